@@ -1,0 +1,24 @@
+namespace Frostel.Engine;
+
+/// <summary>How a run of the loop is set up (from the command line or a test).</summary>
+public sealed class HostOptions
+{
+    /// <summary>Frames to run before exiting; 0 runs until the window closes or the game quits.</summary>
+    public int Frames { get; set; }
+
+    /// <summary>PNG written from the window after the last frame (window runs only).</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>Further screenshots: frame number → path (window runs only).</summary>
+    public System.Collections.Generic.Dictionary<int, string> ScreenshotsAt { get; } = new();
+
+    public int Width { get; set; } = 540;
+    public int Height { get; set; } = 960;
+    public string Title { get; set; } = "Frostel";
+
+    /// <summary>Real seconds per frame in headless runs (a window measures its own).</summary>
+    public float HeadlessFrameTime { get; set; } = 1f / 60f;
+
+    /// <summary>Called once the loop is ready and before the first frame (load the first scene here).</summary>
+    public System.Action? Boot { get; set; }
+}

@@ -1,0 +1,39 @@
+using System.Collections.Generic;
+
+namespace Frostel.Engine;
+
+/// <summary>The platform touch list, read once at the start of every frame.</summary>
+public static class Input
+{
+    private static readonly List<Touch> touches = new(4);
+    private static readonly HashSet<int> keysPressed = new();
+
+    public static ITouchSource? Source { get; set; }
+
+    public static bool MultiTouchEnabled { get; set; }
+
+    public static int TouchCount => MultiTouchEnabled ? touches.Count : System.Math.Min(touches.Count, 1);
+
+    public static Touch GetTouch(int index) => touches[index];
+
+    /// <summary>Keys the window saw pressed this frame (the backend fills it; tests may too).</summary>
+    public static bool GetKeyDown(int key) => keysPressed.Contains(key);
+
+    internal static void PressKey(int key) => keysPressed.Add(key);
+
+    internal static void BeginFrame()
+    {
+        touches.Clear();
+        Source?.Poll(touches);
+    }
+
+    internal static void EndFrame() => keysPressed.Clear();
+
+    internal static void Reset()
+    {
+        touches.Clear();
+        keysPressed.Clear();
+        Source = null;
+        MultiTouchEnabled = false;
+    }
+}

@@ -1,0 +1,128 @@
+using System;
+using System.Diagnostics;
+using System.Globalization;
+using System.IO;
+
+namespace Frostel.Engine;
+
+/// <summary>Platform facts the game asks of the machine it runs on.</summary>
+public static class Application
+{
+    private static string? dataPath;
+    private static string? installationId;
+
+    public const string ProductName = "Frostel";
+
+    /// <summary>Per-user application-data folder; <see cref="SetPersistentDataPath"/> overrides it (tests, --data-dir).</summary>
+    public static string PersistentDataPath
+    {
+        get
+        {
+            if (dataPath is null)
+            {
+                string root = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create);
+                if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), "frostel-data");
+                dataPath = Path.Combine(root, ProductName);
+                Directory.CreateDirectory(dataPath);
+            }
+            return dataPath;
+        }
+    }
+
+    public static void SetPersistentDataPath(string path)
+    {
+        dataPath = Path.GetFullPath(path);
+        Directory.CreateDirectory(dataPath);
+        installationId = null;
+    }
+
+    /// <summary>Two-letter language of the user's environment ("en", "es", …); tests may set it.</summary>
+    public static string SystemLanguage { get; set; } = DetectLanguage();
+
+    private static string DetectLanguage()
+    {
+        // Invariant globalisation hides the culture, so read the usual variables first.
+        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG", "LANGUAGE" })
+        {
+            var v = Environment.GetEnvironmentVariable(name);
+            if (!string.IsNullOrEmpty(v) && v.Length >= 2 && char.IsLetter(v[0]) && char.IsLetter(v[1]) && v != "C" && !v.StartsWith("C.", StringComparison.Ordinal) && v != "POSIX")
+                return v.Substring(0, 2).ToLowerInvariant();
+        }
+        var c = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
+        return string.IsNullOrEmpty(c) || c == "iv" ? "en" : c;
+    }
+
+    /// <summary>A random identifier made on first use and kept in the data folder; never a hardware id.</summary>
+    public static string InstallationId
+    {
+        get
+        {
+            if (installationId is not null) return installationId;
+            string file = Path.Combine(PersistentDataPath, "installation_id");
+            try
+            {
+                if (File.Exists(file))
+                {
+                    var text = File.ReadAllText(file).Trim();
+                    if (Guid.TryParse(text, out var g)) return installationId = g.ToString("N");
+                }
+                installationId = Guid.NewGuid().ToString("N");
+                File.WriteAllText(file, installationId);
+            }
+            catch (IOException ex)
+            {
+                Log.Warning("installation id not stored: " + ex.Message);
+                installationId ??= Guid.NewGuid().ToString("N");
+            }
+            return installationId;
+        }
+    }
+
+    /// <summary>Frames per second the window loop aims for; 0 or less means uncapped.</summary>
+    public static int TargetFrameRate { get; set; } = 120;
+
+    public static bool VSync { get; set; }
+
+    /// <summary>Keep the screen awake while playing (honoured where the window backend can).</summary>
+    public static bool KeepScreenAwake { get; set; }
+
+    public static bool QuitRequested { get; private set; }
+
+    public static bool IsHeadless { get; internal set; } = true;
+
+    public static void Quit()
+    {
+        QuitRequested = true;
+    }
+
+    internal static void ResetQuit() => QuitRequested = false;
+
+    /// <summary>Last address handed to the browser (tests read it).</summary>
+    public static string? LastOpenedUrl { get; private set; }
+
+    /// <summary>Opens an http or https address in the user's browser, without a shell. Returns false for anything else.</summary>
+    public static bool OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Warning("refused to open a non-web address");
+            return false;
+        }
+        LastOpenedUrl = uri.AbsoluteUri;
+        if (IsHeadless) return true;
+        try
+        {
+            var psi = OperatingSystem.IsWindows()
+                ? new ProcessStartInfo("explorer.exe") : OperatingSystem.IsMacOS() ? new ProcessStartInfo("open") : new ProcessStartInfo("xdg-open");
+            psi.UseShellExecute = false;
+            psi.ArgumentList.Add(uri.AbsoluteUri);
+            using var p = Process.Start(psi);
+            return p is not null;
+        }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning("could not open the browser: " + ex.Message);
+            return false;
+        }
+    }
+}

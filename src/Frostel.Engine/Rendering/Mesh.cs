@@ -1,0 +1,63 @@
+using System;
+using System.Numerics;
+
+namespace Frostel.Engine;
+
+/// <summary>
+/// Triangle mesh data, generated in code. Triangles wind counter-clockwise seen from outside.
+/// The window backend uploads it on first draw and again after <see cref="MarkChanged"/>.
+/// </summary>
+public sealed class Mesh
+{
+    public Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices)
+    {
+        if (normals.Length != vertices.Length || uvs.Length != vertices.Length)
+            throw new ArgumentException("normals and uvs must match the vertices");
+        if (indices.Length % 3 != 0) throw new ArgumentException("indices must come in triples");
+        Name = name;
+        Vertices = vertices;
+        Normals = normals;
+        Uvs = uvs;
+        Indices = indices;
+        RecalculateBounds();
+    }
+
+    public string Name { get; }
+    public Vector3[] Vertices { get; }
+    public Vector3[] Normals { get; }
+    public Vector2[] Uvs { get; }
+    public int[] Indices { get; }
+
+    /// <summary>Local axis-aligned bounds.</summary>
+    public Vector3 BoundsMin { get; private set; }
+    public Vector3 BoundsMax { get; private set; }
+    public Vector3 BoundsCenter => (BoundsMin + BoundsMax) * 0.5f;
+    public Vector3 BoundsSize => BoundsMax - BoundsMin;
+
+    /// <summary>Bumped when the data changed; the backend re-uploads.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Backend's GPU handle (opaque to the engine).</summary>
+    internal object? GpuHandle { get; set; }
+    internal int GpuVersion { get; set; } = -1;
+
+    public void MarkChanged()
+    {
+        RecalculateBounds();
+        Version++;
+    }
+
+    public void RecalculateBounds()
+    {
+        if (Vertices.Length == 0) { BoundsMin = BoundsMax = Vector3.Zero; return; }
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var v in Vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        BoundsMin = min;
+        BoundsMax = max;
+    }
+}

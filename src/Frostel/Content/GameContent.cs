@@ -1,0 +1,19 @@
+using Frostel.Engine;
+
+namespace Frostel.Content;
+
+/// <summary>Registers every scene recipe and stored object of the game.</summary>
+public static class GameContent
+{
+    /// <summary>The scene a normal start opens.</summary>
+    public const string FirstScene = "Initial";
+
+    private static bool registered;
+
+    public static void RegisterAll()
+    {
+        if (registered) return;
+        registered = true;
+        SceneManager.Register("Initial", InitialScene.Build);
+    }
+}

@@ -1,0 +1,93 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+
+namespace Frostel;
+
+/// <summary>The command line, parsed. Any unknown flag or bad value is an error that prints the usage.</summary>
+public sealed class LaunchOptions
+{
+    public bool Headless { get; private set; }
+    public int Frames { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public string? DataDir { get; private set; }
+    public int Width { get; private set; } = 540;
+    public int Height { get; private set; } = 960;
+    public string? Scene { get; private set; }
+    public bool Autoplay { get; private set; }
+    public int? Seed { get; private set; }
+    /// <summary>Autoplay aims at the sculpture instead of the blocks (to watch a failed level).</summary>
+    public bool AutoplayMiss { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>The options of this run, for the parts of the game that honour them (autoplay, seed).</summary>
+    public static LaunchOptions Current { get; set; } = new();
+
+    public const string Usage =
+        "usage: Frostel [options]\n" +
+        "  --headless          run without a window\n" +
+        "  --frames N          run N frames, then exit\n" +
+        "  --screenshot PATH   save the window as PNG after the last frame\n" +
+        "  --data-dir DIR      keep saves and logs in DIR\n" +
+        "  --size WxH          window size in pixels (default 540x960)\n" +
+        "  --scene PATH        open a scene directly (e.g. Core/Scenes/Levels/Level0)\n" +
+        "  --autoplay          let the game play itself\n" +
+        "  --autoplay-miss     autoplay aims at the sculpture\n" +
+        "  --seed N            fix the random draws\n" +
+        "  --help              show this text";
+
+    public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string? error)
+    {
+        options = new LaunchOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 >= args.Count) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--headless": options.Headless = true; break;
+                case "--autoplay": options.Autoplay = true; break;
+                case "--autoplay-miss": options.Autoplay = true; options.AutoplayMiss = true; break;
+                case "--help": case "-h": options.Help = true; break;
+                case "--frames":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int f) || f <= 0)
+                    { error = "--frames needs a positive whole number"; return false; }
+                    options.Frames = f; break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
+                    { error = "--seed needs a whole number"; return false; }
+                    options.Seed = s; break;
+                case "--screenshot":
+                    options.ScreenshotPath = Next();
+                    if (string.IsNullOrWhiteSpace(options.ScreenshotPath)) { error = "--screenshot needs a path"; return false; }
+                    break;
+                case "--data-dir":
+                    options.DataDir = Next();
+                    if (string.IsNullOrWhiteSpace(options.DataDir)) { error = "--data-dir needs a folder"; return false; }
+                    break;
+                case "--scene":
+                    options.Scene = Next();
+                    if (string.IsNullOrWhiteSpace(options.Scene)) { error = "--scene needs a scene path"; return false; }
+                    break;
+                case "--size":
+                    var v = Next();
+                    var parts = v?.Split('x', 'X');
+                    if (parts is null || parts.Length != 2
+                        || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+                        || w < 64 || h < 64 || w > 8192 || h > 8192)
+                    { error = "--size needs WxH, e.g. 540x960"; return false; }
+                    options.Width = w; options.Height = h; break;
+                default:
+                    error = $"unknown option '{a}'";
+                    return false;
+            }
+        }
+        return true;
+    }
+}

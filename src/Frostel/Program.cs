@@ -1,0 +1,55 @@
+using System;
+using System.IO;
+using Frostel.Content;
+using Frostel.Engine;
+using Frostel.Engine.Backends.Raylib;
+
+namespace Frostel;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (!LaunchOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+        LaunchOptions.Current = options;
+        if (options.DataDir is not null) Application.SetPersistentDataPath(options.DataDir);
+        Log.OpenFile(Path.Combine(Application.PersistentDataPath, "frostel.log"));
+
+        GameContent.RegisterAll();
+        string scene = options.Scene ?? GameContent.FirstScene;
+        if (!SceneManager.Exists(scene))
+        {
+            Console.Error.WriteLine($"unknown scene '{scene}'");
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+
+        var host = new HostOptions
+        {
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            Width = options.Width,
+            Height = options.Height,
+            Boot = () => Runtime.LoadSceneImmediately(scene),
+        };
+        try
+        {
+            return options.Headless ? HeadlessHost.Run(host) : RaylibHost.Run(host);
+        }
+        finally
+        {
+            Runtime.Reset();
+            Log.CloseFile();
+        }
+    }
+}
