@@ -217,10 +217,10 @@ public static class Runtime
         Log.Exception(ex, callback + " of " + where);
     }
 
-    internal static void Safe(Behaviour b, Action<Behaviour> call)
+    internal static void Safe(Behaviour b, string callback, Action<Behaviour> call)
     {
         try { call(b); }
-        catch (Exception ex) { Report(ex, b, Phase); }
+        catch (Exception ex) { Report(ex, b, callback); }
     }
 
     private static void Guard(EngineSystem s, Action<EngineSystem, float> call, float dt)
