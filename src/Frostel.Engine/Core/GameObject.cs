@@ -182,5 +182,10 @@ public sealed class GameObject : EngineObject
         Runtime.UnregisterObject(this);
     }
 
-    internal void MarkDestroyRequested() => destroyRequested = true;
+    // Children go with their parent, so finds must stop seeing them at the same moment.
+    internal void MarkDestroyRequested()
+    {
+        destroyRequested = true;
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.MarkDestroyRequested();
+    }
 }

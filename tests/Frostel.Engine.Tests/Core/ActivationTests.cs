@@ -99,6 +99,8 @@ public sealed class ActivationTests
         { "disabled behaviour", true, true },
         { "destroy asked", false, false },
         { "destroy asked", true, false },
+        { "parent destroy asked", false, false },
+        { "parent destroy asked", true, false },
     };
 
     [Theory]
@@ -118,6 +120,11 @@ public sealed class ActivationTests
                 break;
             case "disabled behaviour": m.Enabled = false; break;
             case "destroy asked": EngineObject.Destroy(go); break;
+            case "parent destroy asked":
+                var doomed = new GameObject("doomed");
+                go.Transform.SetParent(doomed.Transform);
+                EngineObject.Destroy(doomed);
+                break;
         }
         var result = EngineObject.FindObjectOfType<Marker>(includeInactive);
         Assert.Equal(found ? m : null, result);
