@@ -28,7 +28,19 @@ public static class MathUtil
 
     /// <summary>Euler degrees (applied Z, then X, then Y) to a rotation.</summary>
     public static Quaternion FromEulerDegrees(Vector3 e)
-        => Quaternion.CreateFromYawPitchRoll(e.Y * Deg2Rad, e.X * Deg2Rad, e.Z * Deg2Rad);
+    {
+        // The yaw-pitch-roll product written out: Quaternion.CreateFromYawPitchRoll goes through a
+        // vector SinCos that costs several times more, and this runs for every turning object each frame.
+        const float half = Deg2Rad * 0.5f;
+        float sx = MathF.Sin(e.X * half), cx = MathF.Cos(e.X * half);
+        float sy = MathF.Sin(e.Y * half), cy = MathF.Cos(e.Y * half);
+        float sz = MathF.Sin(e.Z * half), cz = MathF.Cos(e.Z * half);
+        return new Quaternion(
+            cy * sx * cz + sy * cx * sz,
+            sy * cx * cz - cy * sx * sz,
+            cy * cx * sz - sy * sx * cz,
+            cy * cx * cz + sy * sx * sz);
+    }
 
     public static Quaternion FromEulerDegrees(float x, float y, float z) => FromEulerDegrees(new Vector3(x, y, z));
 

@@ -160,6 +160,20 @@ public sealed class TransformTests
         SameRotation(q, MathUtil.FromEulerDegrees(MathUtil.ToEulerDegrees(q)));
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(10f, 20f, 30f)]
+    [InlineData(-75f, 400f, 190f)]
+    [InlineData(90f, 90f, 90f)]
+    [InlineData(1234.5f, -987.25f, 33f)]
+    public void EulerToRotationIsTheYawPitchRollProduct(float x, float y, float z)
+    {
+        var expected = Quaternion.CreateFromYawPitchRoll(y * MathUtil.Deg2Rad, x * MathUtil.Deg2Rad, z * MathUtil.Deg2Rad);
+        var got = MathUtil.FromEulerDegrees(x, y, z);
+        Assert.True(Vector4.Distance(new Vector4(expected.X, expected.Y, expected.Z, expected.W), new Vector4(got.X, got.Y, got.Z, got.W)) < 1e-5f,
+            $"expected {expected}, got {got}");
+    }
+
     private static Vector3 Wrap(Vector3 v) => new(MathUtil.Wrap360(v.X), MathUtil.Wrap360(v.Y), MathUtil.Wrap360(v.Z));
 
     public static TheoryData<Vector3, Vector3, Vector3> EulerAxes => new()
