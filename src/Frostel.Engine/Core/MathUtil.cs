@@ -31,10 +31,12 @@ public static class MathUtil
     {
         // The yaw-pitch-roll product written out: Quaternion.CreateFromYawPitchRoll goes through a
         // vector SinCos that costs several times more, and this runs for every turning object each frame.
+        // Zero angles (most turns are about one axis) skip their sine and cosine: exactly 0 and 1.
         const float half = Deg2Rad * 0.5f;
-        float sx = MathF.Sin(e.X * half), cx = MathF.Cos(e.X * half);
-        float sy = MathF.Sin(e.Y * half), cy = MathF.Cos(e.Y * half);
-        float sz = MathF.Sin(e.Z * half), cz = MathF.Cos(e.Z * half);
+        float sx = 0f, cx = 1f, sy = 0f, cy = 1f, sz = 0f, cz = 1f;
+        if (e.X != 0f) { sx = MathF.Sin(e.X * half); cx = MathF.Cos(e.X * half); }
+        if (e.Y != 0f) { sy = MathF.Sin(e.Y * half); cy = MathF.Cos(e.Y * half); }
+        if (e.Z != 0f) { sz = MathF.Sin(e.Z * half); cz = MathF.Cos(e.Z * half); }
         return new Quaternion(
             cy * sx * cz + sy * cx * sz,
             sy * cx * cz - cy * sx * sz,
