@@ -38,6 +38,27 @@ public sealed class ActivationTests
         Assert.Equal(new[] { "p", "c", "g" }, Recorder.Calls.Where(x => x.EndsWith(":Update")).Select(x => x.Split(':')[0]));
     }
 
+    private sealed class ChildWatcher : Behaviour
+    {
+        public GameObject? Child;
+        public bool? SeenOnEnable, SeenOnDisable;
+        protected override void OnEnable() => SeenOnEnable = Child?.ActiveInHierarchy;
+        protected override void OnDisable() => SeenOnDisable = Child?.ActiveInHierarchy;
+    }
+
+    [Fact]
+    public void ChildrenKnowTheirNewStateBeforeTheParentsCallbacksRun()
+    {
+        using var h = new Harness();
+        var p = new GameObject("p");
+        var w = p.AddComponent<ChildWatcher>();
+        w.Child = new GameObject("c", p.Transform);
+        p.SetActive(false);
+        Assert.False(w.SeenOnDisable);
+        p.SetActive(true);
+        Assert.True(w.SeenOnEnable);
+    }
+
     [Fact]
     public void ADisabledBehaviourStaysQuietWhenItsObjectIsSwitchedBackOn()
     {
