@@ -62,7 +62,8 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         if (Content is null) return;
         dragging = true;
         velocity = 0;
-        pointerStartY = eventData.Position.Y;
+        // From the press, so the content stays under the finger over the drag threshold too.
+        pointerStartY = eventData.PressPosition.Y;
         contentStartY = Content.AnchoredPosition.Y;
     }
 
