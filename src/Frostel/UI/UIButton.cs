@@ -58,7 +58,7 @@ public sealed class UIButton : Behaviour, IPointerDownHandler, IPointerUpHandler
         if (!DisableSoundAndEvents) Sounds?.PlayUpButton();
         if (button is not null) button.Interactable = false;
         if (DisableSoundAndEvents) Reactivate();
-        else ReactivateLater();
+        else ReactivateLater(LockSeconds);
     }
 
     public void ReleaseButton()
@@ -67,7 +67,9 @@ public sealed class UIButton : Behaviour, IPointerDownHandler, IPointerUpHandler
         {
             button.InvokeClick();
             button.Interactable = false;
-            ReactivateLater();
+            // Without sounds and events there is no lock, but the button stays off until this frame's
+            // end so its own click for this same release cannot run the handlers a second time.
+            ReactivateLater(DisableSoundAndEvents ? 0f : LockSeconds);
         }
         buttonDowned = false;
         invokedFromClick = false;
@@ -86,16 +88,17 @@ public sealed class UIButton : Behaviour, IPointerDownHandler, IPointerUpHandler
         if (!NoInteractable && button is not null) button.Interactable = true;
     }
 
-    private void ReactivateLater()
+    private void ReactivateLater(float realSeconds)
     {
         if (!IsActiveAndEnabled) return;
         if (reactivation is not null) StopCoroutine(reactivation);
-        reactivation = StartCoroutine(ReactivateAfterLock());
+        reactivation = StartCoroutine(ReactivateAfter(realSeconds));
     }
 
-    private IEnumerator ReactivateAfterLock()
+    private IEnumerator ReactivateAfter(float realSeconds)
     {
-        yield return new WaitForSecondsRealtime(LockSeconds);
+        if (realSeconds > 0) yield return new WaitForSecondsRealtime(realSeconds);
+        else yield return WaitForEndOfFrame.Instance;
         reactivation = null;
         Reactivate();
     }
