@@ -48,10 +48,20 @@ public static class StageLayout
     public const float AimPlaneDepth = 6.0f;
 
     /// <summary>
-    /// A position for the aiming control's object that puts the aim plane at <see cref="AimPlaneDepth"/>:
-    /// the plane's depth is −(P·F) − 2, so any P with P·F = −(depth + 2) will do; this one lies on the view axis.
+    /// Where the aiming control's object stands: on the view axis, a little in front of the lens, at the
+    /// point that makes its plane rule −(P·F) − 2 come out at <see cref="AimPlaneDepth"/>. Because the rule
+    /// uses world positions, it only works out for this camera placement; the tutorial's aim ray also starts
+    /// here, so it must lie in front of the camera looking into the scene.
     /// </summary>
-    public static Vector3 AimControlPosition => -(AimPlaneDepth + 2f) * CameraForward;
+    public static Vector3 AimControlPosition
+    {
+        get
+        {
+            var f = CameraForward;
+            float along = -Vector3.Dot(CameraPosition, f) - 2f - AimPlaneDepth;
+            return CameraPosition + along * f;
+        }
+    }
 
     /// <summary>The thrower's hand in the camera's frame at its near end: lower right of the view, close to the lens.</summary>
     public static readonly Vector3 HandOffsetFromCamera = new(0.42f, -0.72f, 1.9f);
