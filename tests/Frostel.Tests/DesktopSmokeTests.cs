@@ -1,0 +1,45 @@
+using System.IO;
+using Xunit;
+
+namespace Frostel.Tests;
+
+/// <summary>The built game opens a real window, draws its first scene and writes a screenshot.</summary>
+public sealed class DesktopSmokeTests
+{
+    [SkippableFact]
+    public void InitialSceneDrawsLitStageAndCaption()
+    {
+        Skip.If(!DesktopRun.CanRun, DesktopRun.CannotRunMessage);
+        Assert.True(File.Exists(DesktopRun.GameDll), "the game is not built next to the tests");
+
+        var run = DesktopRun.Run(frames: 90);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        Assert.True(File.Exists(run.ScreenshotPath), "no screenshot (its folder did not exist before the run)");
+        var png = DesktopRun.Png.Load(run.ScreenshotPath);
+        Assert.Equal(540, png.Width);
+        Assert.Equal(960, png.Height);
+        Assert.True(png.DistinctColors() > 200, $"only {png.DistinctColors()} colours: the scene did not draw");
+
+        // The night sky at the top is dark and blue, the caption line below it is bright.
+        var sky = png[png.Width / 2, 10];
+        Assert.True(sky.B > sky.R && sky.R < 40, $"sky is {sky}");
+        int bright = 0;
+        for (int y = 100; y < 170; y++)
+            for (int x = 0; x < png.Width; x++)
+                if (png[x, y].R > 200 && png[x, y].G > 180) bright++;
+        Assert.True(bright > 300, $"caption not drawn ({bright} bright pixels)");
+    }
+
+    [SkippableFact]
+    public void WindowSizeOptionSetsTheScreenshotSize()
+    {
+        Skip.If(!DesktopRun.CanRun, DesktopRun.CannotRunMessage);
+
+        var run = DesktopRun.Run(frames: 5, size: "400x300");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        var png = DesktopRun.Png.Load(run.ScreenshotPath);
+        Assert.Equal((400, 300), (png.Width, png.Height));
+    }
+}
