@@ -1,4 +1,5 @@
 using System.IO;
+using Frostel.Engine;
 using Xunit;
 
 namespace Frostel.Tests;
@@ -41,5 +42,29 @@ public sealed class DesktopSmokeTests
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         var png = DesktopRun.Png.Load(run.ScreenshotPath);
         Assert.Equal((400, 300), (png.Width, png.Height));
+    }
+
+    [SkippableFact]
+    public void RenderShowcaseDrawsEveryKindOfItem()
+    {
+        Skip.If(!DesktopRun.CanRun, DesktopRun.CannotRunMessage);
+
+        var run = DesktopRun.Run(frames: 30, scene: "showcase-render");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        var png = DesktopRun.Png.Load(run.ScreenshotPath);
+        Assert.True(png.DistinctColors() > 500, $"only {png.DistinctColors()} colours");
+        // The UI panel's rule line is drawn across the top in light blue.
+        var rule = png[png.Width / 2, 123];
+        Assert.True(rule.B > 200 && rule.R < 140, $"rule line is {rule}");
+
+        // Camera maths and the picture agree: the green gem is drawn where WorldToScreenPoint puts it
+        // (a mirrored view would put it on the other side).
+        Frostel.Content.GameContent.RegisterAll();
+        using var h = new Harness(png.Width, png.Height);
+        h.Load("showcase-render");
+        var at = Camera.Main!.WorldToScreenPoint(h.FindObject("Gem").Transform.Position);
+        var gem = png[(int)at.X, png.Height - 1 - (int)at.Y];
+        Assert.True(gem.G > gem.R + 60 && gem.G > gem.B + 40, $"gem pixel at {at} is {gem}");
     }
 }
