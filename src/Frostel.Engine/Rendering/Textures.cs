@@ -79,8 +79,8 @@ public static class Textures
                 // Thin rays along both axes, thinner toward their tips, plus a soft core.
                 float rayH = MathF.Max(0f, 1f - v / MathF.Max(0.02f, 0.12f * (1f - u))) * (1f - u);
                 float rayV = MathF.Max(0f, 1f - u / MathF.Max(0.02f, 0.12f * (1f - v))) * (1f - v);
-                float core = MathF.Max(0f, 1f - r / 0.35f);
-                float a = Math.Clamp(MathF.Max(MathF.Max(rayH, rayV), core * core), 0f, 1f);
+                float core = MathF.Max(0f, 1f - r / 0.3f);
+                float a = Math.Clamp(MathF.Max(MathF.Max(rayH, rayV), core), 0f, 1f);
                 t.SetPixel(x, y, c.WithAlpha(c.A * a));
             }
         t.Apply();
