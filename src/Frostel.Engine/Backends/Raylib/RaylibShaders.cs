@@ -87,15 +87,15 @@ internal static class RaylibShaders
                 float ndl = max(dot(n, -lightDir), 0.0);
                 float sh = useShadow == 1 ? shadowAt(n) : 1.0;
                 vec3 h = normalize(v - lightDir);
-                float spec = pow(max(dot(n, h), 0.0), mode == 2 ? 60.0 : 24.0) * (mode == 2 ? 0.9 : 0.12) * sh;
+                float highlight = pow(max(dot(n, h), 0.0), mode == 2 ? 60.0 : 24.0) * (mode == 2 ? 0.9 : 0.12) * sh;
                 // Half-lambert wrap keeps the shaded side from going flat black.
                 float wrap = 0.2 * (dot(n, -lightDir) * 0.5 + 0.5);
-                color = base.rgb * (ambient + lightColor * (ndl * 0.8 * sh + wrap * mix(1.0, sh, 0.5))) + lightColor * spec + emission;
+                color = base.rgb * (ambient + lightColor * (ndl * 0.8 * sh + wrap * mix(1.0, sh, 0.5))) + lightColor * highlight + emission;
                 if (mode == 2)
                 {
                     float fres = pow(1.0 - max(dot(n, v), 0.0), 3.0);
                     color += mix(base.rgb, vec3(1.0), 0.5) * fres * 0.9;
-                    alpha = clamp(base.a + fres * 0.55 + spec, 0.0, 1.0);
+                    alpha = clamp(base.a + fres * 0.55 + highlight, 0.0, 1.0);
                 }
             }
             if (useFog == 1)
