@@ -22,7 +22,7 @@ internal sealed class PhysicsContacts
     // Touching arbiters and the collider pair each one counts for (a concave mesh gives several per pair).
     private readonly Dictionary<Arbiter, ColliderPair> counted = new();
     private readonly Dictionary<ColliderPair, int> pairCounts = new();
-    private HashSet<ColliderPair> previousTriggers = new();
+    private readonly HashSet<ColliderPair> previousTriggers = new();
     private readonly List<ContactEvent> events = new();
     private readonly List<Behaviour> receivers = new(8);
 
@@ -182,8 +182,8 @@ internal sealed class PhysicsContacts
         }
         // This step's set becomes the one to compare with; the filter starts empty.
         previousTriggers.Clear();
-        system.Filters.TriggerPairs.Clear();
         foreach (var pair in current) previousTriggers.Add(pair);
+        current.Clear();
     }
 
     private static bool Resting(Collider c)
