@@ -17,11 +17,11 @@ internal sealed class PhysicsContacts
     private readonly Action<Arbiter> onEnd;
 
     // Began but not touching yet (a speculative contact), with the approach speed seen at the start.
-    private readonly Dictionary<Arbiter, Vector3> pending = new();
-    private readonly List<Arbiter> arbiterScratch = new();
+    private readonly Dictionary<Arbiter, Vector3> pending = new(256);
+    private readonly List<Arbiter> arbiterScratch = new(256);
     // Touching arbiters and the collider pair each one counts for (a concave mesh gives several per pair).
-    private readonly Dictionary<Arbiter, ColliderPair> counted = new();
-    private readonly Dictionary<ColliderPair, int> pairCounts = new();
+    private readonly Dictionary<Arbiter, ColliderPair> counted = new(1024);
+    private readonly Dictionary<ColliderPair, int> pairCounts = new(1024);
     private readonly HashSet<ColliderPair> previousTriggers = new();
     private readonly List<ContactEvent> events = new();
     private readonly List<Behaviour> receivers = new(8);
@@ -191,36 +191,26 @@ internal sealed class PhysicsContacts
 
     private void Dispatch(in ContactEvent e)
     {
-        if (e.Trigger)
-        {
-            RaiseTrigger(e.A, e.RbA, e.B);
-            RaiseTrigger(e.B, e.RbB, e.A);
-            return;
-        }
         // Each side hears about the other, with the normal pointing from the other toward itself.
-        RaiseCollision(e.A, e.RbA, new Collision(e.B, e.Point, -e.Normal, e.Relative));
-        RaiseCollision(e.B, e.RbB, new Collision(e.A, e.Point, e.Normal, -e.Relative));
+        if (Gather(e.A, e.RbA, e.B))
+            Deliver(e.Trigger ? null : new Collision(e.B, e.Point, -e.Normal, e.Relative), e.B);
+        if (Gather(e.B, e.RbB, e.A))
+            Deliver(e.Trigger ? null : new Collision(e.A, e.Point, e.Normal, -e.Relative), e.A);
     }
 
-    private void RaiseCollision(Collider self, Rigidbody? rb, Collision collision)
+    /// <summary>Collects the behaviours of the collider's object and of its rigidbody's object; false if none.</summary>
+    private bool Gather(Collider self, Rigidbody? rb, Collider other)
     {
-        if (self.IsDestroyed) return;
-        Raise(self.GameObject, collision, null);
-        if (rb is not null && !rb.IsDestroyed && rb.GameObject != self.GameObject) Raise(rb.GameObject, collision, null);
-    }
-
-    private void RaiseTrigger(Collider self, Rigidbody? rb, Collider other)
-    {
-        if (self.IsDestroyed || other.IsDestroyed) return;
-        Raise(self.GameObject, null, other);
-        if (rb is not null && !rb.IsDestroyed && rb.GameObject != self.GameObject) Raise(rb.GameObject, null, other);
-    }
-
-    private void Raise(GameObject go, Collision? collision, Collider? trigger)
-    {
-        if (go.IsDestroyed || !go.ActiveInHierarchy) return;
         receivers.Clear();
-        go.GetComponents(receivers);
+        if (self.IsDestroyed || other.IsDestroyed) return false;
+        var go = self.GameObject;
+        if (!go.IsDestroyed && go.ActiveInHierarchy) go.GetComponents(receivers);
+        if (rb is not null && !rb.IsDestroyed && rb.GameObject != go && rb.GameObject.ActiveInHierarchy) rb.GameObject.GetComponents(receivers);
+        return receivers.Count > 0;
+    }
+
+    private void Deliver(Collision? collision, Collider other)
+    {
         for (int i = 0; i < receivers.Count; i++)
         {
             var b = receivers[i];
@@ -229,11 +219,11 @@ internal sealed class PhysicsContacts
             try
             {
                 if (collision is not null) b.OnCollisionEnter(collision);
-                else b.OnTriggerEnter(trigger!);
+                else b.OnTriggerEnter(other);
             }
             catch (Exception ex)
             {
-                Log.Exception(ex, (collision is not null ? "OnCollisionEnter of " : "OnTriggerEnter of ") + b.GetType().Name + " on '" + go.Name + "'");
+                Log.Exception(ex, (collision is not null ? "OnCollisionEnter of " : "OnTriggerEnter of ") + b.GetType().Name + " on '" + b.GameObject.Name + "'");
             }
         }
         receivers.Clear();

@@ -37,6 +37,7 @@ public sealed class PhysicsSystem : EngineSystem
         world.NarrowPhaseFilter = Filters;
         // Two substeps keep light parts from sinking into heavy neighbours at little cost.
         world.SubstepCount = 2;
+        world.SolverIterations = (4, 2);
         Contacts = new PhysicsContacts(this);
         Queries = new PhysicsQueries(this);
     }
