@@ -15,7 +15,7 @@ public enum AnimatedProperty
     Alpha,
     /// <summary>Colour through <see cref="IColorTarget"/>.</summary>
     Color,
-    /// <summary>A named material colour through <see cref="IMaterialColorTarget"/>.</summary>
+    /// <summary>A named colour of a renderer's first material (or through <see cref="IMaterialColorTarget"/>).</summary>
     MaterialColor,
     /// <summary>A UI rectangle's anchored position through <see cref="IAnchoredPositionTarget"/>.</summary>
     AnchoredPosition,

@@ -31,7 +31,7 @@ internal sealed class ClipBinding
             {
                 AnimatedProperty.Alpha => t.GameObject.GetComponent<IAlphaTarget>(),
                 AnimatedProperty.Color => t.GameObject.GetComponent<IColorTarget>(),
-                AnimatedProperty.MaterialColor => t.GameObject.GetComponent<IMaterialColorTarget>(),
+                AnimatedProperty.MaterialColor => (object?)t.GameObject.GetComponent<IMaterialColorTarget>() ?? t.GameObject.GetComponent<Renderer>(),
                 AnimatedProperty.AnchoredPosition => t.GameObject.GetComponent<IAnchoredPositionTarget>(),
                 _ => t,
             };
@@ -67,7 +67,9 @@ internal sealed class ClipBinding
                 case AnimatedProperty.Alpha: ((IAlphaTarget)targets[i]!).AnimatedAlpha = v.X; break;
                 case AnimatedProperty.Color: ((IColorTarget)targets[i]!).AnimatedColor = new Color(v.X, v.Y, v.Z, v.W); break;
                 case AnimatedProperty.MaterialColor:
-                    ((IMaterialColorTarget)targets[i]!).SetAnimatedMaterialColor(track.PropertyName!, new Color(v.X, v.Y, v.Z, v.W));
+                    var c = new Color(v.X, v.Y, v.Z, v.W);
+                    if (targets[i] is IMaterialColorTarget mt) mt.SetAnimatedMaterialColor(track.PropertyName!, c);
+                    else ((Renderer)targets[i]!).Material?.SetColor(track.PropertyName!, c);
                     break;
                 case AnimatedProperty.AnchoredPosition: ((IAnchoredPositionTarget)targets[i]!).AnimatedAnchoredPosition = new Vector2(v.X, v.Y); break;
             }

@@ -221,6 +221,24 @@ public sealed class AnimatorTests
         Assert.Equal(45f, child.Transform.LocalEulerAngles.Y, 2);
     }
 
+    [Fact]
+    public void MaterialColourTrackDrivesTheRenderersNamedColour()
+    {
+        using var h = new Harness();
+        var go = new GameObject("Block");
+        var body = new GameObject("Body", go.Transform);
+        var mr = body.AddComponent<MeshRenderer>();
+        mr.Material = new Material("ice");
+        var c = new AnimatorController("glow");
+        c.BaseLayer.AddState("Glow", new AnimationClip("glow", 1f)
+            .MaterialColor("Body", "_EmissionColor", (0f, Color.Black), (1f, new Color(0, 0.5f, 1f))));
+        go.AddComponent<Animator>().Controller = c;
+        h.Frame(0.25f);
+        h.Frame(0.25f);
+        Assert.Equal(new Color(0, 0.25f, 0.5f), mr.Material.GetColor("_EmissionColor"));
+        Assert.Equal(Color.White, mr.Material.Color);
+    }
+
     private sealed class FadeTarget : Behaviour, IAlphaTarget
     {
         public float AnimatedAlpha { get; set; }
