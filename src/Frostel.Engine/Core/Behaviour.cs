@@ -110,7 +110,7 @@ public abstract class Behaviour : Component
     private void RunAwakeAndEnable()
     {
         awoken = true;
-        Runtime.Safe(this, static b => b.Awake());
+        Runtime.Safe(this, "Awake", static b => b.Awake());
         if (enabled && !destroyed && GameObject.ActiveInHierarchy) CallEnable();
     }
 
@@ -118,7 +118,7 @@ public abstract class Behaviour : Component
     {
         if (enabledCalled) return;
         enabledCalled = true;
-        Runtime.Safe(this, static b => b.OnEnable());
+        Runtime.Safe(this, "OnEnable", static b => b.OnEnable());
         if (!started && !startQueued) Runtime.QueueStart(this);
     }
 
@@ -127,7 +127,7 @@ public abstract class Behaviour : Component
         if (!enabledCalled) return;
         enabledCalled = false;
         Runtime.Routines.StopAll(this);
-        Runtime.Safe(this, static b => b.OnDisable());
+        Runtime.Safe(this, "OnDisable", static b => b.OnDisable());
     }
 
     internal void RunStart()
@@ -136,7 +136,7 @@ public abstract class Behaviour : Component
         if (started || destroyed) return;
         if (!IsActiveAndEnabled) return; // queued again when it is enabled
         started = true;
-        Runtime.Safe(this, static b => b.Start());
+        Runtime.Safe(this, "Start", static b => b.Start());
         Runtime.AddToLoops(this);
     }
 
@@ -146,7 +146,7 @@ public abstract class Behaviour : Component
 
     internal void RunOnDestroy()
     {
-        if (awoken) Runtime.Safe(this, static b => b.OnDestroy());
+        if (awoken) Runtime.Safe(this, "OnDestroy", static b => b.OnDestroy());
     }
 
     internal override void OnComponentDestroyed()

@@ -129,6 +129,10 @@ internal sealed class RoutineScheduler
         catch (Exception ex) { Log.Exception(ex, "routine condition of " + c.Owner.Name); c.Finished = true; return false; }
     }
 
+    // Between frames (a test, a scene built at start-up) the next frame to run is the current count;
+    // inside a frame it is the one after.
+    private static int NextFrame() => Runtime.InFrame ? Time.FrameCount + 1 : Time.FrameCount;
+
     private void Step(Coroutine c)
     {
         while (true)
@@ -154,7 +158,7 @@ internal sealed class RoutineScheduler
             {
                 case null:
                     c.Wait = WaitKind.NextFrame;
-                    c.ResumeFrame = Time.FrameCount + 1;
+                    c.ResumeFrame = NextFrame();
                     return;
                 case WaitForEndOfFrame:
                     c.Wait = WaitKind.EndOfFrame;
@@ -182,7 +186,7 @@ internal sealed class RoutineScheduler
                     continue;
                 default:
                     c.Wait = WaitKind.NextFrame;
-                    c.ResumeFrame = Time.FrameCount + 1;
+                    c.ResumeFrame = NextFrame();
                     return;
             }
         }

@@ -10,6 +10,7 @@ public sealed class GameObject : EngineObject
     private string name;
     private bool activeSelf = true;
     private bool activeInHierarchy = true;
+    private bool activeChangePending;
     private int layer;
 
     public GameObject(string name = "GameObject")
@@ -60,19 +61,34 @@ public sealed class GameObject : EngineObject
         RefreshActive(parentActive);
     }
 
+    // Children first learn the new state, then callbacks run parent-first as the classic engine does,
+    // so a parent's OnEnable or OnDisable already sees its children switched.
     internal void RefreshActive(bool parentActive)
     {
+        // Also delivers a change still pending from a switch that a callback cut short (by reparenting).
+        if (UpdateActiveFlags(parentActive) || activeChangePending) NotifyActiveChanged();
+    }
+
+    private bool UpdateActiveFlags(bool parentActive)
+    {
         bool now = parentActive && activeSelf && !destroyed;
-        if (now == activeInHierarchy)
-        {
-            return;
-        }
+        if (now == activeInHierarchy) return false;
         activeInHierarchy = now;
-        // Children first learn the new state, then callbacks run parent-first as the classic engine does.
-        for (int i = 0; i < components.Count; i++)
-            components[i].OnHierarchyActiveChanged(now);
+        activeChangePending = true;
         for (int i = 0; i < Transform.ChildCount; i++)
-            Transform.GetChild(i).GameObject.RefreshActive(now);
+            Transform.GetChild(i).GameObject.UpdateActiveFlags(now);
+        return true;
+    }
+
+    private void NotifyActiveChanged()
+    {
+        // A callback may already have switched this object again and told it; then it is not pending.
+        if (!activeChangePending) return;
+        activeChangePending = false;
+        for (int i = 0; i < components.Count; i++)
+            components[i].OnHierarchyActiveChanged(activeInHierarchy);
+        for (int i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).GameObject.NotifyActiveChanged();
     }
 
     public T AddComponent<T>() where T : Component, new()
@@ -182,5 +198,10 @@ public sealed class GameObject : EngineObject
         Runtime.UnregisterObject(this);
     }
 
-    internal void MarkDestroyRequested() => destroyRequested = true;
+    // Children go with their parent, so finds must stop seeing them at the same moment.
+    internal void MarkDestroyRequested()
+    {
+        destroyRequested = true;
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.MarkDestroyRequested();
+    }
 }

@@ -28,7 +28,21 @@ public static class MathUtil
 
     /// <summary>Euler degrees (applied Z, then X, then Y) to a rotation.</summary>
     public static Quaternion FromEulerDegrees(Vector3 e)
-        => Quaternion.CreateFromYawPitchRoll(e.Y * Deg2Rad, e.X * Deg2Rad, e.Z * Deg2Rad);
+    {
+        // The yaw-pitch-roll product written out: Quaternion.CreateFromYawPitchRoll goes through a
+        // vector SinCos that costs several times more, and this runs for every turning object each frame.
+        // Zero angles (most turns are about one axis) skip their sine and cosine: exactly 0 and 1.
+        const float half = Deg2Rad * 0.5f;
+        float sx = 0f, cx = 1f, sy = 0f, cy = 1f, sz = 0f, cz = 1f;
+        if (e.X != 0f) { sx = MathF.Sin(e.X * half); cx = MathF.Cos(e.X * half); }
+        if (e.Y != 0f) { sy = MathF.Sin(e.Y * half); cy = MathF.Cos(e.Y * half); }
+        if (e.Z != 0f) { sz = MathF.Sin(e.Z * half); cz = MathF.Cos(e.Z * half); }
+        return new Quaternion(
+            cy * sx * cz + sy * cx * sz,
+            sy * cx * cz - cy * sx * sz,
+            cy * cx * sz - sy * sx * cz,
+            cy * cx * cz + sy * sx * sz);
+    }
 
     public static Quaternion FromEulerDegrees(float x, float y, float z) => FromEulerDegrees(new Vector3(x, y, z));
 

@@ -52,6 +52,9 @@ public static class Runtime
     /// <summary>Phase currently running, for diagnostics and tests of the frame order.</summary>
     public static string Phase { get; private set; } = "idle";
 
+    /// <summary>True while <see cref="RunFrame"/> runs; between frames (tests, start-up) it is false.</summary>
+    internal static bool InFrame { get; private set; }
+
     /// <summary>Forgets every object, service, deferred call and time; the harness calls it before each test.</summary>
     public static void Reset()
     {
@@ -80,6 +83,7 @@ public static class Runtime
         Input.Reset();
         Application.ResetQuit();
         Phase = "idle";
+        InFrame = false;
     }
 
     /// <summary>The service of this type, created and hooked into the loop on first use.</summary>
@@ -106,6 +110,7 @@ public static class Runtime
         Time.DeltaTime = Time.FrameDeltaTime;
         Time.RealTime += real;
         Time.ScaledTime += Time.FrameDeltaTime;
+        InFrame = true;
         Phase = "input";
         Input.BeginFrame();
 
@@ -168,6 +173,7 @@ public static class Runtime
         Input.EndFrame();
         Time.FrameCount++;
         Phase = "idle";
+        InFrame = false;
     }
 
     private static void RunFixedSteps()
@@ -217,10 +223,10 @@ public static class Runtime
         Log.Exception(ex, callback + " of " + where);
     }
 
-    internal static void Safe(Behaviour b, Action<Behaviour> call)
+    internal static void Safe(Behaviour b, string callback, Action<Behaviour> call)
     {
         try { call(b); }
-        catch (Exception ex) { Report(ex, b, Phase); }
+        catch (Exception ex) { Report(ex, b, callback); }
     }
 
     private static void Guard(EngineSystem s, Action<EngineSystem, float> call, float dt)

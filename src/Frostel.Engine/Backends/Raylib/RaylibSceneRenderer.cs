@@ -1,0 +1,214 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Frostel.Engine.Backends.Raylib;
+
+/// <summary>
+/// Draws the 3D scene of the main camera: the shadow pass, opaque meshes, then translucent ones back
+/// to front without depth writes, then billboards and ribbons.
+/// </summary>
+internal sealed unsafe class RaylibSceneRenderer : IDisposable
+{
+    private struct DrawItem
+    {
+        public Engine.Mesh Mesh;
+        public Engine.Material Material;
+        public Matrix4x4 World;
+        public float Distance;
+        public bool ReceiveShadows;
+    }
+
+    private readonly RaylibGpuCache gpu;
+    private readonly RaylibShadowMap shadow = new();
+    private readonly RaylibEffects effects;
+    private readonly List<DrawItem> opaque = new(256);
+    private readonly List<DrawItem> translucent = new(64);
+    private readonly List<DrawItem> casters = new(256);
+    private readonly List<(Vector3, Vector3)> receiverBounds = new(256);
+    private readonly List<(Vector3, Vector3)> casterBounds = new(256);
+    private Shader meshShader, depthShader;
+    private Raylib_cs.Material meshMaterial, depthMaterial;
+    private int locLightVP, locUvOffset, locUvScale, locBase, locEmission, locLightDir, locLightColor, locAmbient,
+        locViewPos, locViewForward, locOrtho, locMode, locUseShadow, locShadowStrength, locShadowTexel, locShadowMap,
+        locUseFog, locFogColor, locFogRange, locNormalOffset;
+    private bool shadowOn;
+
+    public RaylibSceneRenderer(RaylibGpuCache gpu)
+    {
+        this.gpu = gpu;
+        effects = new RaylibEffects(gpu);
+    }
+
+    /// <summary>Whether the last frame drew a shadow map (tests and the quality check read it).</summary>
+    public bool ShadowsDrawn => shadowOn;
+
+    public void Init()
+    {
+        meshShader = LoadShaderFromMemory(RaylibShaders.MeshVertex, RaylibShaders.MeshFragment);
+        depthShader = LoadShaderFromMemory(RaylibShaders.DepthVertex, RaylibShaders.DepthFragment);
+        if (!IsShaderValid(meshShader)) Log.Error("mesh shader did not compile");
+        int L(string name) => GetShaderLocation(meshShader, name);
+        locLightVP = L("lightVP"); locUvOffset = L("uvOffset"); locUvScale = L("uvScale"); locBase = L("baseColor");
+        locEmission = L("emission"); locLightDir = L("lightDir"); locLightColor = L("lightColor"); locAmbient = L("ambient");
+        locViewPos = L("viewPos"); locViewForward = L("viewForward"); locOrtho = L("orthographic"); locMode = L("mode");
+        locUseShadow = L("useShadow"); locShadowStrength = L("shadowStrength"); locShadowTexel = L("shadowTexel");
+        locShadowMap = L("shadowMap"); locUseFog = L("useFog"); locFogColor = L("fogColor"); locFogRange = L("fogRange"); locNormalOffset = L("shadowNormalOffset");
+        meshMaterial = LoadMaterialDefault();
+        meshMaterial.Shader = meshShader;
+        depthMaterial = LoadMaterialDefault();
+        depthMaterial.Shader = depthShader;
+        shadow.Init();
+    }
+
+    public void Draw(Camera cam)
+    {
+        var system = Runtime.FindSystem<RenderSystem>();
+        Collect(cam, system);
+        var light = system?.MainLight;
+        shadowOn = false;
+        if (light is not null && cam.Shadows && light.Shadows && light.ShadowStrength > 0f && shadow.Ready
+            && shadow.Fit(cam, light.Transform.Forward, receiverBounds, casterBounds))
+        {
+            shadowOn = true;
+            shadow.Begin();
+            foreach (var c in casters) DrawMesh(gpu.Get(c.Mesh), depthMaterial, Matrix4x4.Transpose(c.World));
+            shadow.End();
+        }
+
+        RaylibMatrices.Begin3D(cam.ViewMatrix, cam.ProjectionFor(Aspect()));
+        // Our view is mirrored, so outward faces wind clockwise on screen: cull GL's front faces.
+        Rlgl.SetCullFace(0);
+        SetFrameUniforms(cam, light);
+        foreach (var d in opaque) DrawItemNow(d);
+
+        translucent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var d in translucent)
+        {
+            bool add = d.Material.Shader == ShaderKind.Additive;
+            if (add) BeginBlendMode(BlendMode.Additive);
+            DrawItemNow(d);
+            if (add) EndBlendMode();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(meshShader.Id);
+        Rlgl.ActiveTextureSlot(10);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableShader();
+
+        Rlgl.DisableBackfaceCulling();
+        effects.Draw(cam);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableDepthMask();
+        RaylibMatrices.End3D();
+    }
+
+    private static float Aspect() => GetScreenHeight() > 0 ? (float)GetScreenWidth() / GetScreenHeight() : 1f;
+
+    private void Collect(Camera cam, RenderSystem? system)
+    {
+        opaque.Clear();
+        translucent.Clear();
+        casters.Clear();
+        receiverBounds.Clear();
+        casterBounds.Clear();
+        if (system is null) return;
+        var camPos = cam.Transform.Position;
+        var list = system.MeshRenderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!r.IsActiveAndEnabled || r.Mesh is null || r.Materials.Length == 0) continue;
+            var bounds = r.WorldBounds;
+            var world = r.Transform.LocalToWorldMatrix;
+            bool visible = cam.IsVisible(bounds.Min, bounds.Max);
+            bool castsAny = false;
+            foreach (var m in r.Materials)
+            {
+                if (m is null) continue;
+                var item = new DrawItem { Mesh = r.Mesh, Material = m, World = world, ReceiveShadows = r.ReceiveShadows };
+                bool solidKind = m.Shader is ShaderKind.Lit or ShaderKind.Ice;
+                if (r.CastShadows && solidKind) { casters.Add(item); castsAny = true; }
+                if (!visible) continue;
+                if (m.IsTransparent)
+                {
+                    item.Distance = Vector3.DistanceSquared(camPos, (bounds.Min + bounds.Max) * 0.5f);
+                    translucent.Add(item);
+                }
+                else opaque.Add(item);
+            }
+            if (castsAny) casterBounds.Add(bounds);
+            if (visible && r.ReceiveShadows) receiverBounds.Add(bounds);
+        }
+    }
+
+    private void SetFrameUniforms(Camera cam, Light? light)
+    {
+        var ambient = RenderSettings.AmbientColor;
+        var lc = light is null ? Color.Black : light.Color * light.Intensity;
+        var dir = light is null ? -Vector3.UnitY : Vector3.Normalize(light.Transform.Forward);
+        SetVec3(locLightDir, dir);
+        SetVec3(locLightColor, new Vector3(lc.R, lc.G, lc.B));
+        SetVec3(locAmbient, new Vector3(ambient.R, ambient.G, ambient.B));
+        SetVec3(locViewPos, cam.Transform.Position);
+        SetVec3(locViewForward, cam.Transform.Forward);
+        SetInt(locOrtho, cam.Orthographic ? 1 : 0);
+        SetShaderValue(meshShader, locShadowStrength, light?.ShadowStrength ?? 0f, ShaderUniformDataType.Float);
+        SetShaderValue(meshShader, locShadowTexel, 1f / RaylibShadowMap.Size, ShaderUniformDataType.Float);
+        SetInt(locUseFog, RenderSettings.Fog ? 1 : 0);
+        var fc = RenderSettings.FogColor;
+        SetVec3(locFogColor, new Vector3(fc.R, fc.G, fc.B));
+        SetShaderValue(meshShader, locFogRange, new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd), ShaderUniformDataType.Vec2);
+        if (shadowOn)
+        {
+            SetShaderValueMatrix(meshShader, locLightVP, Matrix4x4.Transpose(shadow.LightViewProjection));
+            SetShaderValue(meshShader, locNormalOffset, shadow.WorldTexel * 1.5f, ShaderUniformDataType.Float);
+            Rlgl.EnableShader(meshShader.Id);
+            Rlgl.ActiveTextureSlot(10);
+            Rlgl.EnableTexture(shadow.DepthTextureId);
+            SetInt(locShadowMap, 10);
+            Rlgl.ActiveTextureSlot(0);
+        }
+    }
+
+    private void DrawItemNow(in DrawItem d)
+    {
+        var m = d.Material;
+        var c = m.DrawColor;
+        var e = m.Emission;
+        int mode = m.Shader switch { ShaderKind.Lit => 0, ShaderKind.Ice => 2, _ => 1 };
+        SetShaderValue(meshShader, locBase, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
+        SetVec3(locEmission, new Vector3(e.R, e.G, e.B));
+        SetInt(locMode, mode);
+        SetInt(locUseShadow, shadowOn && d.ReceiveShadows && mode != 1 ? 1 : 0);
+        SetShaderValue(meshShader, locUvOffset, m.MainTextureOffset, ShaderUniformDataType.Vec2);
+        SetShaderValue(meshShader, locUvScale, m.MainTextureScale, ShaderUniformDataType.Vec2);
+        meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = gpu.Get(m.MainTexture);
+        meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
+        DrawMesh(gpu.Get(d.Mesh), meshMaterial, Matrix4x4.Transpose(d.World));
+        if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    private void SetVec3(int loc, Vector3 v) => SetShaderValue(meshShader, loc, v, ShaderUniformDataType.Vec3);
+    private void SetInt(int loc, int v) => SetShaderValue(meshShader, loc, v, ShaderUniformDataType.Int);
+
+    public void Dispose()
+    {
+        shadow.Dispose();
+        effects.Dispose();
+        // Materials share the default maps handling; unload shaders ourselves, once.
+        if (meshShader.Id != 0) UnloadShader(meshShader);
+        if (depthShader.Id != 0) UnloadShader(depthShader);
+        meshShader = depthShader = default;
+        if (meshMaterial.Maps != null) MemFree(meshMaterial.Maps);
+        if (depthMaterial.Maps != null) MemFree(depthMaterial.Maps);
+        meshMaterial = depthMaterial = default;
+    }
+}

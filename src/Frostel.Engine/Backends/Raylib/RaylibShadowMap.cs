@@ -1,0 +1,143 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Raylib_cs;
+
+namespace Frostel.Engine.Backends.Raylib;
+
+/// <summary>
+/// Depth texture seen from the key light, fitted each frame around what the camera shows near it
+/// (up to <see cref="RenderSettings.ShadowDistance"/>) plus every caster between it and the light.
+/// </summary>
+internal sealed class RaylibShadowMap : IDisposable
+{
+    public const int Size = 2048;
+    private RenderTexture2D target;
+
+    public bool Ready { get; private set; }
+    public uint DepthTextureId => target.Depth.Id;
+
+    /// <summary>World size of one map texel (the normal offset that keeps lit faces out of their own shadow).</summary>
+    public float WorldTexel { get; private set; }
+
+    /// <summary>World to light clip space (System.Numerics order, GL depth range).</summary>
+    public Matrix4x4 LightViewProjection { get; private set; }
+
+    public void Init()
+    {
+        target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        target.Texture.Width = target.Texture.Height = Size;
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Depth.Id = Rlgl.LoadTextureDepth(Size, Size, false);
+        target.Depth.Width = target.Depth.Height = Size;
+        target.Depth.Format = (PixelFormat)19;
+        target.Depth.Mipmaps = 1;
+        Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        Ready = Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (!Ready) Log.Warning("shadow map framebuffer incomplete; shadows off");
+    }
+
+    /// <summary>Fits the light's box; false when nothing on screen receives a shadow.</summary>
+    public bool Fit(Camera cam, Vector3 lightDir, List<(Vector3 Min, Vector3 Max)> receivers, List<(Vector3 Min, Vector3 Max)> casters)
+    {
+        if (receivers.Count == 0 || casters.Count == 0) return false;
+        var (fMin, fMax) = FrustumBox(cam, MathF.Min(cam.FarClipPlane, RenderSettings.ShadowDistance));
+        var rMin = new Vector3(float.MaxValue);
+        var rMax = new Vector3(float.MinValue);
+        foreach (var (lo, hi) in receivers) { rMin = Vector3.Min(rMin, lo); rMax = Vector3.Max(rMax, hi); }
+        rMin = Vector3.Max(rMin, fMin);
+        rMax = Vector3.Min(rMax, fMax);
+        if (rMin.X > rMax.X || rMin.Y > rMax.Y || rMin.Z > rMax.Z) return false;
+
+        var d = Vector3.Normalize(lightDir);
+        var centre = (rMin + rMax) * 0.5f;
+        var up = MathF.Abs(d.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var view = Matrix4x4.CreateLookAt(centre - d * 10f, centre, up);
+        var lo3 = new Vector3(float.MaxValue);
+        var hi3 = new Vector3(float.MinValue);
+        Corners(rMin, rMax, view, ref lo3, ref hi3);
+        float recvNearZ = hi3.Z;
+        // Shadows only fall where casters stand in light space, so the map covers receivers ∩ casters;
+        // casters also pull the near plane toward the light.
+        var cMin = new Vector3(float.MaxValue);
+        var cMax = new Vector3(float.MinValue);
+        foreach (var (lo, hi) in casters)
+        {
+            var cl = new Vector3(float.MaxValue);
+            var ch = new Vector3(float.MinValue);
+            Corners(lo, hi, view, ref cl, ref ch);
+            if (cl.X > hi3.X || ch.X < lo3.X || cl.Y > hi3.Y || ch.Y < lo3.Y) continue;
+            recvNearZ = MathF.Max(recvNearZ, ch.Z);
+            cMin = Vector3.Min(cMin, cl);
+            cMax = Vector3.Max(cMax, ch);
+        }
+        if (cMin.X > cMax.X) return false;
+        float x0 = MathF.Max(lo3.X, cMin.X), x1 = MathF.Min(hi3.X, cMax.X);
+        float y0 = MathF.Max(lo3.Y, cMin.Y), y1 = MathF.Min(hi3.Y, cMax.Y);
+        if (x0 >= x1 || y0 >= y1) return false;
+        float pad = MathF.Max(x1 - x0, y1 - y0) * 0.03f + 0.05f;
+        WorldTexel = MathF.Max(x1 - x0, y1 - y0) / Size;
+        var proj = Matrix4x4.CreateOrthographicOffCenter(x0 - pad, x1 + pad, y0 - pad, y1 + pad, -recvNearZ - 1f, -lo3.Z + 1f);
+        LightViewProjection = view * proj * RaylibMatrices.GlDepth;
+        return true;
+    }
+
+    public void Begin()
+    {
+        Raylib_cs.Raylib.BeginTextureMode(target);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(LightViewProjection));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        // Back faces into the map: lit faces sit well in front of them, so no acne.
+        Rlgl.SetCullFace(0);
+    }
+
+    public void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Raylib_cs.Raylib.EndTextureMode();
+    }
+
+    private static void Corners(Vector3 lo, Vector3 hi, Matrix4x4 m, ref Vector3 min, ref Vector3 max)
+    {
+        for (int i = 0; i < 8; i++)
+        {
+            var p = new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z);
+            var q = Vector3.Transform(p, m);
+            min = Vector3.Min(min, q);
+            max = Vector3.Max(max, q);
+        }
+    }
+
+    private static (Vector3, Vector3) FrustumBox(Camera cam, float far)
+    {
+        var t = cam.Transform;
+        Vector3 pos = t.Position, f = t.Forward, r = t.Right, u = t.Up;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (float dist in stackalloc[] { cam.NearClipPlane, far })
+        {
+            float hh = cam.Orthographic ? cam.OrthographicSize : dist * MathF.Tan(cam.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+            float hw = hh * cam.Aspect;
+            for (int i = 0; i < 4; i++)
+            {
+                var p = pos + f * dist + r * ((i & 1) == 0 ? -hw : hw) + u * ((i & 2) == 0 ? -hh : hh);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+        }
+        return (min, max);
+    }
+
+    public void Dispose()
+    {
+        if (target.Id != 0) Rlgl.UnloadFramebuffer(target.Id);
+        if (target.Depth.Id != 0) Rlgl.UnloadTexture(target.Depth.Id);
+        target = default;
+        Ready = false;
+    }
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Frostel.Engine;
+using Frostel.Engine.UI;
+using Xunit;
+
+namespace Frostel.Engine.Tests.UI;
+
+public class PointerTests
+{
+    [Fact]
+    public void Press_release_and_click_reach_the_touched_element()
+    {
+        using var h = new Harness();
+        var canvas = UiKit.Canvas();
+        var a = UiKit.Box("A", canvas.Transform, 0, 0, 100, 100).GameObject.AddComponent<Recorder>();
+        var b = UiKit.Box("B", canvas.Transform, 200, 0, 100, 100).GameObject.AddComponent<Recorder>();
+
+        int id = h.TouchDown(new Vector2(50, 50));
+        h.Frame();
+        Assert.Equal(new[] { "down" }, a.Events);
+        h.TouchMove(id, new Vector2(52, 48)); // a small wobble is still a tap
+        h.Frame();
+        h.TouchUp(id);
+        h.Frame();
+
+        Assert.Equal(new[] { "down", "up", "click" }, a.Events);
+        Assert.Same(a.GameObject, a.LastPress);
+        Assert.Empty(b.Events);
+    }
+
+    [Fact]
+    public void Release_over_another_element_is_no_click()
+    {
+        using var h = new Harness();
+        var canvas = UiKit.Canvas();
+        var a = UiKit.Box("A", canvas.Transform, 0, 0, 100, 100).GameObject.AddComponent<Recorder>();
+        var b = UiKit.Box("B", canvas.Transform, 200, 0, 100, 100).GameObject.AddComponent<Recorder>();
+
+        int id = h.TouchDown(new Vector2(50, 50));
+        h.Frame();
+        h.TouchMove(id, new Vector2(250, 50));
+        h.Frame();
+        h.TouchUp(id);
+        h.Frame();
+
+        Assert.Equal(new[] { "down", "up" }, a.Events); // the pressed element hears the release
+        Assert.Empty(b.Events);
+    }
+
+    [Fact]
+    public void Events_bubble_to_the_nearest_parent_that_handles_them()
+    {
+        using var h = new Harness();
+        var canvas = UiKit.Canvas();
+        var outer = UiKit.Box("Outer", canvas.Transform, 0, 0, 300, 300).GameObject.AddComponent<Recorder>();
+        var middle = UiKit.Box("Middle", outer.Transform, 0, 0, 200, 200).GameObject.AddComponent<Recorder>();
+        UiKit.Box("Label", middle.Transform, 0, 0, 100, 100);
+
+        UiKit.Tap(h, new Vector2(50, 50));
+
+        Assert.Equal(new[] { "down", "up", "click" }, middle.Events);
+        Assert.Empty(outer.Events);
+    }
+
+    [Fact]
+    public void Every_handler_on_the_receiving_object_hears_the_event()
+    {
+        using var h = new Harness();
+        var canvas = UiKit.Canvas();
+        var box = UiKit.Box("Box", canvas.Transform, 0, 0, 100, 100);
+        var first = box.GameObject.AddComponent<Recorder>();
+        var second = box.GameObject.AddComponent<Recorder>();
+        var off = box.GameObject.AddComponent<Recorder>();
+        off.Enabled = false;
+
+        UiKit.Tap(h, new Vector2(50, 50));
+
+        Assert.Equal(3, first.Events.Count);
+        Assert.Equal(3, second.Events.Count);
+        Assert.Empty(off.Events);
+    }
+
+    [Fact]
+    public void Two_fingers_are_tracked_separately()
+    {
+        using var h = new Harness();
+        Input.MultiTouchEnabled = true;
+        var canvas = UiKit.Canvas();
+        var a = UiKit.Box("A", canvas.Transform, 0, 0, 100, 100).GameObject.AddComponent<Recorder>();
+        var b = UiKit.Box("B", canvas.Transform, 200, 0, 100, 100).GameObject.AddComponent<Recorder>();
+
+        int fa = h.TouchDown(new Vector2(50, 50));
+        int fb = h.TouchDown(new Vector2(250, 50));
+        h.Frame();
+        h.TouchUp(fa);
+        h.Frame();
+        Assert.Equal(new[] { "down", "up", "click" }, a.Events);
+        Assert.Equal(new[] { "down" }, b.Events);
+        h.TouchUp(fb);
+        h.Frame();
+        Assert.Equal(new[] { "down", "up", "click" }, b.Events);
+    }
+
+    [Fact]
+    public void A_touch_on_nothing_reaches_nobody()
+    {
+        using var h = new Harness();
+        var canvas = UiKit.Canvas();
+        var a = UiKit.Box("A", canvas.Transform, 0, 0, 100, 100).GameObject.AddComponent<Recorder>();
+        int id = h.TouchDown(new Vector2(400, 400));
+        h.Frame();
+        h.TouchMove(id, new Vector2(50, 50));
+        h.Frame();
+        h.TouchUp(id);
+        h.Frame();
+        Assert.Empty(a.Events);
+    }
+}

@@ -1,0 +1,131 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using Xunit;
+
+namespace Frostel.Tests.Core;
+
+public sealed class LaunchOptionsTests
+{
+    [Theory]
+    [InlineData("--windowed")]
+    [InlineData("-headless")]
+    [InlineData("headless")]
+    [InlineData("--frames")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-5")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--frames", "1e3")]
+    [InlineData("--frames", "99999999999")]
+    [InlineData("--frames", " 60")]
+    [InlineData("--seed")]
+    [InlineData("--seed", "1.5")]
+    [InlineData("--size", "540")]
+    [InlineData("--size", "540x")]
+    [InlineData("--size", "63x960")]
+    [InlineData("--size", "540x8193")]
+    [InlineData("--size", "-540x960")]
+    [InlineData("--data-dir")]
+    [InlineData("--data-dir", "  ")]
+    [InlineData("--screenshot")]
+    [InlineData("--scene", "")]
+    // A value that is really the next flag: the value is missing.
+    [InlineData("--data-dir", "--headless")]
+    [InlineData("--screenshot", "--frames", "10")]
+    [InlineData("--scene", "--autoplay")]
+    [InlineData("--headless", "--frames", "60", "--bogus")]
+    public void BadCommandLinesAreRejectedWithAReason(params string[] args)
+    {
+        Assert.False(LaunchOptions.TryParse(args, out _, out var error));
+        Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Fact]
+    public void AnUnknownFlagIsNamedInTheError()
+    {
+        Assert.False(LaunchOptions.TryParse(new[] { "--headless", "--turbo" }, out _, out var error));
+        Assert.Contains("'--turbo'", error);
+    }
+
+    [Fact]
+    public void GoodValuesAreParsed()
+    {
+        var args = new[]
+        {
+            "--headless", "--frames", "600", "--data-dir", "saves here", "--size", "720X1280",
+            "--scene", "Core/Scenes/Levels/Level3", "--seed", "-42", "--screenshot", "shot.png", "--autoplay-miss",
+        };
+        Assert.True(LaunchOptions.TryParse(args, out var o, out var error), error);
+        Assert.Null(error);
+        Assert.True(o.Headless);
+        Assert.Equal(600, o.Frames);
+        Assert.Equal("saves here", o.DataDir);
+        Assert.Equal((720, 1280), (o.Width, o.Height));
+        Assert.Equal("Core/Scenes/Levels/Level3", o.Scene);
+        Assert.Equal(-42, o.Seed);
+        Assert.Equal("shot.png", o.ScreenshotPath);
+        Assert.True(o.Autoplay);
+        Assert.True(o.AutoplayMiss);
+        Assert.False(o.Help);
+    }
+
+    [Fact]
+    public void NoArgumentsGiveTheDefaults()
+    {
+        Assert.True(LaunchOptions.TryParse(Array.Empty<string>(), out var o, out _));
+        Assert.False(o.Headless);
+        Assert.Equal(0, o.Frames);
+        Assert.Equal((540, 960), (o.Width, o.Height));
+        Assert.Null(o.Seed);
+        Assert.Null(o.DataDir);
+    }
+
+    private static (int Code, string Err) RunGame(params string[] args)
+    {
+        string dll = Path.Combine(AppContext.BaseDirectory, "Frostel.dll");
+        Assert.True(File.Exists(dll), "the game is built next to the tests");
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(60_000))
+        {
+            p.Kill(true);
+            Assert.Fail("the game did not exit");
+        }
+        stdout.Wait();
+        return (p.ExitCode, stderr.Result);
+    }
+
+    [Fact]
+    public void HeadlessRunOfSixHundredFramesExitsCleanly()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "frostel-e2e-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, err) = RunGame("--headless", "--frames", "600", "--data-dir", dir);
+            Assert.True(code == 0, err);
+            Assert.True(File.Exists(Path.Combine(dir, "frostel.log")), "logs go to the data folder");
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void AnUnknownFlagExitsWithTwoAndTheUsage()
+    {
+        var (code, err) = RunGame("--headless", "--no-such-flag");
+        Assert.Equal(2, code);
+        Assert.Contains("--no-such-flag", err);
+        Assert.Contains("usage:", err);
+    }
+}

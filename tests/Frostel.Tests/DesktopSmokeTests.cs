@@ -1,0 +1,70 @@
+using System.IO;
+using Frostel.Engine;
+using Xunit;
+
+namespace Frostel.Tests;
+
+/// <summary>The built game opens a real window, draws its first scene and writes a screenshot.</summary>
+public sealed class DesktopSmokeTests
+{
+    [SkippableFact]
+    public void InitialSceneDrawsLitStageAndCaption()
+    {
+        Skip.If(!DesktopRun.CanRun, DesktopRun.CannotRunMessage);
+        Assert.True(File.Exists(DesktopRun.GameDll), "the game is not built next to the tests");
+
+        var run = DesktopRun.Run(frames: 90);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        Assert.True(File.Exists(run.ScreenshotPath), "no screenshot (its folder did not exist before the run)");
+        var png = DesktopRun.Png.Load(run.ScreenshotPath);
+        Assert.Equal(540, png.Width);
+        Assert.Equal(960, png.Height);
+        Assert.True(png.DistinctColors() > 200, $"only {png.DistinctColors()} colours: the scene did not draw");
+
+        // The night sky at the top is dark and blue, the caption line below it is bright.
+        var sky = png[png.Width / 2, 10];
+        Assert.True(sky.B > sky.R && sky.R < 40, $"sky is {sky}");
+        int bright = 0;
+        for (int y = 100; y < 170; y++)
+            for (int x = 0; x < png.Width; x++)
+                if (png[x, y].R > 200 && png[x, y].G > 180) bright++;
+        Assert.True(bright > 300, $"caption not drawn ({bright} bright pixels)");
+    }
+
+    [SkippableFact]
+    public void WindowSizeOptionSetsTheScreenshotSize()
+    {
+        Skip.If(!DesktopRun.CanRun, DesktopRun.CannotRunMessage);
+
+        var run = DesktopRun.Run(frames: 5, size: "400x300");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        var png = DesktopRun.Png.Load(run.ScreenshotPath);
+        Assert.Equal((400, 300), (png.Width, png.Height));
+    }
+
+    [SkippableFact]
+    public void RenderShowcaseDrawsEveryKindOfItem()
+    {
+        Skip.If(!DesktopRun.CanRun, DesktopRun.CannotRunMessage);
+
+        var run = DesktopRun.Run(frames: 30, scene: "showcase-render");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        var png = DesktopRun.Png.Load(run.ScreenshotPath);
+        Assert.True(png.DistinctColors() > 500, $"only {png.DistinctColors()} colours");
+        // The UI panel's rule line is drawn across the top in light blue.
+        var rule = png[png.Width / 2, 123];
+        Assert.True(rule.B > 200 && rule.R < 140, $"rule line is {rule}");
+
+        // Camera maths and the picture agree: the green gem is drawn where WorldToScreenPoint puts it
+        // (a mirrored view would put it on the other side).
+        Frostel.Content.GameContent.RegisterAll();
+        using var h = new Harness(png.Width, png.Height);
+        h.Load("showcase-render");
+        var at = Camera.Main!.WorldToScreenPoint(h.FindObject("Gem").Transform.Position);
+        var gem = png[(int)at.X, png.Height - 1 - (int)at.Y];
+        Assert.True(gem.G > gem.R + 60 && gem.G > gem.B + 40, $"gem pixel at {at} is {gem}");
+    }
+}

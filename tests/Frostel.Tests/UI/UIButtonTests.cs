@@ -1,0 +1,138 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Frostel.Engine;
+using Frostel.Engine.UI;
+using Frostel.UI;
+using Xunit;
+
+namespace Frostel.Tests.UI;
+
+public class UIButtonTests
+{
+    private sealed class SoundLog : IButtonSounds
+    {
+        public readonly List<string> Played = new();
+        public void PlayDownButton() => Played.Add("down");
+        public void PlayUpButton() => Played.Add("up");
+    }
+
+    private sealed record Setup(UIButton UI, Button Button, SoundLog Sounds, int[] Clicks);
+
+    private static readonly Vector2 At = new(100, 100);
+
+    private static Setup Build(System.Action<UIButton>? configure = null)
+    {
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>().ReferenceResolution = new Vector2(Screen.Width, Screen.Height);
+        var go = new GameObject("Play", canvas.Transform);
+        go.SetActive(false);
+        var img = go.AddComponent<Image>();
+        img.RectTransform.Place(Vector2.Zero, new Vector2(100, 100), new Vector2(200, 200));
+        var button = go.AddComponent<Button>();
+        var ui = go.AddComponent<UIButton>();
+        configure?.Invoke(ui);
+        var clicks = new int[1];
+        button.OnClick += () => clicks[0]++;
+        var sounds = new SoundLog();
+        UIButton.Sounds = sounds;
+        go.SetActive(true);
+        return new Setup(ui, button, sounds, clicks);
+    }
+
+    private static void Tap(Harness h)
+    {
+        int id = h.TouchDown(At);
+        h.Frame();
+        h.TouchUp(id);
+        h.Frame();
+    }
+
+    [Fact]
+    public void A_tap_clicks_once_then_locks_the_button_for_a_second_of_real_time()
+    {
+        using var h = new Harness();
+        var s = Build();
+        Tap(h);
+        Assert.Equal(1, s.Clicks[0]);
+        Assert.Equal(new[] { "down", "up" }, s.Sounds.Played);
+        Assert.False(s.Button.Interactable);
+
+        Tap(h); // inside the lock: nothing at all
+        Assert.Equal(1, s.Clicks[0]);
+        Assert.Equal(2, s.Sounds.Played.Count);
+
+        Time.TimeScale = 0; // the lock counts real time
+        h.RunFor(0.9f);
+        Assert.False(s.Button.Interactable);
+        h.RunFor(0.2f);
+        Assert.True(s.Button.Interactable);
+        Tap(h);
+        Assert.Equal(2, s.Clicks[0]);
+    }
+
+    [Fact]
+    public void A_press_released_without_a_click_runs_the_click_once()
+    {
+        using var h = new Harness();
+        var s = Build();
+        s.UI.DownButton();
+        s.UI.DownButton(); // counted once
+        s.UI.ReleaseButton();
+        s.UI.ReleaseButton();
+
+        Assert.Equal(1, s.Clicks[0]);
+        Assert.Equal(new[] { "down", "up" }, s.Sounds.Played);
+        Assert.False(s.Button.Interactable);
+    }
+
+    [Fact]
+    public void A_click_before_the_release_is_not_repeated_by_the_release()
+    {
+        using var h = new Harness();
+        var s = Build();
+        s.UI.DownButton();
+        s.Button.InvokeClick();
+        s.UI.ReleaseButton();
+        Assert.Equal(1, s.Clicks[0]);
+    }
+
+    [Fact]
+    public void Without_sounds_and_events_the_button_is_usable_again_at_once()
+    {
+        using var h = new Harness();
+        var s = Build(u => u.DisableSoundAndEvents = true);
+        Tap(h);
+        Assert.True(s.Button.Interactable);
+        Tap(h);
+        Assert.Equal(2, s.Clicks[0]);
+        Assert.Empty(s.Sounds.Played);
+    }
+
+    [Fact]
+    public void A_no_interactable_button_stays_off_after_its_first_click_until_switched_on_again()
+    {
+        using var h = new Harness();
+        var s = Build(u => u.NoInteractable = true);
+        s.Button.Interactable = true;
+        Tap(h);
+        h.RunFor(2f);
+        Assert.Equal(1, s.Clicks[0]);
+        Assert.False(s.Button.Interactable);
+        s.Button.Interactable = true;
+        Tap(h);
+        Assert.Equal(2, s.Clicks[0]);
+    }
+
+    [Fact]
+    public void Switching_the_object_off_drops_the_pending_unlock_and_switching_on_unlocks()
+    {
+        using var h = new Harness();
+        var s = Build();
+        Tap(h);
+        s.UI.GameObject.SetActive(false);
+        h.RunFor(1.5f);
+        Assert.False(s.Button.Interactable);
+        s.UI.GameObject.SetActive(true);
+        Assert.True(s.Button.Interactable);
+    }
+}
