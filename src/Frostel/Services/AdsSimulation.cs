@@ -1,13 +1,13 @@
 using System;
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Engine.UI;
 
 namespace Frostel.Services;
 
 /// <summary>
-/// A test panel that imitates a timed full-screen ad without any SDK. It sits on the panel object
-/// (shown and hidden with it); the panel's label and close button are bound through
-/// <see cref="statusText"/> and <see cref="closeButton"/>, so the logic runs and is tested without drawing.
+/// A test panel that imitates a timed full-screen ad without any SDK. It sits on the panel object and
+/// is shown and hidden with it; the scene gives it its close button, status label and question.
 /// </summary>
 public sealed class AdsSimulation : Behaviour
 {
@@ -15,11 +15,9 @@ public sealed class AdsSimulation : Behaviour
 
     public Timer? timer;
 
-    /// <summary>Makes the panel's close button interactable or not.</summary>
-    public Action<bool>? closeButton;
+    public Button? closeButton;
 
-    /// <summary>Puts a text into the panel's status label.</summary>
-    public Action<string>? statusText;
+    public Text? statusText;
 
     public AdsSimulationType type;
 
@@ -33,11 +31,6 @@ public sealed class AdsSimulation : Behaviour
 
     /// <summary>Raised when the ad ends: true when it counts as watched.</summary>
     public event Action<bool>? adsFinished;
-
-    /// <summary>What the status label shows now.</summary>
-    public string StatusText { get; private set; } = "";
-
-    public bool CloseButtonInteractable { get; private set; }
 
     public void StartAdsSimulation(int seconds)
     {
@@ -58,7 +51,7 @@ public sealed class AdsSimulation : Behaviour
         timer.update(false);
         if (timer.isFinishedTimer())
         {
-            SetCloseInteractable(true);
+            if (closeButton is not null) closeButton.Interactable = true;
             SetStatus(FINISHED_TEXT);
         }
         else if (timer.isTimerActive())
@@ -97,16 +90,9 @@ public sealed class AdsSimulation : Behaviour
         timer?.setPause(false);
     }
 
+    // Only a changed text is handed to the label, so a steady countdown lays nothing out again.
     private void SetStatus(string text)
     {
-        if (text == StatusText) return;
-        StatusText = text;
-        statusText?.Invoke(text);
-    }
-
-    private void SetCloseInteractable(bool on)
-    {
-        CloseButtonInteractable = on;
-        closeButton?.Invoke(on);
+        if (statusText is not null && statusText.Content != text) statusText.Content = text;
     }
 }

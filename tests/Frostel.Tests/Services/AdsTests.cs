@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Frostel.Engine;
+using Frostel.Engine.UI;
 using Frostel.Services;
 using Xunit;
 
@@ -127,6 +128,9 @@ public class AdsTests
         sim.active = active;
         sim.questionAdsSimulation = new GameObject("Question", panel.Transform);
         sim.questionAdsSimulation.SetActive(false);
+        sim.statusText = new GameObject("Status", panel.Transform).AddComponent<Text>();
+        sim.closeButton = new GameObject("Close", panel.Transform).AddComponent<Button>();
+        sim.closeButton.Interactable = false;
         sim.adsFinished += finished.Add;
         panel.SetActive(false);
         return sim;
@@ -139,22 +143,22 @@ public class AdsTests
         var finished = new List<bool>();
         var sim = Simulation(AdsSimulationType.INTERISTICIAL, true, finished);
         var shown = new List<string>();
-        sim.statusText = shown.Add;
-        bool? closable = null;
-        sim.closeButton = on => closable = on;
 
         sim.StartAdsSimulation(5);
         Assert.True(sim.GameObject.ActiveSelf);
         h.Frame(0.1f);
-        Assert.Equal("Quedan 5 segundos", sim.StatusText);
+        Assert.Equal("Quedan 5 segundos", sim.statusText!.Content);
         h.RunFor(1f);
-        Assert.Equal("Quedan 4 segundos", sim.StatusText);
+        Assert.Equal("Quedan 4 segundos", sim.statusText.Content);
         sim.CloseAds(); // an interstitial ignores an early press
         Assert.Empty(finished);
-        h.RunFor(4f);
-        Assert.Equal(AdsSimulation.FINISHED_TEXT, sim.StatusText);
-        Assert.True(closable);
-        Assert.Equal(new[] { "Quedan 5 segundos", "Quedan 4 segundos", "Quedan 3 segundos", "Quedan 2 segundos", "Quedan 1 segundos", "Finalizado" }, shown);
+        for (int i = 0; i < 250; i++)
+        {
+            h.Frame();
+            if (shown.Count == 0 || shown[^1] != sim.statusText.Content) shown.Add(sim.statusText.Content);
+        }
+        Assert.True(sim.closeButton!.Interactable);
+        Assert.Equal(new[] { "Quedan 4 segundos", "Quedan 3 segundos", "Quedan 2 segundos", "Quedan 1 segundos", "Finalizado" }, shown);
 
         sim.CloseAds();
         Assert.Equal(new[] { true }, finished);
