@@ -15,6 +15,8 @@ public static class GameContent
         if (registered) return;
         registered = true;
         SceneManager.Register("Initial", InitialScene.Build);
+        Resources.Register(ManagersFactory.Path, ManagersFactory.Build);
+        LevelScene.RegisterAll();
         SceneManager.Register(RenderShowcaseScene.Path, RenderShowcaseScene.Build);
     }
 }
