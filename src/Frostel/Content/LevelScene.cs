@@ -22,11 +22,11 @@ public static class LevelScene
 
     public static string FileName(int number) => "Level" + number + ".json";
 
-    public static void Build(string file)
-    {
-        // Checked before anything is built, so a broken file leaves no half-made scene.
-        var level = LevelLoader.Load(file);
+    /// <summary>Builds the level of that file; it is checked before anything is built, so a broken file leaves no half-made scene.</summary>
+    public static void Build(string file) => Build(LevelLoader.Load(file));
 
+    public static void Build(LevelDefinition level)
+    {
         // The level comes first: with no root yet it brings up the managers, whose start must run before the others'.
         var levelObject = new GameObject("Level");
         levelObject.AddComponent<Level>().NumLevel = level.NumLevel;
