@@ -17,15 +17,23 @@ public sealed class MeshCollider : Collider
     private bool convex;
     private int meshVersion = -1;
     private JVector[]? points;
+    private bool solidIfConvex;
 
     public Mesh? Mesh { get => mesh; set { mesh = value; points = null; ShapeChanged(); } }
     public bool Convex { get => convex; set { if (convex != value) { convex = value; ShapeChanged(); } } }
+
+    /// <summary>
+    /// Opt-in: while not <see cref="Convex"/>, a mesh that already bounds a convex solid is simulated as its
+    /// hull — the same shape as one proxy instead of one per triangle (far cheaper to move on a kinematic
+    /// body), and solid, so a box inside it overlaps it too.
+    /// </summary>
+    public bool SolidIfConvex { get => solidIfConvex; set { if (solidIfConvex != value) { solidIfConvex = value; ShapeChanged(); } } }
 
     private protected override void CreateShapes(Vector3 position, Quaternion rotation, Vector3 scale, Vector3 absScale, List<RigidBodyShape> into)
     {
         if (mesh is null || mesh.Vertices.Length == 0) return;
         bool dynamic = Owner?.IsDynamic == true;
-        if (!convex && !dynamic && mesh.Indices.Length >= 3)
+        if (!convex && !dynamic && mesh.Indices.Length >= 3 && !(SolidIfConvex && MeshIsConvex()))
         {
             CreateTriangles(position, rotation, scale, into);
             return;
@@ -41,6 +49,33 @@ public sealed class MeshCollider : Collider
             return;
         }
         Emit(new PointCloudShape(cloud), position, rotation, Vector3.Zero, Quaternion.Identity, into);
+    }
+
+    private int convexCheckedVersion = -1;
+    private bool meshIsConvex;
+
+    /// <summary>Whether every vertex lies on or behind every triangle's plane (checked once per mesh version).</summary>
+    private bool MeshIsConvex()
+    {
+        if (convexCheckedVersion == mesh!.Version) return meshIsConvex;
+        var v = mesh.Vertices;
+        var idx = mesh.Indices;
+        var size = mesh.BoundsSize;
+        float eps = 1e-4f * MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        bool ok = true;
+        for (int t = 0; t + 2 < idx.Length && ok; t += 3)
+        {
+            var a = v[idx[t]];
+            var n = Vector3.Cross(v[idx[t + 1]] - a, v[idx[t + 2]] - a);
+            float len = n.Length();
+            if (len < 1e-12f) continue;
+            n /= len;
+            for (int i = 0; i < v.Length; i++)
+                if (Vector3.Dot(v[i] - a, n) > eps) { ok = false; break; }
+        }
+        meshIsConvex = ok;
+        convexCheckedVersion = mesh.Version;
+        return ok;
     }
 
     /// <summary>Scaled vertices without the duplicates that seams and normals leave.</summary>

@@ -41,9 +41,11 @@ public static class IceBlockFactory
             rb.Mass = PieceMass;
             rb.AngularDrag = 0.4f;
             rb.MaxAngularVelocity = 20f;
-            var collider = piece.AddComponent<MeshCollider>();
-            collider.Mesh = mesh;
-            collider.Convex = true;
+            // A box around the piece: its shape is rebuilt every frame while the piece shrinks, and a box
+            // rebuilds for almost nothing where a hull of the piece's corners does not.
+            var collider = piece.AddComponent<BoxCollider>();
+            collider.Center = mesh.BoundsCenter;
+            collider.Size = mesh.BoundsSize;
             collider.IsTrigger = true;
             var renderer = piece.AddComponent<MeshRenderer>();
             renderer.Mesh = mesh;

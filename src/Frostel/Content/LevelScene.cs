@@ -40,8 +40,10 @@ public static class LevelScene
 
     private static void ConfigurePhysics()
     {
-        // Whole pieces wait inside their blocks and broken parts start inside their neighbours: neither may push.
+        // Whole pieces wait inside their blocks, the pieces of one block start touching, and broken parts start
+        // inside their neighbours: none of them may push the others apart.
         Physics.IgnoreLayerCollision(SculptingNames.IcePieceLayer, SculptingNames.IceBodyLayer);
+        Physics.IgnoreLayerCollision(SculptingNames.IcePieceLayer, SculptingNames.IcePieceLayer);
         Physics.IgnoreLayerCollision(SculptingNames.IcePieceLayer, SculptingNames.PartLayer);
         Physics.IgnoreLayerCollision(SculptingNames.IcePieceLayer, SculptingNames.BrokenPartLayer);
         Physics.IgnoreLayerCollision(SculptingNames.BrokenPartLayer, SculptingNames.PartLayer);

@@ -60,6 +60,8 @@ public static class SculptureFactory
         rb.AngularDrag = 0.3f;
         var collider = go.AddComponent<MeshCollider>();
         collider.Mesh = ContentMeshes.Unit(def.Shape, forCollision: true);
+        // Every part is a convex primitive: its exact shape is its hull, one proxy that turns cheaply.
+        collider.SolidIfConvex = true;
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.Mesh = ContentMeshes.Unit(def.Shape);
         renderer.Material = StageLook.SculptureIce(def.Name, def.Color);

@@ -140,4 +140,20 @@ public class QueryTests
         Assert.Empty(P.OverlapBox(new Vector3(0.1f, 0.1f, 0.1f), new Vector3(0.05f)));
         Assert.Single(P.OverlapBox(new Vector3(0.3f, 0.3f, 0f), new Vector3(0.05f)));
     }
+
+    [Fact]
+    public void ANonConvexColliderOfAConvexMeshIsSolidWhenAskedToBe()
+    {
+        using var h = new Harness();
+        var verts = new[] { new Vector3(0, 0, 0), new Vector3(1, 0, 0), new Vector3(0, 1, 0), new Vector3(0, 0, 1) };
+        var mesh = new Mesh("tet", verts, new Vector3[4], new Vector2[4], new[] { 0, 2, 1, 0, 1, 3, 0, 3, 2, 1, 2, 3 });
+        var go = new GameObject("Tet");
+        var mc = go.AddComponent<MeshCollider>();
+        mc.Mesh = mesh;
+        mc.SolidIfConvex = true;
+        Assert.Single(P.OverlapBox(new Vector3(0.1f, 0.1f, 0.1f), new Vector3(0.05f)));
+        Assert.Empty(P.OverlapBox(new Vector3(0.9f, 0.9f, 0.9f), new Vector3(0.05f)));
+        mc.SolidIfConvex = false; // back to the surface only
+        Assert.Empty(P.OverlapBox(new Vector3(0.1f, 0.1f, 0.1f), new Vector3(0.05f)));
+    }
 }
