@@ -17,6 +17,6 @@ public static class GameContent
         SceneManager.Register("Initial", InitialScene.Build);
         Resources.Register(ManagersFactory.Path, ManagersFactory.Build);
         LevelScene.RegisterAll();
-        SceneManager.Register(RenderShowcaseScene.Path, RenderShowcaseScene.Build);
+        SceneManager.Register(ShowcaseScene.Path, ShowcaseScene.Build);
     }
 }
