@@ -67,7 +67,7 @@ public static class HudFactory
         var backImage = back.AddComponent<Image>();
         backImage.Shape = ImageShape.RoundedRectangle;
         backImage.CornerRadius = 20;
-        backImage.Color = new Color(0.05f, 0.08f, 0.18f, 0.75f);
+        backImage.Color = new Color(0.85f, 0.93f, 1f, 0.28f);
 
         var fill = Node("Filler", bar.Transform);
         fill.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(548, 28));

@@ -93,11 +93,11 @@ public static class StageFactory
         back.Transform.Position = new Vector3(0f, StageLayout.FloorY, StageLayout.BackdropZ);
         Add(back, "Sky", PartShape.Box, new Vector3(0f, 7f, 0.1f), new Vector3(StageLayout.StageHalfWidth * 2f, 14f, 0.1f),
             StageLook.Lit("NightSky", new Color(0.05f, 0.07f, 0.2f)));
-        var moon = Add(back, "Moon", PartShape.Cylinder, new Vector3(-2.6f, 9.2f, -0.05f), new Vector3(1.6f, 0.05f, 1.6f),
+        var moon = Add(back, "Moon", PartShape.Cylinder, new Vector3(2.7f, 7.6f, -0.05f), new Vector3(1.3f, 0.05f, 1.3f),
             StageLook.Unlit("Moon", new Color(1f, 0.96f, 0.82f)));
         moon.Transform.LocalRotation = MathUtil.FromEulerDegrees(90f, 0f, 0f);
-        var halo = Add(back, "MoonHalo", PartShape.Cylinder, new Vector3(-2.6f, 9.2f, -0.02f), new Vector3(2.6f, 0.02f, 2.6f),
-            StageLook.Glow("MoonHalo", new Color(0.25f, 0.28f, 0.35f)));
+        var halo = Add(back, "MoonHalo", PartShape.Cylinder, new Vector3(2.7f, 7.6f, -0.02f), new Vector3(1.9f, 0.02f, 1.9f),
+            StageLook.Glow("MoonHalo", new Color(0.08f, 0.09f, 0.12f)));
         halo.Transform.LocalRotation = moon.Transform.LocalRotation;
         var rng = new Random(5);
         for (int i = 0; i < 70; i++)
