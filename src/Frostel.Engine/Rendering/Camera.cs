@@ -78,7 +78,23 @@ public sealed class Camera : Behaviour
         return Matrix4x4.CreatePerspectiveFieldOfView(Math.Clamp(FieldOfView, 0.01f, 179f) * MathUtil.Deg2Rad, aspect, NearClipPlane, FarClipPlane);
     }
 
-    public Matrix4x4 ViewProjection => ViewMatrix * ProjectionMatrix;
+    private Matrix4x4 cachedViewProjection;
+    private (int Version, float Fov, bool Ortho, float Size, float Near, float Far, int W, int H) cacheKey = (-1, 0, false, 0, 0, 0, 0, 0);
+
+    /// <summary>View then projection; cached until the camera or the screen changes (visibility tests call it often).</summary>
+    public Matrix4x4 ViewProjection
+    {
+        get
+        {
+            var key = (Transform.Version, FieldOfView, Orthographic, OrthographicSize, NearClipPlane, FarClipPlane, Screen.Width, Screen.Height);
+            if (key != cacheKey)
+            {
+                cachedViewProjection = ViewMatrix * ProjectionMatrix;
+                cacheKey = key;
+            }
+            return cachedViewProjection;
+        }
+    }
 
     /// <summary>World point to screen pixels (bottom-left origin); z is the distance along the camera's forward.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)

@@ -1,0 +1,76 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Frostel.Engine;
+
+/// <summary>
+/// A collider from a mesh. Convex: the hull of the mesh's points (what moving bodies need).
+/// Not convex: the mesh's triangles, for bodies that do not move by themselves (static or kinematic);
+/// a dynamic body falls back to the hull, as the classic engine refuses concave moving bodies.
+/// </summary>
+public sealed class MeshCollider : Collider
+{
+    private Mesh? mesh;
+    private bool convex;
+    private int meshVersion = -1;
+    private JVector[]? points;
+
+    public Mesh? Mesh { get => mesh; set { mesh = value; points = null; ShapeChanged(); } }
+    public bool Convex { get => convex; set { if (convex != value) { convex = value; ShapeChanged(); } } }
+
+    private protected override void CreateShapes(Vector3 position, Quaternion rotation, Vector3 scale, Vector3 absScale, List<RigidBodyShape> into)
+    {
+        if (mesh is null || mesh.Vertices.Length == 0) return;
+        bool dynamic = Owner?.IsDynamic == true;
+        if (!convex && !dynamic && mesh.Indices.Length >= 3)
+        {
+            CreateTriangles(position, rotation, scale, into);
+            return;
+        }
+        var cloud = UniquePoints(scale);
+        if (cloud.Length < 4)
+        {
+            // Too few points for a volume: a thin box around them.
+            var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+            foreach (var p in cloud) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+            var s = Vector3.Max(max - min, new Vector3(1e-3f));
+            Emit(new BoxShape(s.X, s.Y, s.Z), position, rotation, (min + max) * 0.5f, Quaternion.Identity, into);
+            return;
+        }
+        Emit(new PointCloudShape(cloud), position, rotation, Vector3.Zero, Quaternion.Identity, into);
+    }
+
+    /// <summary>Scaled vertices without the duplicates that seams and normals leave.</summary>
+    private JVector[] UniquePoints(Vector3 scale)
+    {
+        if (points is null || meshVersion != mesh!.Version)
+        {
+            var set = new HashSet<Vector3>(mesh!.Vertices);
+            points = new JVector[set.Count];
+            int i = 0;
+            foreach (var v in set) points[i++] = v;
+            meshVersion = mesh.Version;
+        }
+        var scaled = new JVector[points.Length];
+        for (int i = 0; i < points.Length; i++) scaled[i] = (Vector3)points[i] * scale;
+        return scaled;
+    }
+
+    private void CreateTriangles(Vector3 position, Quaternion rotation, Vector3 scale, List<RigidBodyShape> into)
+    {
+        var verts = new JVector[mesh!.Vertices.Length];
+        for (int i = 0; i < verts.Length; i++) verts[i] = mesh.Vertices[i] * scale;
+        TriangleMesh tm;
+        try { tm = new TriangleMesh(verts, mesh.Indices, true); }
+        catch (ArgumentException ex)
+        {
+            Log.Warning($"mesh collider '{Name}': {ex.Message}");
+            return;
+        }
+        foreach (var tri in TriangleShape.CreateAllShapes(tm))
+            Emit(tri, position, rotation, Vector3.Zero, Quaternion.Identity, into, hasMass: false);
+    }
+}

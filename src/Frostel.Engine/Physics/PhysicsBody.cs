@@ -1,0 +1,233 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Frostel.Engine;
+
+/// <summary>
+/// One simulated body: a <see cref="Rigidbody"/> with the colliders below it, or a single collider
+/// without one (static). Jitter rotates a body about its origin, so the shapes are shifted to put the
+/// centre of mass there and the body sits at transform position + rotation * centre of mass.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    private static readonly List<RigidBodyShape> ShapeScratch = new();
+
+    public PhysicsBody(Transform transform, Rigidbody? rigidbody)
+    {
+        Transform = transform;
+        Rigidbody = rigidbody;
+    }
+
+    public Transform Transform { get; }
+    public Rigidbody? Rigidbody { get; }
+    public readonly List<Collider> Colliders = new(1);
+
+    /// <summary>The Jitter body while it is in the world.</summary>
+    public RigidBody? Body;
+
+    public bool ShapesDirty = true;
+    public int LiveIndex = -1;
+
+    /// <summary>A concave mesh collider changes shape when the body turns dynamic.</summary>
+    public bool HasConcaveMesh;
+    public bool Registered = true;
+
+    /// <summary>Centre of mass relative to the transform, in its rotated frame (not scaled).</summary>
+    public Vector3 CenterOfMass;
+
+    /// <summary>Inertia diagonal the shapes gave at unit density, scaled to the mass (about the centre of mass).</summary>
+    public Vector3 AutoInertia = Vector3.One;
+
+    /// <summary>Transform version after our last read or write; anything else moved it.</summary>
+    public int SyncedVersion = -1;
+
+    // Kinematic target of the running step.
+    public Vector3 TargetPosition;
+    public Quaternion TargetRotation = Quaternion.Identity;
+
+    // Drag already turned into per-step damping for this step length.
+    public float AppliedDrag = -1f, AppliedAngularDrag = -1f, AppliedDt = -1f;
+
+    public bool IsStatic => Rigidbody is null;
+    public bool IsKinematic => Rigidbody is { IsKinematic: true };
+    public bool IsDynamic => Rigidbody is { IsKinematic: false };
+
+    public bool WantsWorld
+    {
+        get
+        {
+            if (!Registered) return false;
+            if (Rigidbody is not null) return !Rigidbody.IsDestroyed && Rigidbody.GameObject.ActiveInHierarchy;
+            return Colliders.Count > 0 && Colliders[0].IsLive;
+        }
+    }
+
+    /// <summary>Where the body origin (centre of mass) belongs for the transform's current placement.</summary>
+    public Vector3 OriginFromTransform(out Quaternion rotation)
+    {
+        rotation = Transform.Rotation;
+        return Transform.Position + Vector3.Transform(CenterOfMass, rotation);
+    }
+
+    /// <summary>Creates the body or replaces its shapes, mass and placement from the colliders.</summary>
+    public void Rebuild(World world, PhysicsSystem system)
+    {
+        ShapesDirty = false;
+        bool created = false;
+        if (Body is null)
+        {
+            Body = world.CreateRigidBody();
+            Body.Tag = this;
+            system.Hook(Body);
+            created = true;
+        }
+        else if (Body.Shapes.Count > 0)
+        {
+            system.ForgetContacts(Body);
+            Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        }
+
+        var rot = Transform.Rotation;
+        var pos = Transform.Position;
+        var invRot = Quaternion.Inverse(rot);
+
+        // First pass in the transform's frame to find the centre of mass.
+        ShapeScratch.Clear();
+        HasConcaveMesh = false;
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            if (!c.IsLive) continue;
+            if (c is MeshCollider { Convex: false }) HasConcaveMesh = true;
+            var relRot = Quaternion.Normalize(invRot * c.Transform.Rotation);
+            var relPos = Vector3.Transform(c.Transform.Position - pos, invRot);
+            c.BuildShapes(relPos, relRot, ShapeScratch);
+            c.SyncedVersion = c.Transform.Version;
+            c.SyncedScale = c.Transform.LossyScale;
+            c.SyncedParent = c.Transform.Parent;
+        }
+
+        Vector3 com = Vector3.Zero;
+        float unitMass = 0f;
+        for (int i = 0; i < ShapeScratch.Count; i++)
+        {
+            var s = (ColliderShape)ShapeScratch[i];
+            if (!s.HasMass) continue;
+            s.CalculateMassInertia(out _, out var c, out float m);
+            com += (Vector3)c * m;
+            unitMass += m;
+        }
+        if (Rigidbody is null || unitMass <= 1e-12f) com = Vector3.Zero;
+        else com /= unitMass;
+        if (Rigidbody is { AutoCenterOfMass: false }) com = Rigidbody.ManualCenterOfMass;
+        CenterOfMass = com;
+
+        // Second pass: the same shapes shifted so the centre of mass is the body origin.
+        if (com != Vector3.Zero)
+        {
+            for (int i = 0; i < ShapeScratch.Count; i++)
+            {
+                var s = (ColliderShape)ShapeScratch[i];
+                var shifted = new ColliderShape(s.Owner, s.OriginalShape, s.Translation - (JVector)com, s.Transformation, s.HasMass);
+                ShapeScratch[i] = shifted;
+            }
+        }
+        for (int i = 0; i < ShapeScratch.Count; i++) ((ColliderShape)ShapeScratch[i]).Owner.Shapes.Add((ColliderShape)ShapeScratch[i]);
+        if (ShapeScratch.Count > 0) Body.AddShapes(ShapeScratch, MassInertiaUpdateMode.Preserve);
+        system.MapShapes(ShapeScratch);
+
+        var inertia = JSymmetricMatrix.Zero;
+        float shapeMass = 0f;
+        for (int i = 0; i < ShapeScratch.Count; i++)
+        {
+            var s = (ColliderShape)ShapeScratch[i];
+            if (!s.HasMass) continue;
+            s.CalculateMassInertia(out var I, out _, out float m);
+            inertia += I;
+            shapeMass += m;
+        }
+        ShapeScratch.Clear();
+
+        if (Rigidbody is not null)
+        {
+            float mass = Rigidbody.Mass;
+            Vector3 diag;
+            if (shapeMass > 1e-12f) diag = new Vector3(inertia.M11, inertia.M22, inertia.M33) * (mass / shapeMass);
+            else diag = new Vector3(0.1f * mass); // no solid collider: a small ball's inertia
+            diag = Vector3.Max(diag, new Vector3(1e-9f));
+            AutoInertia = diag;
+            if (!Rigidbody.AutoInertia) diag = Rigidbody.ManualInertia;
+            Body.MotionType = Rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            // Off-diagonal products are dropped: the classic component model keeps a principal diagonal.
+            var I = JSymmetricMatrix.CreateScale(diag.X, diag.Y, diag.Z);
+            Body.SetMassInertia(I, mass, false);
+            Rigidbody.ApplySettings(Body);
+        }
+        else
+        {
+            Body.MotionType = MotionType.Static;
+        }
+
+        var origin = pos + Vector3.Transform(com, rot);
+        Body.Position = origin;
+        Body.Orientation = rot;
+        TargetPosition = origin;
+        TargetRotation = rot;
+        SyncedVersion = Transform.Version;
+        AppliedDt = -1f;
+        if (created && Rigidbody is not null) Rigidbody.OnBodyCreated(Body);
+    }
+
+    /// <summary>Takes the body out of the world (object switched off, destroyed, or no colliders left).</summary>
+    public void RemoveFromWorld(World world, PhysicsSystem system)
+    {
+        if (Body is null) return;
+        Rigidbody?.OnBodyRemoving(Body);
+        system.ForgetContacts(Body);
+        for (int i = 0; i < Body.Shapes.Count; i++) system.UnmapShape(Body.Shapes[i]);
+        world.Remove(Body);
+        Body = null;
+        for (int i = 0; i < Colliders.Count; i++) Colliders[i].Shapes.Clear();
+        ShapesDirty = true;
+    }
+
+    /// <summary>True if a collider moved against the body or was re-scaled or re-parented since the shapes were built.</summary>
+    public bool CollidersMoved(List<Collider> needOwner)
+    {
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            if (!c.IsLive) continue;
+            var t = c.Transform;
+            if (t.Version == c.SyncedVersion) continue;
+            if (t.Parent != c.SyncedParent)
+            {
+                // Re-parented: it may now belong to another body.
+                needOwner.Add(c);
+                return true;
+            }
+            if (Vector3.DistanceSquared(t.LossyScale, c.SyncedScale) > 1e-10f) return true;
+            if (t != Transform && c.Shapes.Count > 0)
+            {
+                // A child collider: compare its pose relative to the body with the one baked into the shapes.
+                var invRot = Quaternion.Inverse(Transform.Rotation);
+                var relRot = invRot * t.Rotation;
+                var relPos = Vector3.Transform(t.Position - Transform.Position, invRot);
+                if (Vector3.DistanceSquared(relPos, c.BakedPosition) > 1e-10f || MathF.Abs(Quaternion.Dot(relRot, c.BakedRotation)) < 0.999999f)
+                    return true;
+            }
+            c.SyncedVersion = t.Version;
+        }
+        return false;
+    }
+
+    public void MarkCollidersSynced()
+    {
+        for (int i = 0; i < Colliders.Count; i++) Colliders[i].SyncedVersion = Colliders[i].Transform.Version;
+    }
+}
