@@ -50,6 +50,8 @@ public static class RaylibHost
             fonts.Init();
             scene.Init();
             TextMetrics.Measure = fonts.Measure;
+            // Without a sound device the game runs silent; sources still keep their state.
+            RaylibAudio.Start();
             Input.Source ??= touches;
             options.Boot?.Invoke();
 
@@ -81,6 +83,7 @@ public static class RaylibHost
             scene.Dispose();
             fonts.Dispose();
             gpu.Dispose();
+            RaylibAudio.Stop();
             CloseWindow();
             Application.IsHeadless = true;
         }

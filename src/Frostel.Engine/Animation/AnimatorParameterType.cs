@@ -1,0 +1,3 @@
+namespace Frostel.Engine;
+
+public enum AnimatorParameterType { Trigger, Bool, Float }

@@ -1,0 +1,9 @@
+namespace Frostel.Engine;
+
+public enum AnimatorUpdateMode
+{
+    /// <summary>Scaled frame time: stops when the game is paused.</summary>
+    Normal,
+    /// <summary>Real frame time: menus that move while the game is paused.</summary>
+    UnscaledTime,
+}

@@ -1,0 +1,18 @@
+namespace Frostel.Engine;
+
+/// <summary>
+/// The sound device as the engine sees it: voices that play a clip once. Sources keep their own clocks,
+/// so the engine behaves the same with no device at all.
+/// </summary>
+public interface IAudioBackend
+{
+    /// <summary>Starts the clip; returns a voice handle, 0 when nothing could play.</summary>
+    int Play(AudioClip clip, float volume, float pitch);
+    void Stop(int voice);
+    void Pause(int voice);
+    void Resume(int voice);
+    void SetVolume(int voice, float volume);
+    void SetPitch(int voice, float pitch);
+    /// <summary>Once per frame.</summary>
+    void Update();
+}

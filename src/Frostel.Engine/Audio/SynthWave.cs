@@ -1,0 +1,3 @@
+namespace Frostel.Engine;
+
+public enum SynthWave { Sine, Triangle, Square, Saw }

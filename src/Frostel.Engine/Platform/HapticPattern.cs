@@ -1,0 +1,15 @@
+namespace Frostel.Engine;
+
+/// <summary>The predefined vibration patterns a phone offers.</summary>
+public enum HapticPattern
+{
+    Selection,
+    Success,
+    Warning,
+    Failure,
+    RigidImpact,
+    SoftImpact,
+    LightImpact,
+    MediumImpact,
+    HeavyImpact,
+}

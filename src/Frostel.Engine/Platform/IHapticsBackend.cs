@@ -1,0 +1,7 @@
+namespace Frostel.Engine;
+
+/// <summary>What turns a haptic request into a vibration (a phone's service, a controller's rumble).</summary>
+public interface IHapticsBackend
+{
+    void Play(HapticRequest request);
+}

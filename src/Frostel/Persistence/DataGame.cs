@@ -1,0 +1,130 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+using Frostel.Engine;
+using Frostel.Persistence;
+
+namespace Tallowin.Utils.DataGame;
+
+/// <summary>
+/// The game's only persistent storage: record name → record JSON text in memory, written whole to
+/// "data_game.dat", plus the running time summed over all runs in "last_time_save.dat".
+/// </summary>
+public sealed class DataGame : Behaviour
+{
+    public const string DATA_GAME = "data_game";
+    public const string LAST_TIME_SAVE = "last_time_save";
+    public const string EXTENSION = ".dat";
+
+    public static DataGame? Instance { get; set; }
+
+    /// <summary>Record name → record text.</summary>
+    public Dictionary<string, string> dataGame = new(StringComparer.Ordinal);
+
+    /// <summary>This run's running-time account; made by <see cref="Load"/>.</summary>
+    public SavedTime? totalTimeLocal;
+
+    /// <summary>The local clock; tests replace it to control the time account.</summary>
+    public Func<DateTime> Clock { get; set; } = static () => DateTime.Now;
+
+    /// <summary>Which record types can be stored, and their JSON form.</summary>
+    public IJsonTypeInfoResolver RecordTypes { get; set; } = GameRecordsJsonContext.Default;
+
+    /// <summary>Raised after each file is written, with its base name (tests check the order).</summary>
+    internal event Action<string>? FileWritten;
+
+    private JsonSerializerOptions? options;
+    private IJsonTypeInfoResolver? optionsFor;
+
+    protected override void Awake()
+    {
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Stores the record under its type's short name; only the map changes.</summary>
+    public void SetData(object record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        var type = record.GetType();
+        dataGame[type.Name] = JsonSerializer.Serialize(record, TypeInfo(type));
+    }
+
+    /// <summary>A new object read from the stored text, or a default record that is stored at once.</summary>
+    public T GetData<T>() where T : class, new()
+    {
+        string name = typeof(T).Name;
+        if (dataGame.TryGetValue(name, out string? text) && DataGameHasInformation(name))
+        {
+            try
+            {
+                if (JsonSerializer.Deserialize(text, TypeInfo(typeof(T))) is T stored) return stored;
+                Log.Warning("save: record " + name + " holds no object; using its defaults");
+            }
+            catch (JsonException ex)
+            {
+                Log.Warning("save: record " + name + " cannot be read (" + ex.Message + "); using its defaults");
+            }
+        }
+        var fresh = new T();
+        SetData(fresh);
+        return fresh;
+    }
+
+    public bool DataGameExists(string dataName) => dataGame.ContainsKey(dataName);
+
+    /// <summary>Accounts the running time, then writes the time file and the data file.</summary>
+    public void Save()
+    {
+        if (totalTimeLocal is null) throw new InvalidOperationException("DataGame.Save before Load");
+        var now = Clock();
+        CalculateTotalTimeSaved(now, totalTimeLocal);
+        SaveInLocal(LAST_TIME_SAVE, SaveFileFormat.EncodeTime(totalTimeLocal.totalTime));
+        SaveInLocal(DATA_GAME, SaveFileFormat.EncodeRecords(dataGame));
+    }
+
+    /// <summary>Reads both files (recovering from damage), then calls <paramref name="dataGameLoaded"/> before returning.</summary>
+    public void Load(Action? dataGameLoaded)
+    {
+        bool hasTime = SaveFileStore.TryLoad<double>(PathOf(LAST_TIME_SAVE), SaveFileFormat.TryDecodeTime, out double total);
+        totalTimeLocal = new SavedTime { lastTime = Clock(), totalTime = hasTime ? total : 0 };
+        if (SaveFileStore.TryLoad<Dictionary<string, string>>(PathOf(DATA_GAME), SaveFileFormat.TryDecodeRecords, out var map))
+            dataGame = map;
+        dataGameLoaded?.Invoke();
+    }
+
+    /// <summary>The file of a base name in the persistent data folder.</summary>
+    public static string PathOf(string fileName) => Path.Combine(Application.PersistentDataPath, fileName + EXTENSION);
+
+    // A text of two characters or fewer, such as "{}", holds nothing worth reading.
+    private bool DataGameHasInformation(string dataName) => dataGame[dataName].Length > 2;
+
+    private void SaveInLocal(string fileName, byte[] bytes)
+    {
+        SaveFileStore.WriteAtomic(PathOf(fileName), bytes);
+        FileWritten?.Invoke(fileName);
+    }
+
+    private static void CalculateTotalTimeSaved(DateTime nowTime, SavedTime savedTime)
+    {
+        // Kept unchanged even when negative: a clock set back is the player's business.
+        savedTime.totalTime += (nowTime - savedTime.lastTime).TotalMilliseconds;
+        savedTime.lastTime = nowTime;
+    }
+
+    private JsonTypeInfo TypeInfo(Type type)
+    {
+        if (options is null || optionsFor != RecordTypes)
+        {
+            options = new JsonSerializerOptions { TypeInfoResolver = RecordTypes, IncludeFields = true, RespectNullableAnnotations = true };
+            optionsFor = RecordTypes;
+        }
+        return options.GetTypeInfo(type);
+    }
+}

@@ -1,0 +1,78 @@
+using System;
+using Frostel.Engine;
+using Tallowin.Utils.DataGame;
+
+namespace Frostel.Persistence;
+
+/// <summary>
+/// Everything the game remembers between runs: nine live records, loaded once at start-up and saved
+/// all together whenever a part of the game asks. Parts change fields in place, then call <see cref="Save"/>.
+/// Sits on the root object; brings the save store onto the same object when there is none yet.
+/// </summary>
+public sealed class DataManager : Behaviour
+{
+    public static DataManager? Instance { get; private set; }
+
+    public MusicSoundData MusicSoundData { get; set; } = null!;
+    public GameConfigurationData GameConfigurationData { get; set; } = null!;
+    public PrivacyTermsData PrivacyTermsData { get; set; } = null!;
+    public LanguajeData LanguajeData { get; set; } = null!;
+    public LevelsData LevelsData { get; set; } = null!;
+    public GameProgressData GameProgressData { get; set; } = null!;
+    public UserStatistics UserStatistics { get; set; } = null!;
+    public UserSkins UserSkins { get; set; } = null!;
+    public GraphicSettingsData GraphicSettingsData { get; set; } = null!;
+
+    /// <summary>True once <see cref="Load"/> has put every record in place.</summary>
+    public bool IsLoaded { get; private set; }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        if (GetComponent<DataGame>() is null) AddComponent<DataGame>();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    private static DataGame Store => DataGame.Instance ?? throw new InvalidOperationException("no DataGame in the scene");
+
+    /// <summary>Loads every record (defaults for what is not stored), then calls <paramref name="datasLoaded"/> before returning.</summary>
+    public void Load(Action? datasLoaded)
+    {
+        Store.Load(() =>
+        {
+            var store = Store;
+            MusicSoundData = store.GetData<MusicSoundData>();
+            PrivacyTermsData = store.GetData<PrivacyTermsData>();
+            LanguajeData = store.GetData<LanguajeData>();
+            LevelsData = store.GetData<LevelsData>();
+            GameProgressData = store.GetData<GameProgressData>();
+            UserStatistics = store.GetData<UserStatistics>();
+            GameConfigurationData = store.GetData<GameConfigurationData>();
+            UserSkins = store.GetData<UserSkins>();
+            GraphicSettingsData = store.GetData<GraphicSettingsData>();
+            IsLoaded = true;
+            datasLoaded?.Invoke();
+        });
+    }
+
+    /// <summary>Stores all nine records and writes the save files.</summary>
+    public void Save()
+    {
+        if (!IsLoaded) throw new InvalidOperationException("DataManager.Save before Load");
+        var store = Store;
+        store.SetData(MusicSoundData);
+        store.SetData(PrivacyTermsData);
+        store.SetData(LanguajeData);
+        store.SetData(LevelsData);
+        store.SetData(GameProgressData);
+        store.SetData(UserStatistics);
+        store.SetData(GameConfigurationData);
+        store.SetData(UserSkins);
+        store.SetData(GraphicSettingsData);
+        store.Save();
+    }
+}

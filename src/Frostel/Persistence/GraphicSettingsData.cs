@@ -1,0 +1,7 @@
+namespace Frostel.Persistence;
+
+public sealed class GraphicSettingsData
+{
+    public bool shadows = true;
+    public bool effects = true;
+}
