@@ -1,0 +1,182 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
+using System.IO;
+using System.Numerics;
+using System.Text.Json;
+using Frostel.Engine;
+
+namespace Frostel.Content;
+
+/// <summary>
+/// Reads level files ("Level0.json" …) from the content folder next to the game and checks every field,
+/// so a broken file fails with its name and the field at fault instead of building a broken scene.
+/// </summary>
+public static class LevelLoader
+{
+    public const int MinPieces = 2;
+    public const int MaxPieces = 24;
+    private static readonly Dictionary<string, LevelDefinition> Cache = new(StringComparer.Ordinal);
+
+    /// <summary>Folder of the level files: Content/Data/Levels beside the game's assembly.</summary>
+    public static string Folder => Path.Combine(AppContext.BaseDirectory, "Content", "Data", "Levels");
+
+    /// <summary>The checked level "Level{number}.json", read once per run.</summary>
+    public static LevelDefinition Load(string fileName)
+    {
+        if (Cache.TryGetValue(fileName, out var cached)) return cached;
+        string path = Path.Combine(Folder, fileName);
+        string json;
+        try { json = File.ReadAllText(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelDataException(fileName, "", "cannot be read: " + ex.Message, ex);
+        }
+        var level = Parse(json, fileName);
+        Cache[fileName] = level;
+        return level;
+    }
+
+    /// <summary>Parses and checks the text of a level file; <paramref name="fileName"/> names it in errors.</summary>
+    public static LevelDefinition Parse(string json, string fileName)
+    {
+        LevelData? data;
+        try
+        {
+            data = JsonSerializer.Deserialize(json, LevelJsonContext.Default.LevelData);
+        }
+        catch (JsonException ex)
+        {
+            throw new LevelDataException(fileName, FieldOf(ex.Path), Shorten(ex.Message), ex);
+        }
+        if (data is null) throw new LevelDataException(fileName, "", "is empty (null)");
+        return new Checker(fileName).Check(data);
+    }
+
+    private static string FieldOf(string? jsonPath)
+    {
+        if (string.IsNullOrEmpty(jsonPath) || jsonPath == "$") return "";
+        return jsonPath.StartsWith("$.", StringComparison.Ordinal) ? jsonPath[2..] : jsonPath.TrimStart('$');
+    }
+
+    // The serializer's message ends with its own path and position; the field is reported separately.
+    private static string Shorten(string message)
+    {
+        int cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
+        return cut > 0 ? message[..cut] : message;
+    }
+
+    private readonly struct Checker
+    {
+        private readonly string file;
+
+        public Checker(string file) => this.file = file;
+
+        public LevelDefinition Check(LevelData d)
+        {
+            int numLevel = Need(d.NumLevel, "NumLevel");
+            if (numLevel < -1) Fail("NumLevel", "must be -1 (tutorial) or a level number from 0");
+            uint turn = Need(d.TurnVelocity, "turnVelocity");
+            var y = Defined(Need(d.YMotionShape, "YMotionShape"), "YMotionShape");
+            var z = Defined(Need(d.ZMotionShape, "ZMotionShape"), "ZMotionShape");
+            var x = Defined(Need(d.XMotionShape, "XMotionShape"), "XMotionShape");
+            int gems = Need(d.NumGems, "numGems");
+            if (gems < 0) Fail("numGems", "must not be negative");
+            return new LevelDefinition(file, numLevel, turn, y, z, x, gems, CheckParts(d.Parts), CheckBlocks(d.IceBlocks));
+        }
+
+        private List<PartDefinition> CheckParts(List<SculpturePartData?>? parts)
+        {
+            if (parts is null) Fail("parts", "is missing");
+            if (parts!.Count == 0) Fail("parts", "needs at least one part (the verdict divides by the part count)");
+            var result = new List<PartDefinition>(parts.Count);
+            var byName = new Dictionary<string, int>(StringComparer.Ordinal);
+            for (int i = 0; i < parts.Count; i++)
+            {
+                string at = $"parts[{i}]";
+                var p = parts[i];
+                if (p is null) Fail(at, "is null");
+                string name = Need(p!.Name, at + ".name");
+                if (name.Trim().Length == 0 || name.Contains('/')) Fail(at + ".name", "must be a non-empty name without '/'");
+                if (byName.ContainsKey(name)) Fail(at + ".name", $"'{name}' is already the name of parts[{byName[name]}]");
+                var shape = Need(p.Shape, at + ".shape");
+                if (!Enum.IsDefined(shape)) Fail(at + ".shape", $"unknown shape {(int)shape}");
+                var size = Positive(p.Size, at + ".size");
+                var pos = Vec(p.Position, at + ".position");
+                var rot = Euler(p.Rotation, at + ".rotation");
+                string hex = Need(p.Color, at + ".color");
+                if (!Color.TryParseHex(hex, out var color)) Fail(at + ".color", $"'{hex}' is not a colour (#RRGGBB or #RRGGBBAA)");
+                if (p.Parent is not null)
+                {
+                    if (!byName.TryGetValue(p.Parent, out int parentIndex))
+                        Fail(at + ".parent", $"'{p.Parent}' is not the name of an earlier part");
+                    var parent = result[parentIndex];
+                    pos = parent.Position + Vector3.Transform(pos, parent.Rotation);
+                    rot = Quaternion.Normalize(parent.Rotation * rot);
+                }
+                byName[name] = i;
+                result.Add(new PartDefinition(name, shape, size, pos, rot, color));
+            }
+            return result;
+        }
+
+        private List<BlockDefinition> CheckBlocks(List<IceBlockData?>? blocks)
+        {
+            if (blocks is null) Fail("iceBlocks", "is missing (write [] for a level without blocks)");
+            var result = new List<BlockDefinition>(blocks!.Count);
+            for (int i = 0; i < blocks.Count; i++)
+            {
+                string at = $"iceBlocks[{i}]";
+                var b = blocks[i];
+                if (b is null) Fail(at, "is null");
+                var pos = Vec(b!.Position, at + ".position");
+                var size = Positive(b.Size, at + ".size");
+                var rot = Euler(b.Rotation, at + ".rotation");
+                int pieces = Need(b.Pieces, at + ".pieces");
+                if (pieces < MinPieces || pieces > MaxPieces) Fail(at + ".pieces", $"must be {MinPieces} to {MaxPieces}, not {pieces}");
+                result.Add(new BlockDefinition(pos, size, rot, pieces));
+            }
+            return result;
+        }
+
+        private T Need<T>(T? value, string field) where T : struct
+        {
+            if (value is null) Fail(field, "is missing");
+            return value!.Value;
+        }
+
+        private string Need(string? value, string field)
+        {
+            if (value is null) Fail(field, "is missing");
+            return value!;
+        }
+
+        private T Defined<T>(T value, string field) where T : struct, Enum
+        {
+            if (!Enum.IsDefined(value)) Fail(field, $"unknown value {Convert.ToInt32(value, System.Globalization.CultureInfo.InvariantCulture)}; use one of {string.Join(", ", Enum.GetNames<T>())}");
+            return value;
+        }
+
+        private Vector3 Vec(float[]? v, string field)
+        {
+            if (v is null) Fail(field, "is missing");
+            if (v!.Length != 3) Fail(field, $"needs 3 numbers [x, y, z], not {v.Length}");
+            var r = new Vector3(v[0], v[1], v[2]);
+            if (!float.IsFinite(r.X) || !float.IsFinite(r.Y) || !float.IsFinite(r.Z)) Fail(field, "needs finite numbers");
+            return r;
+        }
+
+        private Vector3 Positive(float[]? v, string field)
+        {
+            var r = Vec(v, field);
+            if (r.X <= 0 || r.Y <= 0 || r.Z <= 0) Fail(field, "needs three sizes above 0");
+            return r;
+        }
+
+        private Quaternion Euler(float[]? v, string field)
+            => v is null ? Quaternion.Identity : MathUtil.FromEulerDegrees(Vec(v, field));
+
+        [DoesNotReturn]
+        private void Fail(string field, string problem) => throw new LevelDataException(file, field, problem);
+    }
+}

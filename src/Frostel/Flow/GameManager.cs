@@ -1,0 +1,65 @@
+using Frostel.Core;
+using Frostel.Engine;
+using Frostel.Persistence;
+using Frostel.Services;
+
+namespace Frostel.Flow;
+
+/// <summary>
+/// The root of the running game: sets the run settings and holds the services every other part reaches
+/// through it. A root brought up by a level scene opened on its own loads the records and leaves play to
+/// the level.
+/// </summary>
+public sealed class GameManager : Behaviour
+{
+    public static GameManager? Instance { get; private set; }
+
+    /// <summary>This root was brought up by a level scene opened on its own.</summary>
+    public bool inEditorLevel;
+
+    /// <summary>The global time scale applied when the root is created.</summary>
+    public float timeScale = 1.5f;
+
+    public bool MustLoadAssets;
+
+    private bool termsChangeFromCheckbox;
+
+    public DataManager? DataManager { get; private set; }
+    public TouchSystem? TouchSystem { get; private set; }
+    public MediaManager? Media { get; private set; }
+    public HapticFeedback? HapticFeedback { get; private set; }
+    public AnalicedFrostel? Analisys { get; private set; }
+
+    /// <summary>The player touched the consent toggle during this run.</summary>
+    public bool TermsChangeFromCheckbox => termsChangeFromCheckbox;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        Application.KeepScreenAwake = true;
+        Time.TimeScale = timeScale;
+        Application.VSync = false;
+        Application.TargetFrameRate = 120;
+        DontDestroyOnLoad(GameObject);
+        DataManager = GetComponent<DataManager>();
+        TouchSystem = GetComponent<TouchSystem>();
+        Analisys = GetComponent<AnalicedFrostel>();
+        Media = FindObjectOfType<MediaManager>(true);
+        HapticFeedback = FindObjectOfType<HapticFeedback>(true);
+        termsChangeFromCheckbox = false;
+    }
+
+    protected override void Start()
+    {
+        if (inEditorLevel)
+        {
+            DataManager?.Load(null);
+            MenuManager.Instance?.GeneralMenu?.GameObject.SetActive(true);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+}

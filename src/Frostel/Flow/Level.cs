@@ -1,0 +1,174 @@
+using Frostel.Core;
+using Frostel.Engine;
+using Frostel.Sculpting;
+
+namespace Frostel.Flow;
+
+/// <summary>
+/// The level's conductor: a short ready pause, then play (the sculpture turns), then — on the first frame
+/// with no whole ice block left — the end of play and, 0.35 s later, the hand-over to the inspection.
+/// A level scene opened on its own brings up the managers itself and starts play 1 s later.
+/// </summary>
+public sealed class Level : Behaviour
+{
+    public const string MANAGERS_EDITORS = "Prefabs/ManagersEditors";
+
+    public static Level? Instance { get; private set; }
+
+    /// <summary>This scene's level number: 0 to 9, or −1 for the tutorial scene.</summary>
+    public int NumLevel;
+
+    private LevelState levelState;
+    private LevelFXState levelFXState;
+    private LevelProgress? levelProgress;
+    private bool loadFromEditor;
+    private Timer lowMotionTimer = null!;
+    private Timer readyTimer = null!;
+
+    public LevelProgress? LevelProgress => levelProgress;
+
+    public bool LoadFromEditor => loadFromEditor;
+
+    public LevelState State
+    {
+        get => levelState;
+        set
+        {
+            levelState = value;
+            switch (value)
+            {
+                case LevelState.READY:
+                    if (GameCamera.Instance is { } readyCamera) readyCamera.State = GameCameraState.NEAR;
+                    readyTimer.start();
+                    break;
+                case LevelState.STARTED:
+                    var manager = GameManager.Instance;
+                    if (manager?.DataManager?.GameConfigurationData?.hasShowedTutorial == true) ShowPlay();
+                    if (manager?.Analisys is { } analisys && manager.DataManager?.GameProgressData is { } progress)
+                    {
+                        analisys.StartAnalysisLevel(progress.actualLevel);
+                        analisys.UserStartLevel(progress.actualLevel, analisys.NumLevelIntents);
+                    }
+                    break;
+                case LevelState.FINISHED:
+                    levelProgress?.Show(false);
+                    MenuManager.Instance?.gameMenuFade?.FadeOut();
+                    if (GameCamera.Instance is { } finishCamera) finishCamera.State = GameCameraState.FAR;
+                    Invoke(nameof(StartSculptureAnalysis), 0.35f);
+                    break;
+            }
+        }
+    }
+
+    public LevelFXState LevelFXState
+    {
+        get => levelFXState;
+        set
+        {
+            levelFXState = value;
+            if (value == LevelFXState.LOW_MOTION) lowMotionTimer.start();
+        }
+    }
+
+    /// <summary>The global time scale at elapsed fraction f of the slow-motion curve: 1, down to 0.2 at the middle, 1.</summary>
+    public static float LowMotionScale(float f)
+    {
+        float x = 4f * f - 2f;
+        return (1f + x * x) / 5f;
+    }
+
+    protected override void Awake()
+    {
+        if (GameManager.Instance is null)
+        {
+            Resources.Instantiate(MANAGERS_EDITORS);
+            loadFromEditor = true;
+            Invoke(nameof(Reset), 1f);
+        }
+        Instance = this;
+        lowMotionTimer = new Timer(625);
+        readyTimer = new Timer(500);
+        IceBlock.ACTIVE_TOTAL_BLOCKS = 0;
+        IceBlock.TOTAL_BLOCKS = 0;
+    }
+
+    protected override void Start()
+    {
+        levelProgress = FindObjectOfType<LevelProgress>(true);
+        if (loadFromEditor) return;
+        var data = GameManager.Instance!.DataManager!;
+        levelProgress?.SetNumberLevel(data.GameProgressData.actualLevel);
+        data.GameProgressData.lastLevel = NumLevel;
+        data.Save();
+        var menu = MenuManager.Instance;
+        if (menu is not null && menu.FirstStarted)
+        {
+            State = LevelState.INACTIVE;
+            menu.FirstStarted = false;
+        }
+        else
+        {
+            menu?.loadingWordFade?.FadeOut();
+            Curtain.Instance?.Open();
+            Logo.Instance?.Open();
+            State = LevelState.READY;
+        }
+        if (GameManager.Instance!.Analisys is { } analisys) analisys.NumLevelIntents++;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Update()
+    {
+        if (levelFXState == LevelFXState.LOW_MOTION)
+        {
+            lowMotionTimer.update(true);
+            Time.TimeScale = LowMotionScale(lowMotionTimer.getScaleTimeTranscurred());
+            if (lowMotionTimer.isFinishedTimer())
+            {
+                Time.TimeScale = 1f;
+                levelFXState = LevelFXState.NORMAL;
+            }
+        }
+
+        if (levelState == LevelState.STARTED && IceBlock.ACTIVE_TOTAL_BLOCKS == 0)
+        {
+            State = LevelState.FINISHED;
+        }
+        else if (levelState == LevelState.READY)
+        {
+            readyTimer.update(false);
+            if (readyTimer.isFinishedTimer()) State = LevelState.STARTED;
+        }
+    }
+
+    /// <summary>Restarts the level: play again at once for a scene opened on its own, otherwise the scene reloads.</summary>
+    public void Reset()
+    {
+        if (loadFromEditor)
+        {
+            State = LevelState.STARTED;
+            return;
+        }
+        SceneManager.LoadScene(SceneManager.ActiveScene.Name);
+    }
+
+    /// <summary>The tutorial's first throw did its work: the held-back play screen comes up.</summary>
+    public void EndTutorial() => ShowPlay();
+
+    public void StartSculptureAnalysis()
+    {
+        if (SculptIceBlock.Instance is { } sculpture) sculpture.State = SculptIceState.TESTING;
+    }
+
+    // What a tutorial holds back until its throw: the turn and the play screen.
+    private void ShowPlay()
+    {
+        if (SculptIceBlock.Instance is { } sculpture) sculpture.State = SculptIceState.TURNNING;
+        MenuManager.Instance?.gameMenuFade?.FadeIn();
+        levelProgress?.Show(true);
+    }
+}

@@ -1,0 +1,47 @@
+using System;
+using Frostel.Engine;
+
+namespace Frostel.Flow;
+
+/// <summary>The title sign hanging over the stage on its rope; it rises away when a level plays and drops back when it is left.</summary>
+public sealed class Logo : Behaviour
+{
+    public static Logo? Instance { get; private set; }
+
+    public GameObject? LogoContainer;
+    public GameObject? Rope;
+
+    private Animator? animator;
+
+    /// <summary>The sign's height for a screen ratio (short side over long): 40.26 at 0.46, 39.2 at 0.75, unclamped.</summary>
+    public static float HeightFor(float ratio) => 40.26f + (ratio - 0.46f) * (39.2f - 40.26f) / 0.29f;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        animator = GetComponent<Animator>();
+        DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void Start()
+    {
+        float r = (float)Math.Min(Screen.Width, Screen.Height) / Math.Max(Screen.Width, Screen.Height);
+        var p = Transform.Position;
+        Transform.Position = p with { Y = HeightFor(r) };
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void Show(bool opc)
+    {
+        LogoContainer?.SetActive(opc);
+        Rope?.SetActive(opc);
+    }
+
+    public void Open() => animator?.SetTrigger(Curtain.OPEN);
+
+    public void Close() => animator?.SetTrigger(Curtain.CLOSE);
+}

@@ -1,0 +1,38 @@
+using Frostel.Engine;
+using Frostel.Engine.UI;
+using Frostel.UI;
+
+namespace Frostel.Flow;
+
+/// <summary>
+/// The menu canvas that lives across scene loads. Here: what a level needs of it — the first-start flag,
+/// the play menu's fade and the loading word's fade.
+/// </summary>
+public sealed class MenuManager : Behaviour
+{
+    public static MenuManager? Instance { get; private set; }
+
+    public GeneralMenu? GeneralMenu;
+    public GameObject? GameMenu;
+    public UIFade? gameMenuFade;
+    public UIFade? loadingWordFade;
+
+    private Canvas? canvas;
+
+    /// <summary>True until the first level scene after start-up has started.</summary>
+    public bool FirstStarted { get; set; }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        FirstStarted = true;
+        DontDestroyOnLoad(GameObject);
+        canvas = GetComponent<Canvas>();
+        if (canvas is not null) canvas.WorldCamera = Camera.Main;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+}

@@ -1,0 +1,18 @@
+using System.Numerics;
+using Frostel.Core;
+using Frostel.Engine;
+
+namespace Frostel.Sculpting;
+
+/// <summary>One part of the sculpture as the block tracks it. Copies share the shrink timer.</summary>
+public record struct SculptIceBlockPart
+{
+    public Rigidbody rigidbody;
+    public MeshCollider collider;
+    public Vector3 scale;
+    public Timer timer;
+    public bool breaking;
+    public string name;
+    public MeshRenderer meshRenderer;
+    public Color originalColor;
+}
