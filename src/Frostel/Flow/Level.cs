@@ -1,5 +1,6 @@
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Rewards;
 using Frostel.Sculpting;
 
 namespace Frostel.Flow;
@@ -21,11 +22,23 @@ public sealed class Level : Behaviour
     private LevelState levelState;
     private LevelFXState levelFXState;
     private LevelProgress? levelProgress;
+    private GemsCollected? gemsCollected;
+    private GemManager? gemManager;
+    private FinishLevel? finishLevel;
     private bool loadFromEditor;
     private Timer lowMotionTimer = null!;
     private Timer readyTimer = null!;
 
     public LevelProgress? LevelProgress => levelProgress;
+
+    /// <summary>The gem counter, found in the loaded scenes at start.</summary>
+    public GemsCollected? GemsCollected => gemsCollected;
+
+    /// <summary>The gem dropper on this object.</summary>
+    public GemManager? GemManager => gemManager;
+
+    /// <summary>The verdict panel, found in the loaded scenes at start.</summary>
+    public FinishLevel? FinishLevel => finishLevel;
 
     public bool LoadFromEditor => loadFromEditor;
 
@@ -88,6 +101,7 @@ public sealed class Level : Behaviour
         Instance = this;
         lowMotionTimer = new Timer(625);
         readyTimer = new Timer(500);
+        gemManager = GetComponent<GemManager>();
         IceBlock.ACTIVE_TOTAL_BLOCKS = 0;
         IceBlock.TOTAL_BLOCKS = 0;
     }
@@ -95,6 +109,8 @@ public sealed class Level : Behaviour
     protected override void Start()
     {
         levelProgress = FindObjectOfType<LevelProgress>(true);
+        finishLevel = FindObjectOfType<FinishLevel>(true);
+        gemsCollected = FindObjectOfType<GemsCollected>(true);
         if (loadFromEditor) return;
         var data = GameManager.Instance!.DataManager!;
         levelProgress?.SetNumberLevel(data.GameProgressData.actualLevel);
@@ -161,6 +177,7 @@ public sealed class Level : Behaviour
 
     public void StartSculptureAnalysis()
     {
+        if (finishLevel is not null) finishLevel.State = FinishLevelState.TESTING;
         if (SculptIceBlock.Instance is { } sculpture) sculpture.State = SculptIceState.TESTING;
     }
 
@@ -169,6 +186,7 @@ public sealed class Level : Behaviour
     {
         if (SculptIceBlock.Instance is { } sculpture) sculpture.State = SculptIceState.TURNNING;
         MenuManager.Instance?.gameMenuFade?.FadeIn();
+        gemsCollected?.Open();
         levelProgress?.Show(true);
     }
 }
