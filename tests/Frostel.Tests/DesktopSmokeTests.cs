@@ -45,24 +45,31 @@ public sealed class DesktopSmokeTests
     }
 
     [SkippableFact]
-    public void RenderShowcaseDrawsEveryKindOfItem()
+    public void ShowcaseDrawsEveryService()
     {
         Skip.If(!DesktopRun.CanRun, DesktopRun.CannotRunMessage);
 
-        var run = DesktopRun.Run(frames: 30, scene: "showcase-render");
+        var run = DesktopRun.Run(frames: 50, scene: "showcase");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         var png = DesktopRun.Png.Load(run.ScreenshotPath);
         Assert.True(png.DistinctColors() > 500, $"only {png.DistinctColors()} colours");
-        // The UI panel's rule line is drawn across the top in light blue.
-        var rule = png[png.Width / 2, 123];
-        Assert.True(rule.B > 200 && rule.R < 140, $"rule line is {rule}");
+
+        // The UI panel's orange play button sits in the top quarter.
+        int orange = 0;
+        for (int y = 0; y < png.Height / 4; y++)
+            for (int x = 0; x < png.Width; x++)
+            {
+                var c = png[x, y];
+                if (c.R > 230 && c.G > 130 && c.G < 190 && c.B < 90) orange++;
+            }
+        Assert.True(orange > 2000, $"play button not drawn ({orange} orange pixels)");
 
         // Camera maths and the picture agree: the green gem is drawn where WorldToScreenPoint puts it
         // (a mirrored view would put it on the other side).
         Frostel.Content.GameContent.RegisterAll();
         using var h = new Harness(png.Width, png.Height);
-        h.Load("showcase-render");
+        h.Load("showcase");
         var at = Camera.Main!.WorldToScreenPoint(h.FindObject("Gem").Transform.Position);
         var gem = png[(int)at.X, png.Height - 1 - (int)at.Y];
         Assert.True(gem.G > gem.R + 60 && gem.G > gem.B + 40, $"gem pixel at {at} is {gem}");

@@ -17,6 +17,7 @@ public sealed class Text : Graphic
     private bool dirty = true;
     private Vector2 laidOutSize = new(float.NaN, float.NaN);
     private Func<string, float, bool, Vector2>? laidOutMeasure;
+    private float laidOutPixelScale = 1f;
     private Vector2 preferred;
     private float fontSize = 40f;
     private bool bold, richText = true, wrap = true;
@@ -58,17 +59,23 @@ public sealed class Text : Graphic
         }
     }
 
-    private void EnsureLayout(Vector2 size)
+    private void EnsureLayout(Vector2 size) => EnsureLayout(size, laidOutPixelScale);
+
+    private void EnsureLayout(Vector2 size, float pixelScale)
     {
         var measure = TextMetrics.Measure;
-        if (!dirty && size == laidOutSize && ReferenceEquals(measure, laidOutMeasure)) return;
+        // Small changes of the drawn scale (pulses) keep the layout; a real resize redoes it.
+        bool scaleChanged = MathF.Abs(pixelScale - laidOutPixelScale) > 0.05f * laidOutPixelScale;
+        if (!dirty && !scaleChanged && size == laidOutSize && ReferenceEquals(measure, laidOutMeasure)) return;
+        if (pixelScale <= 0f) pixelScale = 1f;
         if (richText) UI.RichText.Parse(content, runs);
         else
         {
             runs.Clear();
             if (content.Length > 0) runs.Add(new TextRun(content, null, false, false));
         }
-        TextLayout.Build(runs, fontSize, bold, wrap, size.X, size.Y, lineSpacing, alignment, pieces, out float w, out float h);
+        TextLayout.Build(runs, fontSize, bold, wrap, size.X, size.Y, lineSpacing, alignment, pieces, out float w, out float h, pixelScale);
+        laidOutPixelScale = pixelScale;
         preferred = new Vector2(w, h);
         laidOutSize = size;
         laidOutMeasure = measure;
@@ -77,7 +84,7 @@ public sealed class Text : Graphic
 
     internal override void Populate(in UiSpace space, float groupAlpha, UiRect clip, bool clipped)
     {
-        EnsureLayout(space.Size);
+        EnsureLayout(space.Size, MathF.Abs(space.Scale.Y) * space.CanvasScale);
         if (pieces.Count == 0) return;
         float lineHeight = fontSize * lineSpacing;
         float top = space.Min.Y + space.Size.Y;

@@ -28,7 +28,7 @@ internal static class TextLayout
     }
 
     public static void Build(List<TextRun> runs, float fontSize, bool bold, bool wrap, float maxWidth, float maxHeight,
-        float lineSpacing, TextAlignment alignment, List<TextPiece> pieces, out float usedWidth, out float usedHeight)
+        float lineSpacing, TextAlignment alignment, List<TextPiece> pieces, out float usedWidth, out float usedHeight, float pixelScale = 1f)
     {
         pieces.Clear();
         var line = new List<Seg>();
@@ -72,7 +72,7 @@ internal static class TextLayout
                 var r = runs[run];
                 bool b = bold || r.Bold;
                 string text = sb.ToString();
-                float w = Measure(text, fontSize, b);
+                float w = Measure(text, fontSize, b, pixelScale);
                 if (r.Underline || !string.IsNullOrWhiteSpace(text))
                     pieces.Add(new TextPiece { Text = text, X = x, Width = w, Color = r.Color, Bold = b, Underline = r.Underline });
                 x += w;
@@ -103,7 +103,7 @@ internal static class TextLayout
                 bool space = c == ' ' || c == '\t';
                 while (j < t.Length && t[j] != '\n' && (t[j] == ' ' || t[j] == '\t') == space) j++;
                 string part = t.Substring(i, j - i);
-                var seg = new Seg { Run = ri, Text = part, Width = Measure(part, fontSize, b) };
+                var seg = new Seg { Run = ri, Text = part, Width = Measure(part, fontSize, b, pixelScale) };
                 if (space)
                 {
                     FlushWord();
@@ -140,6 +140,7 @@ internal static class TextLayout
         }
     }
 
-    private static float Measure(string text, float fontSize, bool bold)
-        => text.Length == 0 ? 0 : TextMetrics.Measure(text, fontSize, bold).X;
+    // Measured at the size it is drawn: glyph advances round to whole pixels, so widths do not scale linearly.
+    private static float Measure(string text, float fontSize, bool bold, float pixelScale)
+        => text.Length == 0 ? 0 : TextMetrics.Measure(text, fontSize * pixelScale, bold).X / pixelScale;
 }

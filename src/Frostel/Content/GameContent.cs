@@ -15,6 +15,6 @@ public static class GameContent
         if (registered) return;
         registered = true;
         SceneManager.Register("Initial", InitialScene.Build);
-        SceneManager.Register(RenderShowcaseScene.Path, RenderShowcaseScene.Build);
+        SceneManager.Register(ShowcaseScene.Path, ShowcaseScene.Build);
     }
 }

@@ -1,16 +1,18 @@
 using System;
 using System.Numerics;
 using Frostel.Engine;
+using Frostel.Engine.UI;
 
 namespace Frostel.Content;
 
 /// <summary>
-/// A check of every drawing feature in one picture: glowing translucent ice, a marching dashed line,
-/// a trail, sprites (facing the camera and lying flat), an additive glow and UI shapes.
+/// Every engine service in one picture: lit shapes casting shadows, glowing translucent ice, a particle
+/// burst, a marching dashed line ending in an arrow, a trail, and a UI panel with a button, a filling
+/// bar, a toggle and underlined text.
 /// </summary>
-public static class RenderShowcaseScene
+public static class ShowcaseScene
 {
-    public const string Path = "showcase-render";
+    public const string Path = "showcase";
 
     public static void Build(Scene scene)
     {
@@ -63,6 +65,30 @@ public static class RenderShowcaseScene
         line.SetPositions(arc);
         lineGo.AddComponent<ScrollOffset>();
 
+        // The arrow that marks where the guide lands.
+        var tip = new GameObject("Guide Arrow");
+        var tipSprite = tip.AddComponent<SpriteRenderer>();
+        tipSprite.Sprite = new Sprite("Arrow", Textures.Arrow());
+        tipSprite.Size = new Vector2(0.55f, 0.55f);
+        tipSprite.Color = new Color(1f, 0.55f, 0.25f);
+        tip.Transform.Position = arc[^1] + new Vector3(0, 0.25f, 0);
+
+        // Ice shards bursting off the cube again and again.
+        var burst = new GameObject("Burst");
+        burst.Transform.Position = new Vector3(-1.3f, 1.2f, 0.5f);
+        var shards = ParticlePresets.IceFragments(burst);
+        shards.Main.Loop = true;
+        shards.Main.Duration = 1.2f;
+        shards.Play();
+        var sparks = ParticlePresets.Sparkles(new GameObject("Sparks", burst.Transform), 0.9f);
+        sparks.Play();
+        var confettiGo = new GameObject("Confetti");
+        confettiGo.Transform.Position = new Vector3(1.8f, 0.2f, 2.5f);
+        var confetti = ParticlePresets.Confetti(confettiGo);
+        confetti.Main.Loop = true;
+        confetti.Main.Duration = 2.5f;
+        confetti.Play();
+
         // A glowing mote circling the stage with a trail behind it.
         var mote = new GameObject("Mote");
         var trail = mote.AddComponent<TrailRenderer>();
@@ -94,7 +120,7 @@ public static class RenderShowcaseScene
         arrow.Transform.Position = new Vector3(0.2f, 0.02f, -1.2f);
         arrow.Transform.Rotation = MathUtil.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
 
-        new GameObject("Panel").AddComponent<Panel>();
+        BuildPanel();
     }
 
     private static GameObject Solid(string name, Mesh mesh, Material material, Vector3 position)
@@ -132,21 +158,85 @@ public static class RenderShowcaseScene
         }
     }
 
-    private sealed class Panel : Behaviour
+    private static void BuildPanel()
     {
-        private readonly Texture2D star = Textures.Sparkle();
+        var canvasGo = new GameObject("Canvas");
+        canvasGo.AddComponent<Canvas>();
 
-        protected override void LateUpdate()
+        var panel = new GameObject("Panel", canvasGo.Transform).AddComponent<Image>();
+        panel.Shape = ImageShape.RoundedRectangle;
+        panel.CornerRadius = 36;
+        panel.Color = new Color(0.05f, 0.08f, 0.2f, 0.85f);
+        panel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -230), new Vector2(980, 380));
+
+        var title = new GameObject("Title", panel.Transform).AddComponent<Text>();
+        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(900, 80));
+        title.FontSize = 58;
+        title.Alignment = TextAlignment.MiddleCenter;
+        title.Content = "<b>Frostel</b> <color=#9FE8FF>showcase</color>";
+
+        var note = new GameObject("Note", panel.Transform).AddComponent<Text>();
+        note.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(900, 60));
+        note.FontSize = 40;
+        note.Alignment = TextAlignment.MiddleCenter;
+        note.Color = new Color(0.85f, 0.9f, 1f);
+        note.Content = "<u>Knock the ice away</u>, spare the sculpture";
+
+        // A bar that fills and empties.
+        var back = new GameObject("BarBack", panel.Transform).AddComponent<Image>();
+        back.Shape = ImageShape.RoundedRectangle;
+        back.CornerRadius = 18;
+        back.Color = new Color(0.12f, 0.16f, 0.32f);
+        back.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(820, 44));
+        var fill = new GameObject("BarFill", back.Transform).AddComponent<Image>();
+        fill.Color = new Color(0.35f, 0.85f, 1f);
+        fill.Type = ImageType.Filled;
+        fill.RectTransform.Stretch(6);
+        fill.GameObject.AddComponent<FillPulse>();
+
+        var button = new GameObject("PlayButton", panel.Transform).AddComponent<Image>();
+        button.Shape = ImageShape.RoundedRectangle;
+        button.CornerRadius = 30;
+        button.Color = new Color(1f, 0.62f, 0.2f);
+        button.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-170, 80), new Vector2(340, 100));
+        var label = new GameObject("Label", button.Transform).AddComponent<Text>();
+        label.RectTransform.Stretch();
+        label.FontSize = 48;
+        label.Bold = true;
+        label.Alignment = TextAlignment.MiddleCenter;
+        label.Content = "PLAY";
+        button.GameObject.AddComponent<Button>().OnClick += () => Log.Info("showcase: play pressed");
+
+        var box = new GameObject("Shadows Toggle", panel.Transform).AddComponent<Image>();
+        box.Shape = ImageShape.RoundedRectangle;
+        box.CornerRadius = 12;
+        box.Color = new Color(0.85f, 0.9f, 1f);
+        box.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(130, 80), new Vector2(70, 70));
+        var check = new GameObject("Check", box.Transform).AddComponent<Image>();
+        check.Shape = ImageShape.Circle;
+        check.Color = new Color(0.2f, 0.75f, 0.45f);
+        check.RectTransform.Stretch(14);
+        var toggle = box.GameObject.AddComponent<Toggle>();
+        toggle.CheckGraphic = check;
+        toggle.IsOn = true;
+        var toggleText = new GameObject("Caption", panel.Transform).AddComponent<Text>();
+        toggleText.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(290, 80), new Vector2(220, 70));
+        toggleText.FontSize = 40;
+        toggleText.Alignment = TextAlignment.MiddleLeft;
+        toggleText.Content = "Shadows";
+        toggle.OnValueChanged += on =>
         {
-            if (Application.IsHeadless) return;
-            float w = Screen.Width;
-            DrawLists.Ui.Add(new UiItem { Kind = UiItemKind.RoundedRect, X = 20, Y = 20, Width = w - 40, Height = 110, Radius = 18, Color = new Color(0.05f, 0.07f, 0.18f, 0.8f) });
-            DrawLists.Ui.Add(new UiItem { Kind = UiItemKind.Text, X = 40, Y = 34, Text = "Render check ★ €12", FontSize = 30, Bold = true, Color = new Color(1f, 0.9f, 0.6f) });
-            DrawLists.Ui.Add(new UiItem { Kind = UiItemKind.Text, X = 40, Y = 78, Text = "¡Hielo, línea, estela! ¿sí? ñ", FontSize = 22, Underline = true, Color = new Color(0.8f, 0.9f, 1f) });
-            DrawLists.Ui.Add(new UiItem { Kind = UiItemKind.Line, X = 40, Y = 122, Width = w - 80, Height = 0, Thickness = 3, Color = new Color(0.4f, 0.7f, 1f) });
-            // Clipped sprite: only its left half shows.
-            DrawLists.Ui.Add(new UiItem { Kind = UiItemKind.Sprite, X = w - 120, Y = 150, Width = 80, Height = 80, Texture = star, Uv = new Vector4(0, 0, 1, 1), Color = Color.White, Clip = new Vector4(w - 120, 150, 40, 80) });
-            DrawLists.Ui.Add(new UiItem { Kind = UiItemKind.Rect, X = 40, Y = 160, Width = 60, Height = 30, RotationDegrees = 15, Color = new Color(0.9f, 0.3f, 0.4f) });
+            var cam = Camera.Main;
+            if (cam is not null) cam.Shadows = on;
+        };
+    }
+
+    private sealed class FillPulse : Behaviour
+    {
+        protected override void Update()
+        {
+            var image = GetComponent<Image>()!;
+            image.FillAmount = 0.5f + 0.45f * MathF.Sin(Time.TimeSinceStart * 1.3f);
         }
     }
 }
