@@ -35,6 +35,9 @@ public abstract class EngineObject
 
     internal abstract void DestroyNow();
 
+    /// <summary>The engine was reset under this object: it counts as destroyed, with no callbacks.</summary>
+    internal void MarkForgotten() => destroyed = true;
+
     public override string ToString() => Name;
 }
 

@@ -204,4 +204,11 @@ public sealed class GameObject : EngineObject
         destroyRequested = true;
         for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.MarkDestroyRequested();
     }
+
+    /// <summary>On an engine reset: this object and its components count as destroyed, so stale references read as missing.</summary>
+    internal void ForgetOnReset()
+    {
+        MarkForgotten();
+        for (int i = 0; i < components.Count; i++) components[i].MarkForgotten();
+    }
 }

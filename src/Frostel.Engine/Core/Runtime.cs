@@ -64,6 +64,8 @@ public static class Runtime
         }
         systems.Clear();
         systemsByType.Clear();
+        // Singletons of the last run may still point at these objects; they must read as destroyed.
+        foreach (var go in objects) go.ForgetOnReset();
         objects.Clear();
         updateLoop.Clear();
         lateLoop.Clear();

@@ -15,6 +15,9 @@ public static class GameContent
         if (registered) return;
         registered = true;
         SceneManager.Register("Initial", InitialScene.Build);
+        Resources.Register(ManagersFactory.Path, ManagersFactory.Build);
+        LevelScene.RegisterAll();
         SceneManager.Register(ShowcaseScene.Path, ShowcaseScene.Build);
+        GemContent.Register();
     }
 }

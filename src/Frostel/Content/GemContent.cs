@@ -23,6 +23,16 @@ public static class GemContent
 
     public static void Register() => Resources.Register(GEM_PREFAB, Build);
 
+    /// <summary>The level's gem dropper, with this level's gems and the gem template (before the object wakes).</summary>
+    public static GemManager AddDropper(GameObject levelObject, int numGems)
+    {
+        var dropper = levelObject.AddComponent<GemManager>();
+        dropper.numGems = numGems;
+        if (!Resources.Exists(GEM_PREFAB)) Register();
+        dropper.GemPrefab = Resources.Load(GEM_PREFAB);
+        return dropper;
+    }
+
     public static GameObject Build(Transform? parent)
     {
         var go = new GameObject("Gem", parent) { Layer = Gem.GEM_LAYER };
@@ -40,7 +50,7 @@ public static class GemContent
         renderer.Material = material;
 
         var body = go.AddComponent<Rigidbody>();
-        body.Mass = 0.01f;
+        body.Mass = 0.05f;
         body.IsKinematic = true;
         body.AngularDrag = 0.2f;
         var collider = go.AddComponent<MeshCollider>();

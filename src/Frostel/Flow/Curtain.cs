@@ -8,7 +8,10 @@ public sealed class Curtain : Behaviour
     public const string OPEN = "open";
     public const string CLOSE = "close";
 
-    public static Curtain? Instance { get; private set; }
+    private static Curtain? instance;
+
+    /// <summary>The live one; a destroyed one (its scene replaced, the engine reset) reads as none.</summary>
+    public static Curtain? Instance => instance.IsAlive() ? instance : null;
 
     private Animator? curtainAnimator;
     private Renderer? leftCurtainRenderer;
@@ -16,7 +19,7 @@ public sealed class Curtain : Behaviour
 
     protected override void Awake()
     {
-        Instance = this;
+        instance = this;
         curtainAnimator = GetComponent<Animator>();
         leftCurtainRenderer = Transform.FindRequired("CLeft").GameObject.GetComponentInChildren<Renderer>(true);
         rightCurtainRenderer = Transform.FindRequired("CRight").GameObject.GetComponentInChildren<Renderer>(true);
@@ -25,7 +28,7 @@ public sealed class Curtain : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (instance == this) instance = null;
     }
 
     public void Show(bool opc)

@@ -13,7 +13,10 @@ public sealed class GameCamera : Behaviour
     public const float MIN_R = 0.46f;
     public const float MAX_R = 0.75f;
 
-    public static GameCamera? Instance { get; private set; }
+    private static GameCamera? instance;
+
+    /// <summary>The live one; a destroyed one (its scene replaced, the engine reset) reads as none.</summary>
+    public static GameCamera? Instance => instance.IsAlive() ? instance : null;
 
     private float ratio;
     private float sizeCameraStatic;
@@ -68,7 +71,7 @@ public sealed class GameCamera : Behaviour
 
     protected override void Awake()
     {
-        Instance = this;
+        instance = this;
         ratio = (float)Math.Min(Screen.Width, Screen.Height) / Math.Max(Screen.Width, Screen.Height);
         camera = Camera.Main ?? GetComponent<Camera>() ?? throw new InvalidOperationException("GameCamera needs a camera");
         sizeCameraStatic = FitFieldOfView(ratio);
@@ -90,7 +93,7 @@ public sealed class GameCamera : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (instance == this) instance = null;
     }
 
     /// <summary>The camera's shadow pass on or off.</summary>

@@ -12,7 +12,10 @@ namespace Frostel.Flow;
 /// </summary>
 public sealed class GameManager : Behaviour
 {
-    public static GameManager? Instance { get; private set; }
+    private static GameManager? instance;
+
+    /// <summary>The live one; a destroyed one (its scene replaced, the engine reset) reads as none.</summary>
+    public static GameManager? Instance => instance.IsAlive() ? instance : null;
 
     /// <summary>This root was brought up by a level scene opened on its own.</summary>
     public bool inEditorLevel;
@@ -35,7 +38,7 @@ public sealed class GameManager : Behaviour
 
     protected override void Awake()
     {
-        Instance = this;
+        instance = this;
         Application.KeepScreenAwake = true;
         Time.TimeScale = timeScale;
         Application.VSync = false;
@@ -60,6 +63,6 @@ public sealed class GameManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (instance == this) instance = null;
     }
 }

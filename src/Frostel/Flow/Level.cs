@@ -14,7 +14,10 @@ public sealed class Level : Behaviour
 {
     public const string MANAGERS_EDITORS = "Prefabs/ManagersEditors";
 
-    public static Level? Instance { get; private set; }
+    private static Level? instance;
+
+    /// <summary>The live one; a destroyed one (its scene replaced, the engine reset) reads as none.</summary>
+    public static Level? Instance => instance.IsAlive() ? instance : null;
 
     /// <summary>This scene's level number: 0 to 9, or −1 for the tutorial scene.</summary>
     public int NumLevel;
@@ -98,7 +101,7 @@ public sealed class Level : Behaviour
             loadFromEditor = true;
             Invoke(nameof(Reset), 1f);
         }
-        Instance = this;
+        instance = this;
         lowMotionTimer = new Timer(625);
         readyTimer = new Timer(500);
         gemManager = GetComponent<GemManager>();
@@ -134,7 +137,7 @@ public sealed class Level : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (instance == this) instance = null;
     }
 
     protected override void Update()

@@ -6,7 +6,10 @@ namespace Frostel.Flow;
 /// <summary>The title sign hanging over the stage on its rope; it rises away when a level plays and drops back when it is left.</summary>
 public sealed class Logo : Behaviour
 {
-    public static Logo? Instance { get; private set; }
+    private static Logo? instance;
+
+    /// <summary>The live one; a destroyed one (its scene replaced, the engine reset) reads as none.</summary>
+    public static Logo? Instance => instance.IsAlive() ? instance : null;
 
     public GameObject? LogoContainer;
     public GameObject? Rope;
@@ -18,7 +21,7 @@ public sealed class Logo : Behaviour
 
     protected override void Awake()
     {
-        Instance = this;
+        instance = this;
         animator = GetComponent<Animator>();
         DontDestroyOnLoad(GameObject);
     }
@@ -32,7 +35,7 @@ public sealed class Logo : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (instance == this) instance = null;
     }
 
     public void Show(bool opc)

@@ -10,7 +10,10 @@ namespace Frostel.Flow;
 /// </summary>
 public sealed partial class MenuManager : Behaviour
 {
-    public static MenuManager? Instance { get; private set; }
+    private static MenuManager? instance;
+
+    /// <summary>The live one; a destroyed one (its scene replaced, the engine reset) reads as none.</summary>
+    public static MenuManager? Instance => instance.IsAlive() ? instance : null;
 
     public GeneralMenu? GeneralMenu;
     public GameObject? GameMenu;
@@ -24,7 +27,7 @@ public sealed partial class MenuManager : Behaviour
 
     protected override void Awake()
     {
-        Instance = this;
+        instance = this;
         FirstStarted = true;
         DontDestroyOnLoad(GameObject);
         canvas = GetComponent<Canvas>();
@@ -33,6 +36,6 @@ public sealed partial class MenuManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (instance == this) instance = null;
     }
 }

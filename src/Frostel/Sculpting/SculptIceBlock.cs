@@ -20,7 +20,10 @@ public sealed class SculptIceBlock : Behaviour
     public const float PART_MASS = 0.0075f;
     public const string ICE_COLOR = "_IceColor";
 
-    public static SculptIceBlock? Instance { get; private set; }
+    private static SculptIceBlock? instance;
+
+    /// <summary>The live one; a destroyed one (its scene replaced, the engine reset) reads as none.</summary>
+    public static SculptIceBlock? Instance => instance.IsAlive() ? instance : null;
 
     /// <summary>Degrees per second of the play turn.</summary>
     public uint turnVelocity;
@@ -127,7 +130,7 @@ public sealed class SculptIceBlock : Behaviour
 
     protected override void Awake()
     {
-        Instance = this;
+        instance = this;
         sculptPivotZ = Transform.FindRequired("SculptPivotZ");
         sculptPivotX = sculptPivotZ.FindRequired("SculptPivotX");
         sculptBase = sculptPivotX.FindRequired("SculptBase");
@@ -177,7 +180,7 @@ public sealed class SculptIceBlock : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (instance == this) instance = null;
     }
 
     public int GetNumberTotalParts() => totalParts;

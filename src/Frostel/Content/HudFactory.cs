@@ -1,0 +1,106 @@
+using System.Numerics;
+using Frostel.Engine;
+using Frostel.Engine.UI;
+using Frostel.Flow;
+using Frostel.UI;
+
+namespace Frostel.Content;
+
+/// <summary>
+/// The persistent menu canvas as far as a level needs it: the general menu, the play menu with the level
+/// progress bar ("LEVEL n" over a filling bar), and the loading word.
+/// </summary>
+public static class HudFactory
+{
+    public static readonly Vector2 Reference = new(1080, 1920);
+    public static readonly Color BarColor = new(0.38f, 0.82f, 1f);
+    public static readonly Color BarFlash = new(1f, 1f, 1f);
+
+    public static MenuManager BuildMenuCanvas()
+    {
+        var root = new GameObject("MenuCanvas");
+        root.SetActive(false);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.ReferenceResolution = Reference;
+        canvas.SortingOrder = 10;
+        var menu = root.AddComponent<MenuManager>();
+
+        var general = Node("GeneralMenu", root.Transform);
+        general.GetComponent<RectTransform>()!.Stretch();
+        menu.GeneralMenu = general.AddComponent<GeneralMenu>();
+
+        var gameMenu = Node("GameMenu", general.Transform);
+        gameMenu.GetComponent<RectTransform>()!.Stretch();
+        menu.GameMenu = gameMenu;
+        menu.gameMenuFade = HiddenFade(gameMenu);
+        BuildProgressBar(gameMenu.Transform);
+
+        VerdictContent.AddTo(menu, general.Transform);
+
+        var loading = Node("LoadingWord", general.Transform);
+        loading.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 120));
+        var word = loading.AddComponent<Text>();
+        word.Content = "LOADING...";
+        word.FontSize = 64;
+        word.Bold = true;
+        menu.loadingWordFade = HiddenFade(loading);
+
+        root.SetActive(true);
+        return menu;
+    }
+
+    public static LevelProgress BuildProgressBar(Transform parent)
+    {
+        var bar = Node("LevelProgress", parent);
+        bar.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(620, 150));
+        HiddenFade(bar);
+        var progress = bar.AddComponent<LevelProgress>();
+
+        var label = Node("LevelDescription", bar.Transform);
+        label.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(620, 70));
+        var text = label.AddComponent<Text>();
+        text.Content = "LEVEL 1";
+        text.FontSize = 54;
+        text.Bold = true;
+        text.Color = new Color(1f, 0.97f, 0.9f);
+
+        var back = Node("Back", bar.Transform);
+        back.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(560, 40));
+        var backImage = back.AddComponent<Image>();
+        backImage.Shape = ImageShape.RoundedRectangle;
+        backImage.CornerRadius = 20;
+        backImage.Color = new Color(0.05f, 0.08f, 0.18f, 0.75f);
+
+        var fill = Node("Filler", bar.Transform);
+        fill.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(548, 28));
+        var filler = fill.AddComponent<Image>();
+        filler.Shape = ImageShape.RoundedRectangle;
+        filler.CornerRadius = 14;
+        filler.Type = ImageType.Filled;
+        filler.FillMethod = FillMethod.Horizontal;
+        filler.FillAmount = 0f;
+        filler.Color = BarColor;
+
+        progress.levelDescription = text;
+        progress.levelProgressFiller = filler;
+        progress.normalFillerColor = BarColor;
+        progress.highlightFillerColor = BarFlash;
+        return progress;
+    }
+
+    private static GameObject Node(string name, Transform parent)
+    {
+        var go = new GameObject(name, parent);
+        go.AddComponent<RectTransform>();
+        return go;
+    }
+
+    // Starts hidden and waits for its FadeIn (read when the object first switches on).
+    private static UIFade HiddenFade(GameObject go)
+    {
+        var fade = go.AddComponent<UIFade>();
+        fade.initialFade = TypeInitialFade.FADE_IN;
+        fade.timeFade = 3f;
+        return fade;
+    }
+}

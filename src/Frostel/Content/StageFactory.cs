@@ -1,0 +1,138 @@
+using System;
+using System.Numerics;
+using Frostel.Engine;
+
+namespace Frostel.Content;
+
+/// <summary>
+/// The small theatre stage at night every level plays on: wooden floor (tag "Ground"), the plinth under
+/// the turntable, a painted night backdrop with moon, stars and snowy hills, the valance, and a warm key light.
+/// </summary>
+public static class StageFactory
+{
+    public static void Build()
+    {
+        RenderSettings.AmbientColor = new Color(0.22f, 0.24f, 0.36f);
+        RenderSettings.BackgroundGradient = true;
+        RenderSettings.SkyTopColor = new Color(0.01f, 0.015f, 0.05f);
+        RenderSettings.SkyBottomColor = new Color(0.05f, 0.07f, 0.17f);
+        RenderSettings.Fog = true;
+        RenderSettings.FogColor = new Color(0.03f, 0.04f, 0.1f);
+        RenderSettings.FogStart = 14f;
+        RenderSettings.FogEnd = 40f;
+        RenderSettings.ShadowDistance = 16f;
+
+        var light = new GameObject("Key Light");
+        light.Transform.Position = StageLayout.SculptureOrigin - StageLayout.KeyLightDirection * 10f;
+        light.Transform.Forward = StageLayout.KeyLightDirection;
+        var key = light.AddComponent<Light>();
+        key.Color = new Color(1f, 0.86f, 0.68f);
+        key.Intensity = 1.15f;
+        key.ShadowStrength = 0.7f;
+
+        BuildFloor();
+        BuildPlinth();
+        BuildBackdrop();
+    }
+
+    private static void BuildFloor()
+    {
+        float depth = StageLayout.BackdropZ - StageLayout.StageFrontZ;
+        float midZ = (StageLayout.BackdropZ + StageLayout.StageFrontZ) / 2f;
+        var floor = new GameObject("Floor") { Tag = SculptingNames.GroundTag };
+        floor.Transform.Position = new Vector3(0f, StageLayout.FloorY, midZ);
+        var collider = floor.AddComponent<BoxCollider>();
+        collider.Center = new Vector3(0f, -0.25f, 0f);
+        collider.Size = new Vector3(StageLayout.StageHalfWidth * 2f, 0.5f, depth);
+        // Planks run away from the player, each a slightly different brown.
+        var rng = new Random(23);
+        const float plank = 0.62f;
+        int count = (int)(StageLayout.StageHalfWidth * 2f / plank);
+        for (int i = 0; i < count; i++)
+        {
+            var p = new GameObject("Plank" + i, floor.Transform) { Tag = SculptingNames.GroundTag };
+            p.Transform.LocalPosition = new Vector3(-StageLayout.StageHalfWidth + plank * (i + 0.5f), -0.1f, 0f);
+            p.Transform.LocalScale = new Vector3(plank - 0.025f, 0.2f, depth);
+            var r = p.AddComponent<MeshRenderer>();
+            r.Mesh = ContentMeshes.Unit(PartShape.Box);
+            float k = 0.85f + (float)rng.NextDouble() * 0.3f;
+            r.Material = StageLook.Lit("Wood", new Color(0.42f * k, 0.25f * k, 0.13f * k));
+        }
+        // The dark gaps between the planks.
+        var under = new GameObject("Boards", floor.Transform);
+        under.Transform.LocalPosition = new Vector3(0f, -0.16f, 0f);
+        under.Transform.LocalScale = new Vector3(StageLayout.StageHalfWidth * 2f, 0.2f, depth);
+        var ur = under.AddComponent<MeshRenderer>();
+        ur.Mesh = ContentMeshes.Unit(PartShape.Box);
+        ur.Material = StageLook.Lit("Gap", new Color(0.08f, 0.05f, 0.03f));
+    }
+
+    private static void BuildPlinth()
+    {
+        float height = StageLayout.PlinthTopY - StageLayout.FloorY;
+        var plinth = new GameObject("Plinth") { Tag = SculptingNames.GroundTag };
+        plinth.Transform.Position = new Vector3(StageLayout.SculptureOrigin.X, StageLayout.FloorY + height / 2f, StageLayout.SculptureOrigin.Z);
+        plinth.Transform.LocalScale = new Vector3(StageLayout.PlinthRadius * 2f, height, StageLayout.PlinthRadius * 2f);
+        var r = plinth.AddComponent<MeshRenderer>();
+        r.Mesh = Primitives.Cylinder(0.5f, 1f, 48);
+        r.Material = StageLook.Lit("Plinth", new Color(0.3f, 0.12f, 0.1f));
+        var c = plinth.AddComponent<MeshCollider>();
+        c.Mesh = ContentMeshes.Unit(PartShape.Cylinder, forCollision: true);
+        c.Convex = true;
+        var trim = new GameObject("PlinthTrim", plinth.Transform);
+        trim.Transform.LocalPosition = new Vector3(0f, 0.47f, 0f);
+        trim.Transform.LocalScale = new Vector3(1.03f, 0.08f, 1.03f);
+        var tr = trim.AddComponent<MeshRenderer>();
+        tr.Mesh = ContentMeshes.Unit(PartShape.Cylinder);
+        tr.Material = StageLook.Lit("Gilt", StageLook.Gold);
+    }
+
+    private static void BuildBackdrop()
+    {
+        var back = new GameObject("Backdrop");
+        back.Transform.Position = new Vector3(0f, StageLayout.FloorY, StageLayout.BackdropZ);
+        Add(back, "Sky", PartShape.Box, new Vector3(0f, 7f, 0.1f), new Vector3(StageLayout.StageHalfWidth * 2f, 14f, 0.1f),
+            StageLook.Lit("NightSky", new Color(0.05f, 0.07f, 0.2f)));
+        var moon = Add(back, "Moon", PartShape.Cylinder, new Vector3(-2.6f, 9.2f, -0.05f), new Vector3(1.6f, 0.05f, 1.6f),
+            StageLook.Unlit("Moon", new Color(1f, 0.96f, 0.82f)));
+        moon.Transform.LocalRotation = MathUtil.FromEulerDegrees(90f, 0f, 0f);
+        var halo = Add(back, "MoonHalo", PartShape.Cylinder, new Vector3(-2.6f, 9.2f, -0.02f), new Vector3(2.6f, 0.02f, 2.6f),
+            StageLook.Glow("MoonHalo", new Color(0.25f, 0.28f, 0.35f)));
+        halo.Transform.LocalRotation = moon.Transform.LocalRotation;
+        var rng = new Random(5);
+        for (int i = 0; i < 70; i++)
+        {
+            float x = ((float)rng.NextDouble() * 2f - 1f) * (StageLayout.StageHalfWidth - 0.3f);
+            float y = 3.2f + (float)rng.NextDouble() * 10.5f;
+            float s = 0.04f + (float)rng.NextDouble() * 0.07f;
+            float b = 0.6f + (float)rng.NextDouble() * 0.4f;
+            Add(back, "Star" + i, PartShape.Sphere, new Vector3(x, y, -0.05f), new Vector3(s, s, 0.02f),
+                StageLook.Unlit("Star", new Color(b, b, b * 1.05f)));
+        }
+        // Rolling snowy hills painted low on the backdrop, a far row and a near row.
+        for (int i = 0; i < 7; i++)
+        {
+            float x = -StageLayout.StageHalfWidth + i * 3f + (i % 2) * 0.8f;
+            Add(back, "FarHill" + i, PartShape.Sphere, new Vector3(x, 0.6f, -0.15f), new Vector3(5.5f, 4.2f, 0.3f),
+                StageLook.Lit("FarSnow", new Color(0.36f, 0.44f, 0.62f)));
+        }
+        for (int i = 0; i < 6; i++)
+        {
+            float x = -StageLayout.StageHalfWidth + 1.5f + i * 3.4f;
+            Add(back, "Hill" + i, PartShape.Sphere, new Vector3(x, -0.4f, -0.35f), new Vector3(5f, 3.6f, 0.3f),
+                StageLook.Lit("Snow", new Color(0.62f, 0.7f, 0.86f)));
+        }
+    }
+
+    internal static GameObject Add(GameObject parent, string name, PartShape shape, Vector3 position, Vector3 scale, Material material)
+    {
+        var go = new GameObject(name, parent.Transform);
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalScale = scale;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = ContentMeshes.Unit(shape);
+        r.Material = material;
+        r.CastShadows = false;
+        return go;
+    }
+}

@@ -1,0 +1,36 @@
+using Frostel.Engine;
+
+namespace Frostel.Content;
+
+/// <summary>The stage's colours and materials: warm wood and red velvet at night, blue ice, a white-blue sculpture.</summary>
+public static class StageLook
+{
+    public static readonly Color IceBlue = new(0.45f, 0.75f, 1f, 0.42f);
+    public static readonly Color IceGlow = new(0.55f, 0.9f, 1.4f);
+    public static readonly Color IceRest = new(0.02f, 0.05f, 0.09f);
+    public static readonly Color Velvet = new(0.55f, 0.04f, 0.07f);
+    public static readonly Color Gold = new(0.95f, 0.72f, 0.3f);
+
+    /// <summary>The translucent blue of a loose block, glowing with "_EmissionColor".</summary>
+    public static Material Ice(string name)
+    {
+        var m = new Material(name, ShaderKind.Ice);
+        m.SetColor(SculptingNames.IceColor, IceBlue);
+        m.SetColor(SculptingNames.EmissionColor, IceRest);
+        return m;
+    }
+
+    /// <summary>A sculpture part: near-opaque white-blue ice tinted by the part's colour.</summary>
+    public static Material SculptureIce(string name, Color tint)
+    {
+        var m = new Material(name, ShaderKind.Ice);
+        m.SetColor(SculptingNames.IceColor, tint.WithAlpha(tint.A >= 0.999f ? 0.9f : tint.A));
+        return m;
+    }
+
+    public static Material Lit(string name, Color color) => new(name, ShaderKind.Lit) { Color = color };
+
+    public static Material Unlit(string name, Color color) => new(name, ShaderKind.Unlit) { Color = color };
+
+    public static Material Glow(string name, Color color) => new(name, ShaderKind.Additive) { Color = color };
+}

@@ -1,0 +1,189 @@
+using System;
+using System.Linq;
+using System.Numerics;
+using Frostel.Engine;
+using Frostel.Flow;
+using Frostel.Sculpting;
+using Frostel.Tests.Flow;
+using Xunit;
+
+namespace Frostel.Tests.Sculpting;
+
+public class SculptIceBlockTests
+{
+    private static SculptIceBlock Playing(Harness h, string? path = null)
+    {
+        LevelKit.StartGame(h);
+        h.Load(path ?? LevelKit.Level0);
+        Assert.True(h.RunUntil(() => Level.Instance!.State == LevelState.STARTED));
+        return LevelKit.Sculpture;
+    }
+
+    // What the hammer's impact check does with what its head box finds on layer 18.
+    private static string[] HammerHit(SculptIceBlock sculpture, Vector3 at, float half)
+    {
+        var found = Physics.OverlapBox(at, new Vector3(half), Quaternion.Identity, 1 << SculptIceBlock.PART_LAYER);
+        foreach (var c in found) sculpture.BreakIcePart(c.GameObject.Name, true);
+        if (found.Length > 0) sculpture.FXState = SculptIceFXState.IMPACT;
+        return found.Select(c => c.GameObject.Name).ToArray();
+    }
+
+    [Fact]
+    public void AHammerHitBreaksExactlyThatPartWhichFlashesRedShrinksToHalfInOneSecondAndIsGoneInTwo()
+    {
+        using var h = new Harness();
+        var sculpture = Playing(h);
+        var arm = sculpture.IceParts.First(p => p.name == "ArmLeft");
+        var node = arm.rigidbody.Transform;
+        var size = node.LossyScale;
+
+        var hit = HammerHit(sculpture, node.TransformPoint(new Vector3(0f, -0.1f, 0f)), 0.03f);
+
+        Assert.Equal(new[] { "ArmLeft" }, hit);
+        Assert.Equal(1, sculpture.GetNumberBreakingParts());
+        Assert.Equal(SculptIceBlock.BROKEN_PART_LAYER, node.GameObject.Layer);
+        Assert.Null(node.Parent);
+        Assert.False(arm.rigidbody.IsKinematic);
+        Assert.True(arm.collider.Convex);
+        Assert.Single(sculpture.IceParts, p => p.breaking);
+        Assert.All(sculpture.IceParts.Where(p => p.name != "ArmLeft"), p => Assert.Equal(SculptIceBlock.PART_LAYER, p.rigidbody.GameObject.Layer));
+
+        var centre = sculpture.Transform.Position;
+        h.Frame();
+        var color = arm.meshRenderer.Material!.GetColor(SculptIceBlock.ICE_COLOR);
+        Assert.True(color.G < 0.3f && color.R > 0.75f, $"not red: {color}");
+        Assert.True(Vector3.Dot(LevelKit.Flat(arm.rigidbody.Velocity), LevelKit.Flat(node.Position - centre)) > 0f, "not pushed away from the block");
+
+        h.Frames(15); // 0.4 s of scaled time in all
+        var back = arm.meshRenderer.Material!.GetColor(SculptIceBlock.ICE_COLOR);
+        Assert.Equal(arm.originalColor.G, back.G, 0.0001f);
+        Assert.Equal(arm.originalColor.R, back.R, 0.0001f);
+
+        h.Frames(24); // 1 s
+        Assert.Equal(size.Y * 0.5f, node.LocalScale.Y, 0.0001f);
+        Assert.Equal(1, sculpture.PartsStillShrinking);
+        h.Frames(40); // 2 s
+        Assert.Equal(Vector3.Zero, node.LocalScale);
+        Assert.Equal(0, sculpture.PartsStillShrinking);
+        Assert.True(node.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void FailAfterThreeHitsCrumblesEveryOtherPartSoftlyWithoutAFlash()
+    {
+        using var h = new Harness();
+        var sculpture = Playing(h);
+        int total = sculpture.GetNumberTotalParts();
+        foreach (var name in new[] { "Nose", "HatCrown", "TwigRight" }) sculpture.BreakIcePart(name, true);
+        h.Frame();
+        var untouched = sculpture.IceParts.Where(p => !p.breaking).ToArray();
+        Assert.Equal(total - 3, untouched.Length);
+
+        sculpture.State = SculptIceState.FAIL;
+
+        Assert.Equal(total, sculpture.GetNumberBreakingParts());
+        Assert.All(sculpture.IceParts, p => Assert.True(p.breaking));
+        foreach (var p in untouched)
+        {
+            Assert.Equal(SculptIceBlock.BROKEN_PART_LAYER, p.rigidbody.GameObject.Layer);
+            Assert.False(p.rigidbody.IsKinematic);
+            Assert.False(p.collider.IsTrigger);
+        }
+        h.Frames(5);
+        Assert.Equal(3, sculpture.PartsStillShrinking);
+        Assert.All(untouched, p => Assert.Equal(p.originalColor, p.meshRenderer.Material!.GetColor(SculptIceBlock.ICE_COLOR)));
+        Assert.All(untouched, p => Assert.NotEqual(Vector3.Zero, p.rigidbody.Transform.LocalScale));
+    }
+
+    [Fact]
+    public void ANameNoPartHasChangesNothingAndLogsOneLine()
+    {
+        using var h = new Harness();
+        var sculpture = Playing(h);
+        int lines = 0;
+        Action<LogLevel, string> count = (level, text) => { if (text.Contains("'Chimney'")) lines++; };
+        Log.MessageLogged += count;
+        try { sculpture.BreakIcePart("Chimney", true); }
+        finally { Log.MessageLogged -= count; }
+
+        Assert.Equal(1, lines);
+        Assert.Equal(0, sculpture.GetNumberBreakingParts());
+        Assert.All(sculpture.IceParts, p => Assert.False(p.breaking));
+    }
+
+    [Fact]
+    public void PerfectPulsesTheSizeBackToExactlyOneAndSpinsDownFrom175To50()
+    {
+        using var h = new Harness();
+        var sculpture = Playing(h);
+        sculpture.State = SculptIceState.TESTING;
+        h.Frames(10);
+
+        sculpture.State = SculptIceState.PERFECT;
+        float before = LevelKit.Yaw(sculpture.Transform);
+        h.Frame();
+        Assert.Equal(175f * 0.025f, Wrapped(LevelKit.Yaw(sculpture.Transform) - before), 0.1f);
+        h.Frames(6); // 175 ms: near the top of the pulse
+        Assert.True(sculpture.Transform.LocalScale.X > 1.04f);
+        h.Frames(6); // 325 ms
+        Assert.Equal(Vector3.One, sculpture.Transform.LocalScale);
+        h.Frames(70);
+        before = LevelKit.Yaw(sculpture.Transform);
+        h.Frame();
+        Assert.Equal(50f * 0.025f, Wrapped(LevelKit.Yaw(sculpture.Transform) - before), 0.01f);
+    }
+
+    [Theory]
+    [InlineData("TURN_LEFT", 1f)]
+    [InlineData("TURN_RIGHT", -1f)]
+    [InlineData("NONE", 0f)]
+    public void PlayTurnsByTheShapeButTheInspectionAlwaysTurnsThePositiveWay(string yShape, float playSign)
+    {
+        using var h = new Harness();
+        var sculpture = Playing(h, LevelKit.SmallLevel("Turn" + yShape, 1, yShape: yShape, turn: 40));
+        float before = LevelKit.Yaw(sculpture.Transform);
+        h.Frame();
+        Assert.Equal(playSign * 40f * 0.025f, Wrapped(LevelKit.Yaw(sculpture.Transform) - before), 0.01f);
+
+        sculpture.State = SculptIceState.SUCCESS;
+        before = LevelKit.Yaw(sculpture.Transform);
+        h.Frame();
+        Assert.Equal(50f * 0.025f, Wrapped(LevelKit.Yaw(sculpture.Transform) - before), 0.01f);
+    }
+
+    [Fact]
+    public void AHitShakesTheBlockAwayFromTheThrowAndBackIn125msAndASecondHitRestartsIt()
+    {
+        using var h = new Harness();
+        var sculpture = Playing(h);
+        var home = sculpture.Transform.Position;
+        sculpture.ImpactDirection = 90f - 180f; // the shake goes to −cos(180°)·0.3 = +0.3 on X
+        sculpture.FXState = SculptIceFXState.IMPACT;
+        Assert.Equal(home.X + 0.3f, sculpture.TargetShakePosition.X, 0.0001f);
+        h.Frames(2);
+        Assert.True(sculpture.Transform.Position.X > home.X + 0.1f);
+
+        sculpture.FXState = SculptIceFXState.IMPACT;
+        h.Frames(4);
+        Assert.Equal(SculptIceFXState.IMPACT, sculpture.FXState);
+        h.Frames(2);
+        Assert.Equal(SculptIceFXState.NORMAL, sculpture.FXState);
+        Assert.Equal(home.X, sculpture.Transform.Position.X, 0.0001f);
+        Assert.Equal(home.Z, sculpture.Transform.Position.Z, 0.0001f);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(0.25f, 1.025f)]
+    [InlineData(0.5f, 1.05f)]
+    [InlineData(0.75f, 1.025f)]
+    public void ThePulseRisesToOnePointZeroFiveAtItsMiddle(float f, float scale)
+        => Assert.Equal(scale, SculptIceBlock.PulseScale(f), 0.0001f);
+
+    private static float Wrapped(float deg)
+    {
+        while (deg > 180f) deg -= 360f;
+        while (deg < -180f) deg += 360f;
+        return deg;
+    }
+}
