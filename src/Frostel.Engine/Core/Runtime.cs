@@ -79,6 +79,7 @@ public static class Runtime
         ActiveScene = new Scene("", ++sceneHandles);
         SceneManager.ClearHandlers();
         Screen.ClearHandlers();
+        Camera.ForgetMain();
         Time.Reset();
         Input.Reset();
         Application.ResetQuit();

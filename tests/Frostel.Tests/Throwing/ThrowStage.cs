@@ -21,7 +21,7 @@ internal sealed class ThrowStage : IDisposable
 {
     public Harness H { get; }
 
-    public ThrowStage(Action? build = null)
+    public ThrowStage(Action<ThrowStage>? build = null)
     {
         H = new Harness();
         var root = new GameObject("GameManager");
@@ -57,7 +57,9 @@ internal sealed class ThrowStage : IDisposable
         ParticlePresets.Sparkles(new GameObject("BrightnessBoom", check.Transform));
         ParticlePresets.IceSmoke(new GameObject("IceSmoke", sbase.Transform));
         Parts = new GameObject("Sculpture", sbase.Transform).Transform;
-        build?.Invoke();
+        build?.Invoke(this);
+        // A level with no whole block is over at once; this one waits out of the way, at the back.
+        Spare = AddBlock(new Vector3(-2.6f, StageLayout.FloorY + 0.3f, 2.5f), new Vector3(0.5f, 0.5f, 0.5f));
         sculpt.AddComponent<SculptIceBlock>();
         sculpt.SetActive(true);
 
@@ -66,6 +68,9 @@ internal sealed class ThrowStage : IDisposable
     }
 
     public MediaManager Media { get; }
+
+    /// <summary>The block at the back that keeps the level going.</summary>
+    public IceBlock Spare { get; }
     public HapticFeedback Haptic { get; }
 
     /// <summary>Where sculpture parts go while the stage is being built.</summary>
@@ -145,7 +150,7 @@ internal sealed class ThrowStage : IDisposable
     {
         var spear = InHand ?? throw new InvalidOperationException("no hammer in hand");
         int id = H.TouchDown(screen);
-        if (!H.RunUntil(() => Thrower.HandIsPrepared(), 3f)) throw new InvalidOperationException("the hand did not wind up");
+        if (!H.RunUntil(() => Thrower.HandIsPrepared(), 3f)) throw new InvalidOperationException($"the hand did not wind up: {Thrower.HandAnimator.GetCurrentStateName()} control {Control.State} ready {Thrower.readyToFire} touch {GameManagerTouch()} at {screen}");
         H.Frame();
         H.TouchUp(id);
         if (!H.RunUntil(() => spear.SpearState != SpearState.SHOWED, 3f)) throw new InvalidOperationException("the hammer did not leave");
@@ -158,6 +163,8 @@ internal sealed class ThrowStage : IDisposable
         if (!H.RunUntil(() => Thrower.readyToFire && Thrower.HandIsCatching(), 5f))
             throw new InvalidOperationException("the hand did not get ready again");
     }
+
+    private static string GameManagerTouch() => Frostel.Flow.GameManager.Instance?.TouchSystem?.IsTouchOutUI().ToString() ?? "none";
 
     public void Dispose() => H.Dispose();
 }
