@@ -16,7 +16,11 @@ public static class LevelScene
         {
             string file = FileName(n);
             if (!File.Exists(System.IO.Path.Combine(LevelLoader.Folder, file))) continue;
-            SceneManager.Register(PathPrefix + n, _ => Build(file));
+            SceneManager.Register(PathPrefix + n, scene =>
+            {
+                Build(file);
+                ThrowingContent.AddTo(scene);
+            });
         }
     }
 

@@ -2,6 +2,7 @@ using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Rewards;
 using Frostel.Sculpting;
+using Frostel.Throwing;
 
 namespace Frostel.Flow;
 
@@ -60,6 +61,7 @@ public sealed class Level : Behaviour
                 case LevelState.STARTED:
                     var manager = GameManager.Instance;
                     if (manager?.DataManager?.GameConfigurationData?.hasShowedTutorial == true) ShowPlay();
+                    Spearman.Instance?.Reset();
                     if (manager?.Analisys is { } analisys && manager.DataManager?.GameProgressData is { } progress)
                     {
                         analisys.StartAnalysisLevel(progress.actualLevel);
@@ -69,6 +71,7 @@ public sealed class Level : Behaviour
                 case LevelState.FINISHED:
                     levelProgress?.Show(false);
                     MenuManager.Instance?.gameMenuFade?.FadeOut();
+                    Spearman.Instance?.SaveHammer();
                     if (GameCamera.Instance is { } finishCamera) finishCamera.State = GameCameraState.FAR;
                     Invoke(nameof(StartSculptureAnalysis), 0.35f);
                     break;

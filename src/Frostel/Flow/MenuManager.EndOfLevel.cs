@@ -51,6 +51,7 @@ public sealed partial class MenuManager
         if (level is { State: LevelState.STARTED })
         {
             gameMenuFade?.FadeOut();
+            Throwing.Spearman.Instance?.SaveHammer();
             level.LevelProgress?.Show(false);
             if (GameCamera.Instance is { } camera) camera.State = GameCameraState.FAR;
         }
@@ -95,6 +96,8 @@ public sealed partial class MenuManager
     {
         MainMenu?.SetActive(false);
         GameMenu?.SetActive(true);
+        // The hammers leave the level scene before it goes.
+        Throwing.SpearManager.Instance?.Reset();
         int actualLevel = GameManager.Instance?.DataManager?.GameProgressData?.actualLevel ?? 0;
         SceneManager.LoadScene(NextLevelScene(actualLevel));
     }
@@ -104,6 +107,7 @@ public sealed partial class MenuManager
         var game = GameManager.Instance;
         if (game?.Analisys is { } analytics)
             analytics.ReportLevelRestart(game.DataManager?.GameProgressData?.actualLevel ?? 0);
+        Throwing.SpearManager.Instance?.Reset();
         SceneManager.LoadScene(SceneManager.ActiveScene.Name);
     }
 

@@ -196,7 +196,14 @@ public sealed class AutoplayBot : Behaviour
         return new Vector2(Math.Clamp(s.X, 1f, Screen.Width - 1f), Math.Clamp(s.Y, 1f, Screen.Height - 1f));
     }
 
-    private static bool VerdictDecided() => true;
+    // Done once the end-of-level menu is up: by then a won level has saved its gems.
+    private static bool VerdictDecided()
+    {
+        var finish = Level.Instance?.FinishLevel;
+        if (finish is null) return true;
+        if (finish.State is FinishLevelState.INACTIVE or FinishLevelState.TESTING) return false;
+        return MenuManager.Instance?.mainMenuFade?.Showed ?? true;
+    }
 
     private void Finish()
     {
@@ -207,7 +214,10 @@ public sealed class AutoplayBot : Behaviour
         var s = SculptIceBlock.Instance;
         int parts = s?.GetNumberTotalParts() ?? 0;
         int partsBroken = s?.GetNumberBreakingParts() ?? 0;
-        Summary = $"autoplay: throws {Throws}, blocks broken {broken}/{total}, parts broken {partsBroken}/{parts}";
+        var finish = Level.Instance?.FinishLevel;
+        string verdict = finish is null ? "none" : finish.State.ToString();
+        int gems = Level.Instance?.GemsCollected?.Gems ?? 0;
+        Summary = $"autoplay: throws {Throws}, blocks broken {broken}/{total}, parts broken {partsBroken}/{parts}, verdict {verdict}, gems {gems}";
         Console.WriteLine(Summary);
         Log.Info(Summary);
         if (Application.IsHeadless) Application.Quit();
