@@ -88,9 +88,9 @@ public static class VerdictContent
 
         var (wordAnimator, word) = BuildWord(root.Transform);
 
-        Confetti("ConffetiParticle", root.Transform, new Vector3(0f, 23.4f, -2.2f), 0f);
-        Confetti("ConffetiParticleLeft", root.Transform, new Vector3(-2.1f, 23.3f, -2.6f), -28f);
-        Confetti("ConffetiParticleRight", root.Transform, new Vector3(2.1f, 23.3f, -2.6f), 28f);
+        Confetti("ConffetiParticle", root.Transform, new Vector3(0f, 23.2f, -1.2f), 0f);
+        Confetti("ConffetiParticleLeft", root.Transform, new Vector3(-2.5f, 23.1f, -1.4f), -24f);
+        Confetti("ConffetiParticleRight", root.Transform, new Vector3(2.5f, 23.1f, -1.4f), 24f);
 
         var finish = root.AddComponent<FinishLevel>();
         finish.finishWordAnimator = wordAnimator;
@@ -146,6 +146,8 @@ public static class VerdictContent
         go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, tilt * System.MathF.PI / 180f);
         var ps = ParticlePresets.Confetti(go);
         ps.Main.StartColorPalette = ConfettiColors;
+        // Smaller paper than the preset: the stage is seen from close by.
+        ps.Main.StartSize = new ParticleRange(0.07f, 0.13f);
     }
 
     /// <summary>Keeps the shadow's text the same as the word's.</summary>
