@@ -39,16 +39,23 @@ public sealed class MeshCollider : Collider
             return;
         }
         var cloud = UniquePoints(scale);
-        if (cloud.Length < 4)
+        PointCloudShape? hull = null;
+        if (cloud.Length >= 4)
         {
-            // Too few points for a volume: a thin box around them.
+            // A flat or vanished hull (a part shrunk to nothing) has no volume for the hull shape.
+            try { hull = new PointCloudShape(cloud); }
+            catch (InvalidOperationException) { hull = null; }
+        }
+        if (hull is null)
+        {
+            // Too few points, or no volume: a thin box around them.
             var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
             foreach (var p in cloud) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
             var s = Vector3.Max(max - min, new Vector3(1e-3f));
             Emit(new BoxShape(s.X, s.Y, s.Z), position, rotation, (min + max) * 0.5f, Quaternion.Identity, into);
             return;
         }
-        Emit(new PointCloudShape(cloud), position, rotation, Vector3.Zero, Quaternion.Identity, into);
+        Emit(hull, position, rotation, Vector3.Zero, Quaternion.Identity, into);
     }
 
     private int convexCheckedVersion = -1;

@@ -54,6 +54,9 @@ public sealed class Camera : Behaviour
         if (main == this) main = null;
     }
 
+    /// <summary>A reset runtime forgets its objects without disabling them; the cached main camera goes with them.</summary>
+    internal static void ForgetMain() => main = null;
+
     /// <summary>World to view space; the Z flip turns our +Z-forward world into the renderer's -Z-forward view.</summary>
     public Matrix4x4 ViewMatrix
     {

@@ -18,5 +18,6 @@ public static class GameContent
         Resources.Register(ManagersFactory.Path, ManagersFactory.Build);
         LevelScene.RegisterAll();
         SceneManager.Register(ShowcaseScene.Path, ShowcaseScene.Build);
+        GemContent.Register();
     }
 }

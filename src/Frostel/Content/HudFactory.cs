@@ -35,6 +35,8 @@ public static class HudFactory
         menu.gameMenuFade = HiddenFade(gameMenu);
         BuildProgressBar(gameMenu.Transform);
 
+        VerdictContent.AddTo(menu, general.Transform);
+
         var loading = Node("LoadingWord", general.Transform);
         loading.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 120));
         var word = loading.AddComponent<Text>();

@@ -16,7 +16,11 @@ public static class LevelScene
         {
             string file = FileName(n);
             if (!File.Exists(System.IO.Path.Combine(LevelLoader.Folder, file))) continue;
-            SceneManager.Register(PathPrefix + n, _ => Build(file));
+            SceneManager.Register(PathPrefix + n, scene =>
+            {
+                Build(file);
+                ThrowingContent.AddTo(scene);
+            });
         }
     }
 
@@ -29,7 +33,11 @@ public static class LevelScene
     {
         // The level comes first: with no root yet it brings up the managers, whose start must run before the others'.
         var levelObject = new GameObject("Level");
+        // Switched on once its values are set: the gem dropper fills its pool when it wakes.
+        levelObject.SetActive(false);
+        GemContent.AddDropper(levelObject, level.NumGems);
         levelObject.AddComponent<Level>().NumLevel = level.NumLevel;
+        levelObject.SetActive(true);
 
         ConfigurePhysics();
         BuildCamera();

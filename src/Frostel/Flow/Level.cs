@@ -1,6 +1,8 @@
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Rewards;
 using Frostel.Sculpting;
+using Frostel.Throwing;
 
 namespace Frostel.Flow;
 
@@ -24,11 +26,23 @@ public sealed class Level : Behaviour
     private LevelState levelState;
     private LevelFXState levelFXState;
     private LevelProgress? levelProgress;
+    private GemsCollected? gemsCollected;
+    private GemManager? gemManager;
+    private FinishLevel? finishLevel;
     private bool loadFromEditor;
     private Timer lowMotionTimer = null!;
     private Timer readyTimer = null!;
 
     public LevelProgress? LevelProgress => levelProgress;
+
+    /// <summary>The gem counter, found in the loaded scenes at start.</summary>
+    public GemsCollected? GemsCollected => gemsCollected;
+
+    /// <summary>The gem dropper on this object.</summary>
+    public GemManager? GemManager => gemManager;
+
+    /// <summary>The verdict panel, found in the loaded scenes at start.</summary>
+    public FinishLevel? FinishLevel => finishLevel;
 
     public bool LoadFromEditor => loadFromEditor;
 
@@ -47,6 +61,7 @@ public sealed class Level : Behaviour
                 case LevelState.STARTED:
                     var manager = GameManager.Instance;
                     if (manager?.DataManager?.GameConfigurationData?.hasShowedTutorial == true) ShowPlay();
+                    Spearman.Instance?.Reset();
                     if (manager?.Analisys is { } analisys && manager.DataManager?.GameProgressData is { } progress)
                     {
                         analisys.StartAnalysisLevel(progress.actualLevel);
@@ -56,6 +71,7 @@ public sealed class Level : Behaviour
                 case LevelState.FINISHED:
                     levelProgress?.Show(false);
                     MenuManager.Instance?.gameMenuFade?.FadeOut();
+                    Spearman.Instance?.SaveHammer();
                     if (GameCamera.Instance is { } finishCamera) finishCamera.State = GameCameraState.FAR;
                     Invoke(nameof(StartSculptureAnalysis), 0.35f);
                     break;
@@ -91,6 +107,7 @@ public sealed class Level : Behaviour
         instance = this;
         lowMotionTimer = new Timer(625);
         readyTimer = new Timer(500);
+        gemManager = GetComponent<GemManager>();
         IceBlock.ACTIVE_TOTAL_BLOCKS = 0;
         IceBlock.TOTAL_BLOCKS = 0;
     }
@@ -98,6 +115,8 @@ public sealed class Level : Behaviour
     protected override void Start()
     {
         levelProgress = FindObjectOfType<LevelProgress>(true);
+        finishLevel = FindObjectOfType<FinishLevel>(true);
+        gemsCollected = FindObjectOfType<GemsCollected>(true);
         if (loadFromEditor) return;
         var data = GameManager.Instance!.DataManager!;
         levelProgress?.SetNumberLevel(data.GameProgressData.actualLevel);
@@ -164,6 +183,7 @@ public sealed class Level : Behaviour
 
     public void StartSculptureAnalysis()
     {
+        if (finishLevel is not null) finishLevel.State = FinishLevelState.TESTING;
         if (SculptIceBlock.Instance is { } sculpture) sculpture.State = SculptIceState.TESTING;
     }
 
@@ -172,6 +192,7 @@ public sealed class Level : Behaviour
     {
         if (SculptIceBlock.Instance is { } sculpture) sculpture.State = SculptIceState.TURNNING;
         MenuManager.Instance?.gameMenuFade?.FadeIn();
+        gemsCollected?.Open();
         levelProgress?.Show(true);
     }
 }

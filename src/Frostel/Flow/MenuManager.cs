@@ -8,7 +8,7 @@ namespace Frostel.Flow;
 /// The menu canvas that lives across scene loads. Here: what a level needs of it — the first-start flag,
 /// the play menu's fade and the loading word's fade.
 /// </summary>
-public sealed class MenuManager : Behaviour
+public sealed partial class MenuManager : Behaviour
 {
     private static MenuManager? instance;
 

@@ -156,4 +156,27 @@ public class QueryTests
         mc.SolidIfConvex = false; // back to the surface only
         Assert.Empty(P.OverlapBox(new Vector3(0.1f, 0.1f, 0.1f), new Vector3(0.05f)));
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(1f, 0f, 1f)]
+    public void A_convex_mesh_collider_without_volume_stays_usable(float sx, float sy, float sz)
+    {
+        // A shrinking part ends at scale zero; the body must still take forces and the step must go on.
+        using var h = new Harness();
+        var go = new GameObject("Shrunk");
+        go.Transform.LocalScale = new Vector3(sx, sy, sz);
+        var mc = go.AddComponent<MeshCollider>();
+        mc.Mesh = Primitives.Box(1f);
+        mc.Convex = true;
+        var rb = go.AddComponent<Rigidbody>();
+        Log.ClearRecent();
+
+        rb.AddExplosionForce(3.5f, new Vector3(0, -1, 0), 10f);
+        h.Frames(3);
+
+        Assert.Equal(0, Log.CountRecent("Error"));
+        Assert.False(float.IsNaN(rb.Velocity.Y));
+        Assert.NotEqual(Vector3.Zero, rb.Velocity);
+    }
 }

@@ -85,6 +85,8 @@ public class LevelTests
         var sculpture = LevelKit.Sculpture;
         Assert.True(MathUtil.Angle(sculpture.SculptPivotZ.LocalRotation, System.Numerics.Quaternion.Identity) > 5f);
 
+        // The verdict would end the inspection 2.85 s in; here the lift alone is watched.
+        Level.Instance!.FinishLevel!.Enabled = false;
         foreach (var block in UnityLikeFind<IceBlock>()) block.Break(null);
         Assert.Equal(LevelState.STARTED, Level.Instance!.State);
         h.Frame();

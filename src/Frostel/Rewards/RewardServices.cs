@@ -1,0 +1,28 @@
+using System.Numerics;
+using Frostel.Flow;
+using Frostel.Sculpting;
+using Frostel.Services;
+
+namespace Frostel.Rewards;
+
+/// <summary>What the gems need from the rest of the game, in one place.</summary>
+internal static class RewardServices
+{
+    /// <summary>Shared sounds; none in a bare test scene without the root object.</summary>
+    public static MediaManager? Media => GameManager.Instance?.Media;
+
+    /// <summary>The level's gem counter.</summary>
+    public static GemsCollected? Counter => Level.Instance?.GemsCollected;
+
+    /// <summary>The saved gem balance.</summary>
+    public static int SavedCoins => GameManager.Instance?.DataManager?.UserStatistics?.coins ?? 0;
+
+    public static int TotalBlocks => IceBlock.TOTAL_BLOCKS;
+
+    public static int ActiveBlocks => IceBlock.ACTIVE_TOTAL_BLOCKS;
+
+    public static Vector3? SculpturePosition() => SculptIceBlock.Instance?.Transform.Position;
+
+    /// <summary>The world point the gems fly to; the world origin when no counter is up.</summary>
+    public static Vector3 CounterTarget() => Counter?.GetGemsCollectedUIPosition() ?? Vector3.Zero;
+}
