@@ -23,6 +23,10 @@ public sealed class Level : Behaviour
     /// <summary>This scene's level number: 0 to 9, or −1 for the tutorial scene.</summary>
     public int NumLevel;
 
+    /// <summary>Scene value: this scene holds the one-throw tutorial that holds play back until it ends.
+    /// A scene without one plays at once, or a first start would wait for an EndTutorial that never comes.</summary>
+    public bool HasTutorial;
+
     private LevelState levelState;
     private LevelFXState levelFXState;
     private LevelProgress? levelProgress;
@@ -60,7 +64,7 @@ public sealed class Level : Behaviour
                     break;
                 case LevelState.STARTED:
                     var manager = GameManager.Instance;
-                    if (manager?.DataManager?.GameConfigurationData?.hasShowedTutorial == true) ShowPlay();
+                    if (!HasTutorial || manager?.DataManager?.GameConfigurationData?.hasShowedTutorial == true) ShowPlay();
                     Spearman.Instance?.Reset();
                     if (manager?.Analisys is { } analisys && manager.DataManager?.GameProgressData is { } progress)
                     {

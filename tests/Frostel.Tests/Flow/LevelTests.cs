@@ -162,8 +162,10 @@ public class LevelTests
         Assert.Equal(LevelState.FINISHED, Level.Instance.State);
     }
 
-    [Fact]
-    public void ALevelOpenedOnItsOwnBringsUpTheManagersAndStartsPlayOneScaledSecondLater()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALevelOpenedOnItsOwnBringsUpTheManagersAndStartsPlayOneScaledSecondLater(bool sceneHasTutorial)
     {
         using var h = new Harness();
         Frostel.Content.GameContent.RegisterAll();
@@ -172,10 +174,17 @@ public class LevelTests
         Assert.True(GameManager.Instance!.inEditorLevel);
         Assert.True(Level.Instance!.LoadFromEditor);
         Assert.Equal(LevelState.INACTIVE, Level.Instance.State);
+        Level.Instance.HasTutorial = sceneHasTutorial;
 
         float waited = LevelKit.ScaledSecondsUntil(h, () => Level.Instance.State == LevelState.STARTED);
 
         Assert.InRange(waited, 0.97f, 1.03f);
+        if (!sceneHasTutorial)
+        {
+            // Nothing to wait for: a fresh save plays at once.
+            Assert.Equal(SculptIceState.TURNNING, LevelKit.Sculpture.State);
+            return;
+        }
         // A fresh save has not seen the tutorial: play starts but the sculpture waits for it.
         Assert.Equal(SculptIceState.INACTIVE, LevelKit.Sculpture.State);
         Level.Instance.EndTutorial();
