@@ -89,6 +89,8 @@ internal sealed class PhysicsContacts
         for (int i = 0; i < arbiterScratch.Count; i++)
         {
             var a = arbiterScratch[i];
+            // An arbiter removed with its body (or recycled) since it began raises no end: drop it.
+            if (a.Handle.IsZero || !a.Body1.IsValid || !a.Body2.IsValid) { Forget(a); continue; }
             ref var data = ref a.Handle.Data;
             var s1 = system.ShapeById(data.Key.Key1);
             var s2 = system.ShapeById(data.Key.Key2);
@@ -127,6 +129,8 @@ internal sealed class PhysicsContacts
         for (int i = 0; i < arbiterScratch.Count; i++)
         {
             var a = arbiterScratch[i];
+            // An arbiter removed with its body (or recycled) since it began raises no end: drop it.
+            if (a.Handle.IsZero || !a.Body1.IsValid || !a.Body2.IsValid) { Forget(a); continue; }
             ref var data = ref a.Handle.Data;
             if (!Touching(a, ref data, out var point, out var normal)) continue;
             var relative = pending[a];

@@ -43,6 +43,8 @@ public static class HudFactory
         word.Content = "LOADING...";
         word.FontSize = 64;
         word.Bold = true;
+        // Only shows something: it must not swallow touches meant for aiming, hidden or not.
+        word.RaycastTarget = false;
         menu.loadingWordFade = HiddenFade(loading);
 
         root.SetActive(true);
@@ -59,6 +61,7 @@ public static class HudFactory
         var label = Node("LevelDescription", bar.Transform);
         label.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(620, 70));
         var text = label.AddComponent<Text>();
+        text.RaycastTarget = false;
         text.Content = "LEVEL 1";
         text.FontSize = 54;
         text.Bold = true;
@@ -67,6 +70,7 @@ public static class HudFactory
         var back = Node("Back", bar.Transform);
         back.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(560, 40));
         var backImage = back.AddComponent<Image>();
+        backImage.RaycastTarget = false;
         backImage.Shape = ImageShape.RoundedRectangle;
         backImage.CornerRadius = 20;
         backImage.Color = new Color(0.85f, 0.93f, 1f, 0.28f);
@@ -74,6 +78,7 @@ public static class HudFactory
         var fill = Node("Filler", bar.Transform);
         fill.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(548, 28));
         var filler = fill.AddComponent<Image>();
+        filler.RaycastTarget = false;
         filler.Shape = ImageShape.RoundedRectangle;
         filler.CornerRadius = 14;
         filler.Type = ImageType.Filled;

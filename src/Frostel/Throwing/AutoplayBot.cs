@@ -16,30 +16,37 @@ public sealed class AutoplayBot : Behaviour
 {
     private enum Phase { Waiting, Aiming, Done }
 
-    private const int MaxAimFrames = 45;
-    private const float StallSeconds = 20f;
+    // Game seconds without a throw before the bot gives up: three turns of the stage at its slowest.
+    private const float StallSeconds = 45f;
+    // From the release to the launch: the touch is read the next frame, the clip launches at its "Fire" event.
+    private const float ReleaseToLaunch = 0.16f;
+    // Extra lead while the hand is still winding up.
+    private const float WindUp = 0.12f;
+    private static readonly float[] Clearances = { 1.25f, 1.1f, 1f };
 
     private readonly ScriptedTouches touches = new();
     private readonly BotPlanner planner = new();
     private readonly List<IceBlock> blocks = new();
-    private readonly HashSet<IceBlock> skipped = new();
     private ITouchSource? previous;
     private Phase phase;
     private int finger = -1;
     private IceBlock? target;
-    private Vector3 targetPoint;
-    private Vector3 aimPoint;
-    private int aimFrames;
+    private Vector3 spotLocal;
+    private Vector3 correction;
     private float idleSeconds;
+    private float lastYaw = float.NaN;
     private bool missMode;
 
-    /// <summary>Aim at the sculpture instead of the blocks (to watch a failed level).</summary>
+    /// <summary>Aim at the sculpture first, until the level is lost, then clear the blocks (to watch a failed level).</summary>
     public bool Miss { get => missMode; set => missMode = value; }
 
     public int Throws { get; private set; }
 
     /// <summary>The summary once printed, for tests.</summary>
     public string? Summary { get; private set; }
+
+    /// <summary>Why the bot stopped before the level was decided, if it did.</summary>
+    public string? GaveUp { get; private set; }
 
     protected override void Start()
     {
@@ -58,6 +65,7 @@ public sealed class AutoplayBot : Behaviour
         var level = Level.Instance;
         var thrower = Spearman.Instance;
         if (level is null || thrower is null || phase == Phase.Done) return;
+        TrackTurn();
         if (level.State == LevelState.FINISHED)
         {
             Lift();
@@ -68,7 +76,8 @@ public sealed class AutoplayBot : Behaviour
         idleSeconds += Time.DeltaTime;
         if (idleSeconds > StallSeconds)
         {
-            Log.Warning("autoplay: no clean throw found, giving up");
+            GaveUp = $"no clean throw at any of {IceBlock.ACTIVE_TOTAL_BLOCKS} blocks left in {StallSeconds:0} s of turning";
+            Log.Warning("autoplay: giving up: " + GaveUp);
             Finish();
             return;
         }
@@ -76,81 +85,123 @@ public sealed class AutoplayBot : Behaviour
         else Aim(thrower);
     }
 
+    // The stage's turn rate, measured from the sculpture node itself (it also shakes on hits).
+    private void TrackTurn()
+    {
+        var s = SculptIceBlock.Instance;
+        if (s is null) return;
+        planner.Centre = s.Transform.Position;
+        float yaw = BotPlanner.Yaw(s.Transform);
+        float dt = Time.DeltaTime;
+        if (!float.IsNaN(lastYaw) && dt > 0f)
+        {
+            float d = yaw - lastYaw;
+            if (d > MathF.PI) d -= 2f * MathF.PI;
+            if (d < -MathF.PI) d += 2f * MathF.PI;
+            planner.YawRate = d / dt;
+        }
+        lastYaw = yaw;
+    }
+
     private void TryStartAim(Spearman thrower)
     {
         var control = thrower.spearmanControl;
-        if (!thrower.readyToFire || control.State != BatState.STATIC) return;
-        if (!thrower.HandIsCatching() && !thrower.HandIsPrepared()) return;
-        if (!PickTarget(thrower)) return;
-        var screen = BotPlanner.Through(aimPoint, thrower.SpearPoint.Position, LaunchSpeed(thrower), control)?.Screen
-            ?? ScreenOf(aimPoint);
+        if (!thrower.readyToFire || control.State != BatState.STATIC || !thrower.HandIsCatching()) return;
+        // Down at once, even with nothing to hit yet: the hand winds up and the bot waits wound up.
+        var plan = Replan(thrower, WindUp);
+        var screen = plan?.Screen ?? ScreenOf(BotPlanner.SculptureSpot() ?? Vector3.Zero);
         finger = touches.Down(screen);
-        aimFrames = 0;
         phase = Phase.Aiming;
     }
 
     private void Aim(Spearman thrower)
     {
-        aimFrames++;
+        bool prepared = thrower.HandIsPrepared();
+        var plan = Replan(thrower, prepared ? 0f : WindUp);
+        if (plan is null) return; // keep the finger down; the turn brings a block around
         var trajectory = thrower.Trajectory;
-        if (!missMode && (target is null || target.IsBreaking()))
-        {
-            // Someone else's hammer took it: look for another before letting go.
-            if (!PickTarget(thrower)) { ThrowAway(thrower); return; }
-        }
-        bool drawn = trajectory.CurvePoints.Count > 0;
-        bool onTarget = drawn && (missMode ? OnSculpture(trajectory) : OnBlock(trajectory.HitCollider, target!));
-        if (onTarget && thrower.HandIsPrepared())
+        bool drawn = trajectory.CurvePoints.Count > 1;
+        if (drawn && prepared && OnTarget(trajectory, plan.Value))
         {
             Release();
             return;
         }
-        if (aimFrames > MaxAimFrames)
-        {
-            skipped.Add(target!);
-            ThrowAway(thrower);
-            return;
-        }
-        if (drawn && !missMode)
-        {
-            // Shift the aim by what the arrow is off by; the arc responds almost one to one.
-            aimPoint += (targetPoint - trajectory.ArrowPosition) * 0.7f;
-        }
-        var control = thrower.spearmanControl;
-        var plan = BotPlanner.Through(aimPoint, thrower.SpearPoint.Position, LaunchSpeed(thrower), control);
-        touches.Move(finger, plan?.Screen ?? ScreenOf(aimPoint));
+        touches.Move(finger, ScreenOf(plan.Value.AimPoint + correction));
     }
 
-    private bool PickTarget(Spearman thrower)
+    /// <summary>A clean throw for now, keeping the current target while it stays clean.</summary>
+    private BotPlanner.Plan? Replan(Spearman thrower, float windUp)
     {
         var launch = thrower.SpearPoint.Position;
         float speed = LaunchSpeed(thrower);
         var control = thrower.spearmanControl;
-        if (missMode)
+        float delay = windUp + ReleaseToLaunch + Time.DeltaTime;
+        if (missMode && !SculptureSpoilt())
         {
-            if (BotPlanner.SculptureSpot() is not Vector3 spot) return false;
-            targetPoint = spot;
-            aimPoint = spot;
-            return true;
+            if (BotPlanner.SculptureSpot() is not Vector3 spot) return null;
+            return planner.Through(spot, launch, speed, delay, control);
         }
-        foreach (float clearance in new[] { 0.6f, 0.45f, 0.3f })
+        if (target is not null && !target.IsBreaking())
+        {
+            var spotNow = target.Transform.TransformPoint(spotLocal);
+            var again = planner.Through(spotNow, launch, speed, delay, control);
+            if (again is not null && planner.Clean(launch, again.Value, speed, delay, target.BodyCollider)) return again;
+        }
+        foreach (float clearance in Clearances)
         {
             planner.Clearance = clearance;
-            for (int pass = 0; pass < 2; pass++)
+            foreach (var block in blocks)
             {
-                foreach (var block in blocks)
-                {
-                    if (block.IsBreaking() || (pass == 0 && skipped.Contains(block))) continue;
-                    var plan = planner.ForBlock(block.BodyCollider, launch, speed, control);
-                    if (plan is null) continue;
-                    target = block;
-                    targetPoint = plan.Value.Point;
-                    aimPoint = plan.Value.Point;
-                    return true;
-                }
+                if (block.IsBreaking()) continue;
+                var plan = planner.ForBlock(block, launch, speed, delay, control);
+                if (plan is null) continue;
+                if (block != target) correction = Vector3.Zero;
+                target = block;
+                spotLocal = block.Transform.InverseTransformPoint(plan.Value.SpotNow);
+                return plan;
             }
         }
+        target = null;
+        return null;
+    }
+
+    // The told-to-miss bot breaks parts until the level is surely lost (a fifth), then clears the blocks to end it.
+    private static bool SculptureSpoilt()
+    {
+        var s = SculptIceBlock.Instance;
+        return s is null || s.GetNumberBreakingParts() * 5 >= s.GetNumberTotalParts();
+    }
+
+    /// <summary>
+    /// Whether the preview agrees with the plan: its arc passes the meeting point, or its arrow already rests
+    /// on the target. Otherwise the aim is nudged by what the arc is off by.
+    /// </summary>
+    private bool OnTarget(Trajectory trajectory, BotPlanner.Plan plan)
+    {
+        if (missMode && !SculptureSpoilt()) return true;
+        if (target is not null && OnBlock(trajectory.HitCollider, target)) return true;
+        var points = trajectory.CurvePoints;
+        float best = float.MaxValue;
+        Vector3 nearest = plan.Meet;
+        for (int i = 1; i < points.Count; i++)
+        {
+            var q = Nearest(points[i - 1], points[i], plan.Meet);
+            float d = Vector3.DistanceSquared(q, plan.Meet);
+            if (d < best) { best = d; nearest = q; }
+        }
+        if (best < 0.15f * 0.15f) return true;
+        // Only a curve that got as far as the meeting point says which way it is off.
+        if (Vector3.Distance(points[0], points[^1]) + 0.3f >= Vector3.Distance(points[0], plan.Meet))
+            correction += (plan.Meet - nearest) * 0.5f;
         return false;
+    }
+
+    private static Vector3 Nearest(Vector3 a, Vector3 b, Vector3 p)
+    {
+        var ab = b - a;
+        float l = ab.LengthSquared();
+        float t = l > 1e-9f ? Math.Clamp(Vector3.Dot(p - a, ab) / l, 0f, 1f) : 0f;
+        return a + ab * t;
     }
 
     private void Release()
@@ -158,17 +209,9 @@ public sealed class AutoplayBot : Behaviour
         Lift();
         Throws++;
         idleSeconds = 0f;
-        skipped.Clear();
+        target = null;
+        correction = Vector3.Zero;
         phase = Phase.Waiting;
-    }
-
-    /// <summary>No clean way at the target this time: throw far from the sculpture, at the floor in front.</summary>
-    private void ThrowAway(Spearman thrower)
-    {
-        var cam = Camera.Main!;
-        var near = thrower.SpearPoint.Position + cam.Transform.Forward * 1.2f - Vector3.UnitY * 1.5f;
-        touches.Move(finger, ScreenOf(near));
-        if (thrower.HandIsPrepared()) Release();
     }
 
     private void Lift()
@@ -180,12 +223,6 @@ public sealed class AutoplayBot : Behaviour
 
     private static bool OnBlock(Collider? hit, IceBlock block)
         => hit is not null && (hit == block.BodyCollider || hit.Transform.Parent?.GameObject.GetComponent<IceBlock>() == block);
-
-    private static bool OnSculpture(Trajectory trajectory)
-    {
-        var s = SculptIceBlock.Instance;
-        return s is not null && Vector3.Distance(trajectory.ArrowPosition, s.Transform.Position) < 3f;
-    }
 
     private static float LaunchSpeed(Spearman thrower)
         => ThrowAim.LaunchSpeed(thrower.GetActiveSpear()?.GetRigidbody().Mass ?? 1f);

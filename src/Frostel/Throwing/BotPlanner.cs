@@ -6,125 +6,152 @@ using Frostel.Sculpting;
 namespace Frostel.Throwing;
 
 /// <summary>
-/// Plans the autoplay's throws: a launch that reaches a point, its path walked like the preview's,
-/// and whether the hammer's head would brush a sculpture part on the way.
+/// Plans the autoplay's throws on a turning stage. Everything that matters (sculpture, turntable, loose
+/// blocks) turns as one about the sculpture's axis, so a point of the flight at time t after now is looked up
+/// in today's colliders by turning it back by the angle the stage turns until then. That lets the planner
+/// lead a block (aim where it will be) and test the whole path against where the sculpture will be.
 /// </summary>
 internal sealed class BotPlanner
 {
-    public readonly record struct Plan(Vector3 Point, Vector3 AimPoint, Vector2 Screen);
+    /// <summary>A throw: the block's spot now and where it will be met, the finger's aim and the flight time.</summary>
+    public readonly record struct Plan(Vector3 SpotNow, Vector3 Meet, Vector3 AimPoint, Vector2 Screen, float Flight);
 
     private const int SculptureMask = 1 << 18;
     private const int IceMask = 1 << 13;
+    private const float Step = 0.07f;
 
     // Candidate spots on a block, as fractions of its half size.
     private static readonly Vector3[] Spots =
     {
-        new(0f, 0f, 0f), new(0f, 0.5f, 0f), new(0f, -0.4f, 0f), new(0.5f, 0f, 0f), new(-0.5f, 0f, 0f),
-        new(0f, 0.5f, -0.5f), new(0.5f, 0.5f, 0f), new(-0.5f, 0.5f, 0f),
+        new(0f, 0f, 0f), new(0f, 0.5f, 0f), new(0.5f, 0f, 0f), new(-0.5f, 0f, 0f), new(0f, -0.4f, 0f),
     };
 
     private readonly Collider[] found = new Collider[16];
 
-    /// <summary>Head clearance kept from sculpture parts along the path.</summary>
-    public float Clearance { get; set; } = 0.6f;
+    /// <summary>Scale of the box kept free of sculpture parts around the hammer's head (1: just what the head can reach).</summary>
+    public float Clearance { get; set; } = 1f;
 
-    /// <summary>The best spot on <paramref name="target"/> that a throw reaches first and cleanly, if any.</summary>
-    public Plan? ForBlock(Collider target, Vector3 launch, float speed, SpearmanControl control)
+    /// <summary>The stage's turning axis (a vertical line through this point).</summary>
+    public Vector3 Centre { get; set; }
+
+    /// <summary>How fast the stage turns, radians per second of game time, counter-clockwise seen from above in (x, z).</summary>
+    public float YawRate { get; set; }
+
+    /// <summary>The best spot on <paramref name="block"/> that a throw launched <paramref name="delay"/> from now meets cleanly.</summary>
+    public Plan? ForBlock(IceBlock block, Vector3 launch, float speed, float delay, SpearmanControl control)
     {
-        var b = target.Bounds;
-        Plan? best = null;
-        float bestCost = float.MaxValue;
+        var b = block.BodyCollider.Bounds;
         foreach (var spot in Spots)
         {
-            var point = b.Center + spot * b.Extents;
-            var plan = Through(point, launch, speed, control);
-            if (plan is null || !Reaches(launch, plan.Value.AimPoint, speed, target, out float margin)) continue;
-            // Prefer the middle of the block and paths far from the sculpture.
-            float cost = spot.Length() - margin;
-            if (cost < bestCost) { bestCost = cost; best = plan; }
+            var plan = Through(b.Center + spot * b.Extents, launch, speed, delay, control);
+            if (plan is not null && Clean(launch, plan.Value, speed, delay, block.BodyCollider)) return plan;
         }
-        return best;
+        return null;
     }
 
-    /// <summary>The finger position whose throw passes through <paramref name="point"/>.</summary>
-    public static Plan? Through(Vector3 point, Vector3 launch, float speed, SpearmanControl control)
+    /// <summary>
+    /// The throw that meets the stage point now at <paramref name="spotNow"/> where the turn will have carried it;
+    /// null when it is out of reach or its aim leaves the screen.
+    /// </summary>
+    public Plan? Through(Vector3 spotNow, Vector3 launch, float speed, float delay, SpearmanControl control)
     {
         var cam = Camera.Main;
         if (cam is null) return null;
-        var dir = ThrowAim.LowArc(launch, point, speed, -Physics.Gravity.Y);
-        if (dir is null) return null;
-        var aim = ThrowAim.OnAimPlane(cam, control.AimDepth, launch, dir.Value);
+        float g = -Physics.Gravity.Y;
+        float flight = Vector3.Distance(launch, spotNow) / speed;
+        Vector3 meet = spotNow;
+        Vector3? dir = null;
+        // The meeting point depends on the flight time and the other way round; a few rounds settle it.
+        for (int i = 0; i < 4; i++)
+        {
+            meet = Turned(spotNow, delay + flight);
+            dir = ThrowAim.LowArc(launch, meet, speed, g);
+            if (dir is null) return null;
+            var d = dir.Value;
+            float flat = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+            var delta = meet - launch;
+            float r = MathF.Sqrt(delta.X * delta.X + delta.Z * delta.Z);
+            flight = flat > 1e-4f ? r / (speed * flat) : delta.Length() / speed;
+        }
+        var aim = ThrowAim.OnAimPlane(cam, control.AimDepth, launch, dir!.Value);
         if (aim is null) return null;
         var s = cam.WorldToScreenPoint(aim.Value);
         float mx = Screen.Width * 0.03f, my = Screen.Height * 0.03f;
         if (!(s.X > mx && s.X < Screen.Width - mx && s.Y > my && s.Y < Screen.Height - my)) return null;
-        return new Plan(point, aim.Value, new Vector2(s.X, s.Y));
+        return new Plan(spotNow, meet, aim.Value, new Vector2(s.X, s.Y), flight);
     }
 
     /// <summary>
-    /// Walks the path toward <paramref name="aimPoint"/> as the preview does: true when its first obstacle is
-    /// <paramref name="target"/> and no sculpture part comes within the clearance before the head reaches the block.
+    /// Walks the flight of <paramref name="plan"/> in short steps: true when the hammer's head reaches a whole
+    /// block before it comes near any sculpture part and before the floor or the turntable stops it.
     /// </summary>
-    public bool Reaches(Vector3 launch, Vector3 aimPoint, float speed, Collider target, out float margin)
+    /// <remarks>
+    /// The head's test box (0.175 x 0.4 x 0.4) spins end over end about its sideways axis, so across the
+    /// flight it always covers a disc of radius 0.4 in the plane of the flight and never leaves one of 0.57.
+    /// A block found by the inner box is surely found by the head; a part kept out of the outer box (times
+    /// <see cref="Clearance"/>) surely is not. The head tests ice before sculpture, so the first wins.
+    /// </remarks>
+    public bool Clean(Vector3 launch, Plan plan, float speed, float delay, Collider target)
     {
-        margin = 0f;
-        var v = Vector3.Normalize(aimPoint - launch) * speed;
+        var v = Vector3.Normalize(plan.AimPoint - launch) * speed;
         var g = Physics.Gravity;
         var p = launch;
-        var half = new Vector3(Clearance);
-        var near = new Vector3(Clearance * 0.8f);
-        for (int step = 0; step < 400; step++)
+        float t = 0f;
+        var outer = new Vector3(0.25f, 0.57f, 0.57f) * Clearance;
+        var inner = new Vector3(0.15f, 0.28f, 0.28f);
+        for (int step = 0; step < 800 && t < 2.4f; step++)
         {
-            // The head meets the block here: the ice is found before anything behind it.
-            if (Overlaps(p, near, IceMask, target)) return Clear(p, launch, ref margin);
-            if (Physics.OverlapBoxNonAlloc(p, half, found, Quaternion.Identity, SculptureMask) > 0) return Forget(false);
+            float turn = -(delay + t);
+            var q = Turned(p, turn);
             float speedNow = v.Length();
-            if (Physics.Raycast(new Ray(p, v / speedNow), out var hit, 2f * 0.25f, Trajectory.LOOK_AHEAD_MASK))
-                return hit.Collider == target && Clear(hit.Point, launch, ref margin);
-            float h = 0.25f / speedNow;
+            var dirNow = TurnedDir(v / speedNow, turn);
+            var flat = new Vector3(dirNow.X, 0f, dirNow.Z);
+            var facing = flat.LengthSquared() > 1e-6f ? MathUtil.LookRotation(flat, Vector3.UnitY) : Quaternion.Identity;
+            if (Count(q, inner, facing, IceMask) > 0) return true;
+            if (Count(q, outer, facing, SculptureMask) > 0) return false;
+            if (Physics.Raycast(new Ray(q, dirNow), out var hit, 0.2f, Trajectory.LOOK_AHEAD_MASK)
+                && hit.Collider is { } c && c.GameObject.Layer != IceBlock.BODY_LAYER)
+                return false;
+            float h = Step / speedNow;
             v += g * h;
             p += v * h;
-            if (p.Y < -1000f) break;
+            t += h;
         }
         return false;
     }
 
-    private bool Clear(Vector3 end, Vector3 launch, ref float margin)
+    /// <summary>A stage point now, carried on by the turn for <paramref name="seconds"/> (negative: back in time).</summary>
+    public Vector3 Turned(Vector3 point, float seconds)
     {
-        // How much farther the sculpture is than the clearance, sampled along the straight chord.
-        margin = 1f;
-        for (float k = 0.2f; k < 1f; k += 0.2f)
-        {
-            var q = Vector3.Lerp(launch, end, k);
-            if (Physics.OverlapBoxNonAlloc(q, new Vector3(Clearance + 0.3f), found, Quaternion.Identity, SculptureMask) > 0)
-            {
-                margin = 0f;
-                break;
-            }
-        }
-        Array.Clear(found);
-        return true;
+        var r = TurnedDir(point - Centre, seconds);
+        return Centre + r;
     }
 
-    private bool Overlaps(Vector3 p, Vector3 half, int mask, Collider target)
+    private Vector3 TurnedDir(Vector3 v, float seconds)
     {
-        int n = Physics.OverlapBoxNonAlloc(p, half, found, Quaternion.Identity, mask);
-        bool hit = false;
-        for (int i = 0; i < n; i++) hit |= found[i] == target;
+        float a = YawRate * seconds;
+        float c = MathF.Cos(a), s = MathF.Sin(a);
+        return new Vector3(v.X * c - v.Z * s, v.Y, v.X * s + v.Z * c);
+    }
+
+    private int Count(Vector3 p, Vector3 half, Quaternion rotation, int mask)
+    {
+        int n = Physics.OverlapBoxNonAlloc(p, half, found, rotation, mask);
         Array.Clear(found, 0, n);
-        return hit;
-    }
-
-    private bool Forget(bool result)
-    {
-        Array.Clear(found);
-        return result;
+        return n;
     }
 
     /// <summary>A spot on the sculpture for the bot that is told to miss.</summary>
     public static Vector3? SculptureSpot()
     {
         var s = SculptIceBlock.Instance;
-        return s?.Transform.Position + new Vector3(0f, 0.8f, 0f);
+        return s?.Transform.Position + new Vector3(0f, 1.9f, 0f);
+    }
+
+    /// <summary>The stage's yaw now: the heading of the sculpture node's forward axis in (x, z).</summary>
+    public static float Yaw(Transform node)
+    {
+        var f = node.Forward;
+        return MathF.Atan2(f.Z, f.X);
     }
 }

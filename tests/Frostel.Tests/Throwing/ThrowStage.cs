@@ -141,7 +141,7 @@ internal sealed class ThrowStage : IDisposable
     public Vector2 ScreenFor(Vector3 world)
     {
         float speed = ThrowAim.LaunchSpeed(InHand!.GetRigidbody().Mass);
-        return BotPlanner.Through(world, Thrower.SpearPoint.Position, speed, Control)?.Screen
+        return new BotPlanner().Through(world, Thrower.SpearPoint.Position, speed, 0f, Control)?.Screen
             ?? throw new InvalidOperationException($"no throw reaches {world}");
     }
 
