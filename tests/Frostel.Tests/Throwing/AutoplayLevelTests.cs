@@ -1,0 +1,95 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using Frostel.Flow;
+using Frostel.Rewards;
+using Frostel.Sculpting;
+using Frostel.Tests.Flow;
+using Frostel.Throwing;
+using Frostel.Engine;
+using Xunit;
+
+namespace Frostel.Tests.Throwing;
+
+/// <summary>
+/// The bot plays the first level through the player's touch path: it must clear the turning stage without
+/// a chip, and the told-to-miss bot must lose it.
+/// </summary>
+public sealed class AutoplayLevelTests
+{
+    [Fact]
+    public void The_bot_clears_the_first_level_without_breaking_a_part()
+    {
+        using var h = new Harness();
+        LevelKit.StartGame(h);
+        h.Load(LevelKit.Level0);
+        var bot = new GameObject("Autoplay").AddComponent<AutoplayBot>();
+
+        Assert.True(h.RunUntil(() => bot.Summary is not null, 60f), "the level was never decided");
+
+        Assert.Null(bot.GaveUp);
+        Assert.Equal(0, IceBlock.ACTIVE_TOTAL_BLOCKS);
+        Assert.True(IceBlock.TOTAL_BLOCKS > 0);
+        Assert.Equal(0, SculptIceBlock.Instance!.GetNumberBreakingParts());
+        Assert.Equal(FinishLevelState.PERFECT_WIN, Level.Instance!.FinishLevel!.State);
+        Assert.InRange(bot.Throws, 1, IceBlock.TOTAL_BLOCKS);
+        int counted = Level.Instance.GemsCollected!.Gems;
+        Assert.Equal(counted, VerdictWorld.ReadSavedCoins());
+    }
+
+    [Fact]
+    public void The_missing_bot_loses_the_level_and_the_camera_shakes()
+    {
+        using var h = new Harness();
+        LevelKit.StartGame(h);
+        h.Load(LevelKit.Level0);
+        var bot = new GameObject("Autoplay").AddComponent<AutoplayBot>();
+        bot.Miss = true;
+        bool shook = false;
+
+        Assert.True(h.RunUntil(() =>
+        {
+            shook |= GameCamera.Instance?.State == GameCameraState.SHAKE;
+            return bot.Summary is not null;
+        }, 60f), "the level was never decided");
+
+        Assert.Equal(FinishLevelState.LOSE, Level.Instance!.FinishLevel!.State);
+        var sculpture = SculptIceBlock.Instance!;
+        Assert.Equal(SculptIceState.FAIL, sculpture.State);
+        Assert.Equal(sculpture.GetNumberTotalParts(), sculpture.GetNumberBreakingParts());
+        Assert.True(shook, "the camera never shook");
+    }
+
+    [Fact]
+    public async System.Threading.Tasks.Task The_built_game_plays_the_first_level_headless_and_reports()
+    {
+        string dll = Path.Combine(AppContext.BaseDirectory, "Frostel.dll");
+        Assert.True(File.Exists(dll), "the game is not built next to the tests");
+        string data = Path.Combine(Path.GetTempPath(), "frostel-autoplay-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        try
+        {
+            var psi = new ProcessStartInfo("dotnet")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                WorkingDirectory = AppContext.BaseDirectory,
+            };
+            foreach (var a in new[] { dll, "--scene", LevelKit.Level0, "--headless", "--autoplay", "--seed", "1", "--data-dir", data })
+                psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            var err = p.StandardError.ReadToEndAsync();
+            var output = p.StandardOutput.ReadToEndAsync();
+            using var cut = new System.Threading.CancellationTokenSource(TimeSpan.FromSeconds(60));
+            try { await p.WaitForExitAsync(cut.Token); }
+            catch (OperationCanceledException) { p.Kill(true); throw; }
+            string errors = await err;
+            Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {errors}");
+            Assert.Matches(@"autoplay: throws \d+, blocks broken 8/8, parts broken 0/\d+, verdict PERFECT_WIN", await output);
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
+}
