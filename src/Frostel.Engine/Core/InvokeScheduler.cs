@@ -21,6 +21,9 @@ internal sealed class InvokeScheduler
 
     private readonly List<Entry> entries = new();
     private readonly List<Entry> due = new();
+    // Entries are reused and methods checked once, so a deferred call allocates nothing in play.
+    private readonly Stack<Entry> spare = new();
+    private readonly HashSet<MethodInfo> callable = new();
     private long order;
 
     public int Count => entries.Count;
@@ -28,21 +31,40 @@ internal sealed class InvokeScheduler
     public void Add(Behaviour owner, string method, float seconds, float repeat)
     {
         var info = MethodCache.Find(owner.GetType(), method);
-        if (info is null || info.GetParameters().Length != 0)
+        if (info is null || (!callable.Contains(info) && info.GetParameters().Length != 0))
         {
             Log.Error($"Trying to Invoke method: {owner.GetType().Name}.{method} couldn't be called.");
             return;
         }
-        entries.Add(new Entry
+        callable.Add(info);
+        var e = spare.Count > 0 ? spare.Pop() : new Entry();
+        e.Owner = owner;
+        e.Method = method;
+        e.Info = info;
+        e.Due = Time.ScaledTime + Math.Max(0f, seconds);
+        e.Repeat = repeat;
+        e.Order = order++;
+        e.Cancelled = false;
+        e.Fresh = true;
+        entries.Add(e);
+    }
+
+    // Drops the cancelled entries, keeping the order of the rest, and keeps them for reuse.
+    private void RemoveCancelled()
+    {
+        int kept = 0;
+        for (int i = 0; i < entries.Count; i++)
         {
-            Owner = owner,
-            Method = method,
-            Info = info,
-            Due = Time.ScaledTime + Math.Max(0f, seconds),
-            Repeat = repeat,
-            Order = order++,
-            Fresh = true,
-        });
+            var e = entries[i];
+            if (e.Cancelled)
+            {
+                e.Owner = null!;
+                e.Info = null!;
+                spare.Push(e);
+            }
+            else entries[kept++] = e;
+        }
+        entries.RemoveRange(kept, entries.Count - kept);
     }
 
     public void Cancel(Behaviour owner, string? method)
@@ -52,7 +74,7 @@ internal sealed class InvokeScheduler
             var e = entries[i];
             if (e.Owner == owner && (method is null || e.Method == method)) e.Cancelled = true;
         }
-        entries.RemoveAll(static e => e.Cancelled);
+        RemoveCancelled();
     }
 
     public bool IsPending(Behaviour owner, string method)
@@ -62,7 +84,11 @@ internal sealed class InvokeScheduler
         return false;
     }
 
-    public void Clear() => entries.Clear();
+    public void Clear()
+    {
+        foreach (var e in entries) e.Cancelled = true;
+        RemoveCancelled();
+    }
 
     /// <summary>Calls everything whose time has come, earliest first. Calls made by a call wait for the next frame.</summary>
     public void RunDue()
@@ -86,7 +112,7 @@ internal sealed class InvokeScheduler
             try { e.Info.Invoke(e.Owner, null); }
             catch (TargetInvocationException ex) { Log.Exception(ex.InnerException ?? ex, $"Invoke {e.Owner.GetType().Name}.{e.Method}"); }
         }
-        entries.RemoveAll(static e => e.Cancelled);
+        RemoveCancelled();
         due.Clear();
     }
 }
