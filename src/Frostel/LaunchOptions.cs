@@ -20,6 +20,13 @@ public sealed class LaunchOptions
     public bool AutoplayMiss { get; private set; }
     public bool Help { get; private set; }
 
+    /// <summary>A finger held at this window point (pixels from the top-left) from <see cref="HoldAfter"/> real seconds on.</summary>
+    public System.Numerics.Vector2? Hold { get; private set; }
+    public float HoldAfter { get; private set; }
+
+    /// <summary>Advance the game by this many seconds every frame, however long the frame took (repeatable captures).</summary>
+    public float? FrameTime { get; private set; }
+
     /// <summary>The options of this run, for the parts of the game that honour them (autoplay, seed).</summary>
     public static LaunchOptions Current { get; set; } = new();
 
@@ -34,7 +41,25 @@ public sealed class LaunchOptions
         "  --autoplay          let the game play itself\n" +
         "  --autoplay-miss     autoplay aims at the sculpture\n" +
         "  --seed N            fix the random draws\n" +
+        "  --hold X,Y@S        hold a finger at window pixel X,Y from S seconds on (for screenshots)\n" +
+        "  --frame-time S      advance S seconds every frame, whatever the frame took\n" +
         "  --help              show this text";
+
+    private static bool TryParseHold(string? v, out System.Numerics.Vector2 at, out float after)
+    {
+        at = default;
+        after = 0;
+        if (v is null) return false;
+        var halves = v.Split('@');
+        var xy = halves[0].Split(',');
+        if (halves.Length > 2 || xy.Length != 2
+            || !float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
+            || !float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float y)
+            || x < 0 || y < 0) return false;
+        if (halves.Length == 2 && (!float.TryParse(halves[1], NumberStyles.Float, CultureInfo.InvariantCulture, out after) || after < 0)) return false;
+        at = new System.Numerics.Vector2(x, y);
+        return true;
+    }
 
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string? error)
     {
@@ -75,6 +100,14 @@ public sealed class LaunchOptions
                     options.Scene = Next();
                     if (string.IsNullOrWhiteSpace(options.Scene)) { error = "--scene needs a scene path"; return false; }
                     break;
+                case "--hold":
+                    if (!TryParseHold(Next(), out var at, out float after))
+                    { error = "--hold needs X,Y@SECONDS, e.g. 300,500@2"; return false; }
+                    options.Hold = at; options.HoldAfter = after; break;
+                case "--frame-time":
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out float ft) || ft <= 0 || ft > 0.25f)
+                    { error = "--frame-time needs seconds between 0 and 0.25"; return false; }
+                    options.FrameTime = ft; break;
                 case "--size":
                     var v = Next();
                     var parts = v?.Split('x', 'X');

@@ -40,7 +40,13 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             Width = options.Width,
             Height = options.Height,
-            Boot = () => Runtime.LoadSceneImmediately(scene),
+            FixedFrameTime = options.FrameTime,
+            HeadlessFrameTime = options.FrameTime ?? 1f / 60f,
+            Boot = () =>
+            {
+                Runtime.LoadSceneImmediately(scene);
+                if (options.Hold is { } at) HeldFinger.Install(at, options.HoldAfter);
+            },
         };
         try
         {

@@ -19,6 +19,9 @@ public sealed class HostOptions
     /// <summary>Real seconds per frame in headless runs (a window measures its own).</summary>
     public float HeadlessFrameTime { get; set; } = 1f / 60f;
 
+    /// <summary>When set, a window run advances the game by this much every frame instead of the measured time.</summary>
+    public float? FixedFrameTime { get; set; }
+
     /// <summary>Called once the loop is ready and before the first frame (load the first scene here).</summary>
     public System.Action? Boot { get; set; }
 }

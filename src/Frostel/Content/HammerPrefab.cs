@@ -74,11 +74,11 @@ internal static class HammerPrefab
         var trail = trailGo.AddComponent<TrailRenderer>();
         trailMaterial ??= new Material("HammerTrail", ShaderKind.Additive) { MainTexture = Textures.White() };
         trail.Material = trailMaterial;
-        trail.Time = 0.22f;
-        trail.StartWidth = 0.16f;
+        trail.Time = 0.3f;
+        trail.StartWidth = 0.24f;
         trail.EndWidth = 0f;
         trail.MinVertexDistance = 0.08f;
-        trail.StartColor = new Color(0.85f, 0.95f, 1f, 0.7f);
+        trail.StartColor = new Color(0.55f, 0.85f, 1f, 0.9f);
         trail.EndColor = new Color(0.5f, 0.8f, 1f, 0f);
         trail.Emitting = false;
     }

@@ -86,17 +86,18 @@ public static class ThrowingContent
         var line = go.AddComponent<LineRenderer>();
         line.Material = new Material("TrajectoryLine", ShaderKind.Unlit) { MainTexture = Textures.Dashes(64, 16, 0.55f) };
         line.TextureMode = LineTextureMode.Tile;
-        line.TileLength = 0.32f;
-        line.StartWidth = 0.07f;
-        line.EndWidth = 0.05f;
-        line.StartColor = new Color(1f, 1f, 1f, 0.95f);
-        line.EndColor = new Color(0.7f, 0.9f, 1f, 0.85f);
+        // Warm dashes read against the white sculpture and the blue ice alike.
+        line.TileLength = 0.36f;
+        line.StartWidth = 0.12f;
+        line.EndWidth = 0.08f;
+        line.StartColor = new Color(1f, 0.93f, 0.55f, 1f);
+        line.EndColor = new Color(1f, 0.72f, 0.3f, 0.95f);
 
         var arrow = new GameObject("Arrow", go.Transform);
         // Tip down onto the spot the hammer will strike.
         arrow.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
         var sprite = arrow.AddComponent<SpriteRenderer>();
-        sprite.Size = new Vector2(0.34f, 0.34f);
+        sprite.Size = new Vector2(0.46f, 0.46f);
         var arrowTexture = Textures.Arrow(64);
         var normal = new Material("ArrowNormal", ShaderKind.Unlit) { MainTexture = arrowTexture, Color = new Color(0.9f, 0.97f, 1f) };
         var target = new Material("ArrowTarget", ShaderKind.Unlit) { MainTexture = arrowTexture, Color = new Color(1f, 0.78f, 0.2f) };

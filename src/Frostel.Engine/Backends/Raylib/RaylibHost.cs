@@ -66,7 +66,7 @@ public static class RaylibHost
                 int number = frame + 1;
                 string? shot = options.ScreenshotsAt.TryGetValue(number, out var p) ? p : null;
                 string? last = options.Frames > 0 && number == options.Frames ? options.ScreenshotPath : null;
-                Runtime.RunFrame(GetFrameTime(), () => DrawFrame(scene, ui, shot, last));
+                Runtime.RunFrame(options.FixedFrameTime ?? GetFrameTime(), () => DrawFrame(scene, ui, shot, last));
                 if (last is not null) shotTaken = true;
                 frame++;
             }
