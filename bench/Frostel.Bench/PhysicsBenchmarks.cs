@@ -62,6 +62,59 @@ public sealed class PhysicsStep : Benchmark
     public override void Dispose() => scene?.Harness.Dispose();
 }
 
+/// <summary>
+/// The same scene with a thrown hammer touching the floor, put back at the same spot with the same velocity
+/// every step. While it moves fast against a contact, the step is cut into finer world steps.
+/// </summary>
+public abstract class PhysicsStepWithHammer : Benchmark
+{
+    private PhysicsScene? scene;
+    private Rigidbody? hammer;
+
+    protected abstract Vector3 HammerVelocity { get; }
+
+    public override string Budget => "0 B";
+    public override int Iterations => 300;
+    public override int WarmUp => 50;
+
+    public override void Setup()
+    {
+        scene = new PhysicsScene();
+        var go = new GameObject("Hammer");
+        var c = go.AddComponent<CapsuleCollider>();
+        c.Radius = 0.08f;
+        c.Height = 0.4f;
+        c.Direction = 0;
+        hammer = go.AddComponent<Rigidbody>();
+        hammer.Mass = 0.0235f;
+        hammer.CollisionDetectionMode = CollisionDetectionMode.Continuous;
+        Iterate();
+    }
+
+    public override void Iterate()
+    {
+        hammer!.Position = new Vector3(-20f, 0.079f, 20f);
+        hammer.Rotation = Quaternion.Identity;
+        hammer.Velocity = HammerVelocity;
+        hammer.AngularVelocity = new Vector3(0f, 0f, 7f);
+        scene!.Step();
+    }
+
+    public override void Dispose() => scene?.Harness.Dispose();
+}
+
+public sealed class PhysicsStepHammerSkids : PhysicsStepWithHammer
+{
+    public override string Name => "physics step, 360 bodies + hammer skidding at 14 u/s";
+    protected override Vector3 HammerVelocity => new(14f, 0f, 0f);
+}
+
+public sealed class PhysicsStepHammerStrikes : PhysicsStepWithHammer
+{
+    public override string Name => "physics step, 360 bodies + hammer striking at 14 u/s";
+    protected override Vector3 HammerVelocity => new(12.1f, -7f, 0f);
+}
+
 public sealed class PhysicsOverlapBox : Benchmark
 {
     private PhysicsScene? scene;

@@ -40,6 +40,9 @@ internal sealed class PhysicsBody
     /// <summary>Centre of mass relative to the transform, in its rotated frame (not scaled).</summary>
     public Vector3 CenterOfMass;
 
+    /// <summary>Thinnest extent of its shapes and the farthest any of them reaches from the origin, for the step length.</summary>
+    public float Thickness = 1f, Reach;
+
     /// <summary>Inertia diagonal the shapes gave at unit density, scaled to the mass (about the centre of mass).</summary>
     public Vector3 AutoInertia = Vector3.One;
 
@@ -137,6 +140,7 @@ internal sealed class PhysicsBody
                 ShapeScratch[i] = shifted;
             }
         }
+        MeasureExtents();
         for (int i = 0; i < ShapeScratch.Count; i++) ((ColliderShape)ShapeScratch[i]).Owner.Shapes.Add((ColliderShape)ShapeScratch[i]);
         if (ShapeScratch.Count > 0) Body.AddShapes(ShapeScratch, MassInertiaUpdateMode.Preserve);
         system.MapShapes(ShapeScratch);
@@ -181,6 +185,23 @@ internal sealed class PhysicsBody
         SyncedVersion = Transform.Version;
         AppliedDt = -1f;
         if (created && Rigidbody is not null) Rigidbody.OnBodyCreated(Body);
+    }
+
+    private void MeasureExtents()
+    {
+        float thin = float.MaxValue, reach = 0f;
+        for (int i = 0; i < ShapeScratch.Count; i++)
+        {
+            var s = (ColliderShape)ShapeScratch[i];
+            if (s.IsTrigger) continue;
+            s.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out JBoundingBox box);
+            Vector3 min = box.Min, max = box.Max;
+            var size = max - min;
+            thin = MathF.Min(thin, MathF.Min(size.X, MathF.Min(size.Y, size.Z)));
+            reach = MathF.Max(reach, Vector3.Max(Vector3.Abs(min), Vector3.Abs(max)).Length());
+        }
+        Thickness = thin == float.MaxValue ? 1f : thin;
+        Reach = reach;
     }
 
     /// <summary>Takes the body out of the world (object switched off, destroyed, or no colliders left).</summary>

@@ -1,14 +1,16 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Frostel.Engine;
 
 /// <summary>
 /// Turns the world's contacts into collision-begin and trigger-enter callbacks. During the step it only
-/// records (arbiters that began, trigger overlaps); after the step it decides which pairs really touch,
-/// and only then calls the behaviours, on the main thread.
+/// records: arbiters that began, and at the end of each substep which of them pushed; after the step it
+/// calls the behaviours, on the main thread.
 /// </summary>
 internal sealed class PhysicsContacts
 {
@@ -22,6 +24,13 @@ internal sealed class PhysicsContacts
     // Touching arbiters and the collider pair each one counts for (a concave mesh gives several per pair).
     private readonly Dictionary<Arbiter, ColliderPair> counted = new(1024);
     private readonly Dictionary<ColliderPair, int> pairCounts = new(1024);
+    // Pairs whose last contact broke while their shapes are still this close. The world drops a contact
+    // that slid a couple of centimetres or stands a few millimetres off, and makes a new one: a fast slide,
+    // a tumble or a body that stopped just short breaks and remakes it every few steps. Until the shapes
+    // really part, a new contact is the same collision.
+    private readonly Dictionary<ColliderPair, (ColliderShape A, ColliderShape B)> lingering = new(64);
+    private readonly List<ColliderPair> partedScratch = new(16);
+    private const float ContactOffset = 0.02f;
     private readonly HashSet<ColliderPair> previousTriggers = new();
     private readonly List<ContactEvent> events = new();
     private readonly List<Behaviour> receivers = new(8);
@@ -48,6 +57,7 @@ internal sealed class PhysicsContacts
         this.system = system;
         onBegin = OnBegin;
         onEnd = OnEnd;
+        system.World.PostSubStep += _ => AfterSubStep();
     }
 
     public void Hook(RigidBody b)
@@ -63,15 +73,21 @@ internal sealed class PhysicsContacts
         pending[a] = (Vector3)a.Body2.Velocity - (Vector3)a.Body1.Velocity;
     }
 
-    private void OnEnd(Arbiter a) => Forget(a);
+    private void OnEnd(Arbiter a) => Forget(a, linger: true);
 
-    private void Forget(Arbiter a)
+    private void Forget(Arbiter a, bool linger = false)
     {
         pending.Remove(a);
         if (counted.Remove(a, out var pair) && pairCounts.TryGetValue(pair, out int n))
         {
-            if (n <= 1) pairCounts.Remove(pair);
-            else pairCounts[pair] = n - 1;
+            if (n > 1) pairCounts[pair] = n - 1;
+            else
+            {
+                pairCounts.Remove(pair);
+                ref var data = ref a.Handle.Data;
+                if (linger && system.ShapeById(data.Key.Key1) is { } s1 && system.ShapeById(data.Key.Key2) is { } s2)
+                    lingering[pair] = (s1, s2);
+            }
         }
     }
 
@@ -106,15 +122,20 @@ internal sealed class PhysicsContacts
         pending.Clear();
         counted.Clear();
         pairCounts.Clear();
+        lingering.Clear();
         previousTriggers.Clear();
         system.Filters.TriggerPairs.Clear();
         events.Clear();
     }
 
+    /// <summary>Runs after every substep: a contact that pushed is a collision even if the world drops it before the step ends.</summary>
+    public void AfterSubStep() => CollectCollisions();
+
     public void AfterStep()
     {
         CollectCollisions();
         CollectTriggers();
+        if (lingering.Count > 0) DropParted();
         if (events.Count == 0) return;
         // Callbacks may switch things off or move them; they only queue work for the next flush.
         for (int i = 0; i < events.Count; i++) Dispatch(events[i]);
@@ -145,14 +166,38 @@ internal sealed class PhysicsContacts
             pairCounts.TryGetValue(pair, out int n);
             pairCounts[pair] = n + 1;
             if (n > 0) continue; // that pair already touches through another piece
+            if (lingering.Remove(pair)) continue; // remade without ever parting
             events.Add(new ContactEvent(s1.Owner, s2.Owner, RigidbodyOf(s1), RigidbodyOf(s2), point, normal, relative, false));
         }
         arbiterScratch.Clear();
     }
 
+    private void DropParted()
+    {
+        partedScratch.Clear();
+        foreach (var kv in lingering)
+            if (!Near(kv.Value.A, kv.Value.B)) partedScratch.Add(kv.Key);
+        for (int i = 0; i < partedScratch.Count; i++) lingering.Remove(partedScratch[i]);
+        partedScratch.Clear();
+    }
+
+    private static bool Near(ColliderShape a, ColliderShape b)
+    {
+        if (a.RigidBody is not { IsValid: true } ba || b.RigidBody is not { IsValid: true } bb) return false;
+        JQuaternion qa = ba.Orientation, qb = bb.Orientation;
+        JVector pa = ba.Position, pb = bb.Position;
+        // False means they overlap.
+        if (!NarrowPhase.Distance(a, b, qa, qb, pa, pb, out _, out _, out _, out float d)) return true;
+        return d <= ContactOffset;
+    }
+
     private static Rigidbody? RigidbodyOf(ColliderShape s) => (s.RigidBody?.Tag as PhysicsBody)?.Rigidbody;
 
-    /// <summary>A contact slot carries a push (a speculative contact that never closed does not).</summary>
+    /// <summary>
+    /// A valid contact slot carries a push (a speculative contact that never closed does not). Asked after
+    /// every substep: at the end of the step the world drops the contacts that slid a couple of centimetres
+    /// or stand a few millimetres off, which is what a fast slide or a continuous-detection stop leaves.
+    /// </summary>
     private static bool Touching(Arbiter a, ref ContactData data, out Vector3 point, out Vector3 normal)
     {
         point = normal = Vector3.Zero;

@@ -38,6 +38,9 @@ public sealed class PhysicsSystem : EngineSystem
         // Two substeps keep light parts from sinking into heavy neighbours at little cost.
         world.SubstepCount = 2;
         world.SolverIterations = (4, 2);
+        // Continuous detection may close the whole gap: the default stops a fast body a centimetre or so short,
+        // where its contact lapses and it drops the rest of the way, touching the ground twice.
+        world.CcdRelaxationFactor = 1f;
         Contacts = new PhysicsContacts(this);
         Queries = new PhysicsQueries(this);
     }
@@ -235,10 +238,15 @@ public sealed class PhysicsSystem : EngineSystem
         if (needOwner.Count > 0) anyDirty = true;
         Flush();
 
-        for (int i = 0; i < live.Count; i++) SyncBeforeStep(live[i], dt);
+        int pieces = StepPieces.For(live, dt);
+        float h = dt / pieces;
+        for (int i = 0; i < live.Count; i++) SyncBeforeStep(live[i], dt, h);
 
         stepping = true;
-        try { world.Step(dt, multiThread: false); }
+        try
+        {
+            for (int i = 0; i < pieces; i++) world.Step(h, multiThread: false);
+        }
         finally { stepping = false; }
 
         for (int i = 0; i < live.Count; i++) SyncAfterStep(live[i]);
@@ -246,7 +254,7 @@ public sealed class PhysicsSystem : EngineSystem
         Contacts.AfterStep();
     }
 
-    private void SyncBeforeStep(PhysicsBody body, float dt)
+    private void SyncBeforeStep(PhysicsBody body, float dt, float h)
     {
         var b = body.Body!;
         var t = body.Transform;
@@ -272,12 +280,13 @@ public sealed class PhysicsSystem : EngineSystem
         }
         if (t.Version != body.SyncedVersion) Teleport(body);
         rb.ApplyPending(b);
-        if (rb.Drag != body.AppliedDrag || rb.AngularDrag != body.AppliedAngularDrag || dt != body.AppliedDt)
+        // Damping acts once per world step.
+        if (rb.Drag != body.AppliedDrag || rb.AngularDrag != body.AppliedAngularDrag || h != body.AppliedDt)
         {
-            b.Damping = (1f - MathF.Exp(-rb.Drag * dt), 1f - MathF.Exp(-rb.AngularDrag * dt));
+            b.Damping = (1f - MathF.Exp(-rb.Drag * h), 1f - MathF.Exp(-rb.AngularDrag * h));
             body.AppliedDrag = rb.Drag;
             body.AppliedAngularDrag = rb.AngularDrag;
-            body.AppliedDt = dt;
+            body.AppliedDt = h;
         }
         ClampSpin(b, rb.MaxAngularVelocity);
     }

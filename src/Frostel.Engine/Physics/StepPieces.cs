@@ -1,0 +1,51 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace Frostel.Engine;
+
+/// <summary>Cuts a fixed step into shorter world steps while a fast continuous body touches something.</summary>
+internal static class StepPieces
+{
+    /// <summary>
+    /// How many world steps a fixed step takes. The world's continuous detection stops a fast body at the
+    /// first touch, but from then on it has ordinary contacts, built once per world step, a point at a time.
+    /// A light spinning body struck on a corner turns about that point instead of stopping, and in one long
+    /// step the rest of it passes through a thin block. So while a fast continuous body touches something,
+    /// the step is cut so that it moves by at most half its thickness per world step (up to eight of them).
+    /// </summary>
+    public static int For(List<PhysicsBody> live, float dt)
+    {
+        float worst = 1f;
+        for (int i = 0; i < live.Count; i++)
+        {
+            var body = live[i];
+            if (body.Rigidbody is not { IsKinematic: false } rb || rb.CollisionDetectionMode == CollisionDetectionMode.Discrete) continue;
+            var b = body.Body!;
+            if (!b.IsActive || b.Contacts.Count == 0) continue;
+            float speed = ContactSpeed(b) + ((Vector3)b.AngularVelocity).Length() * body.Reach;
+            float allowed = MathF.Max(0.5f * body.Thickness, MinPieceTravel);
+            worst = MathF.Max(worst, speed * dt / allowed);
+        }
+        return Math.Min((int)MathF.Ceiling(worst), MaxPieces);
+    }
+
+    /// <summary>
+    /// Fastest speed against anything it touches. Not only the approach along the normal: a tumbling body
+    /// that skids fast over a thin block digs its corners in just the same.
+    /// </summary>
+    private static float ContactSpeed(RigidBody b)
+    {
+        float fastest = 0f;
+        foreach (var a in b.Contacts)
+        {
+            var relative = (Vector3)a.Body1.Velocity - (Vector3)a.Body2.Velocity;
+            fastest = MathF.Max(fastest, relative.Length());
+        }
+        return fastest;
+    }
+
+    private const float MinPieceTravel = 0.02f;
+    private const int MaxPieces = 8;
+}
