@@ -98,7 +98,7 @@ public sealed class ThrowTests
         Assert.True(s.H.RunUntil(() => spear.SpearState == SpearState.ACTIVE, 2f));
     }
 
-    [Fact(Skip = "engine physics: a body sliding fast along a static box raises no collision-begin (reported to the lead)")]
+    [Fact]
     public void A_hammer_reaching_the_ground_with_an_empty_box_is_spent_and_later_contacts_are_ignored()
     {
         using var s = new ThrowStage();
