@@ -74,4 +74,31 @@ public sealed class DesktopSmokeTests
         var gem = png[(int)at.X, png.Height - 1 - (int)at.Y];
         Assert.True(gem.G > gem.R + 60 && gem.G > gem.B + 40, $"gem pixel at {at} is {gem}");
     }
+
+    [SkippableFact]
+    public void AimingInTheLevelDrawsTheDashedArcAndItsArrow()
+    {
+        Skip.If(!DesktopRun.CanRun, DesktopRun.CannotRunMessage);
+
+        // Same fixed frame time for both runs, so the stage is in the same place; only the finger differs.
+        var aiming = DesktopRun.Run(60, "Core/Scenes/Levels/Level0", null, null, "--frame-time", "0.05", "--hold", "200,560@1.5");
+        var idle = DesktopRun.Run(60, "Core/Scenes/Levels/Level0", null, null, "--frame-time", "0.05");
+        Assert.True(aiming.ExitCode == 0, $"exit {aiming.ExitCode}: {aiming.Errors}");
+        Assert.True(idle.ExitCode == 0, $"exit {idle.ExitCode}: {idle.Errors}");
+
+        int WarmDashes(DesktopRun.Png png)
+        {
+            int n = 0;
+            for (int y = png.Height / 2; y < png.Height * 3 / 4; y++)
+                for (int x = 0; x < png.Width; x++)
+                {
+                    var c = png[x, y];
+                    if (c.R > 220 && c.G > 150 && c.B < 140 && c.R - c.B > 110) n++;
+                }
+            return n;
+        }
+        int with = WarmDashes(DesktopRun.Png.Load(aiming.ScreenshotPath));
+        int without = WarmDashes(DesktopRun.Png.Load(idle.ScreenshotPath));
+        Assert.True(with > without + 300, $"arc not drawn: {with} warm pixels while aiming, {without} without");
+    }
 }
