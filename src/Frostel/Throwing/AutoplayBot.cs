@@ -255,7 +255,6 @@ public sealed class AutoplayBot : Behaviour
         string verdict = finish is null ? "none" : finish.State.ToString();
         int gems = Level.Instance?.GemsCollected?.Gems ?? 0;
         Summary = $"autoplay: throws {Throws}, blocks broken {broken}/{total}, parts broken {partsBroken}/{parts}, verdict {verdict}, gems {gems}";
-        Console.WriteLine(Summary);
         Log.Info(Summary);
         if (Application.IsHeadless) Application.Quit();
     }
