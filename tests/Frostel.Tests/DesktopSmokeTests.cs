@@ -101,4 +101,31 @@ public sealed class DesktopSmokeTests
         int without = WarmDashes(DesktopRun.Png.Load(idle.ScreenshotPath));
         Assert.True(with > without + 300, $"arc not drawn: {with} warm pixels while aiming, {without} without");
     }
+
+    [SkippableFact]
+    public void LevelSceneShowsTheStageTheIceAndTheBar()
+    {
+        Skip.If(!DesktopRun.CanRun, DesktopRun.CannotRunMessage);
+
+        var run = DesktopRun.Run(60, "Core/Scenes/Levels/Level0", null, null, "--frame-time", "0.05");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        var png = DesktopRun.Png.Load(run.ScreenshotPath);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+
+        int Count(int x0, int y0, int x1, int y1, System.Func<(byte R, byte G, byte B, byte A), bool> test)
+        {
+            int n = 0;
+            for (int y = y0; y < y1; y++)
+                for (int x = x0; x < x1; x++)
+                    if (test(png[x, y])) n++;
+            return n;
+        }
+        // Red curtain halves down both sides.
+        Assert.True(Count(0, 200, 30, 700, c => c.R > 120 && c.G < 60 && c.B < 60) > 3000, "left curtain missing");
+        Assert.True(Count(510, 200, 540, 700, c => c.R > 120 && c.G < 60 && c.B < 60) > 3000, "right curtain missing");
+        // "LEVEL 1" in white over the bar at the top.
+        Assert.True(Count(200, 35, 340, 70, c => c.R > 200 && c.G > 200 && c.B > 200) > 150, "level label missing");
+        // Translucent blue ice around the sculpture's base.
+        Assert.True(Count(60, 540, 480, 650, c => c.B > c.R + 25 && c.B > 150) > 2500, "no ice blocks");
+    }
 }
