@@ -13,7 +13,7 @@ public sealed class DesktopSmokeTests
         Skip.If(!DesktopRun.CanRun, DesktopRun.CannotRunMessage);
         Assert.True(File.Exists(DesktopRun.GameDll), "the game is not built next to the tests");
 
-        var run = DesktopRun.Run(frames: 90);
+        var run = DesktopRun.Run(frames: 90, scene: "Initial");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         Assert.True(File.Exists(run.ScreenshotPath), "no screenshot (its folder did not exist before the run)");

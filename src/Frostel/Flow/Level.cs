@@ -121,7 +121,13 @@ public sealed class Level : Behaviour
         levelProgress = FindObjectOfType<LevelProgress>(true);
         finishLevel = FindObjectOfType<FinishLevel>(true);
         gemsCollected = FindObjectOfType<GemsCollected>(true);
-        if (loadFromEditor) return;
+        if (loadFromEditor)
+        {
+            // This level is the first one and plays by itself; the next level must not wait for a play
+            // button that a game brought up by a level scene never shows.
+            if (MenuManager.Instance is { } first) first.FirstStarted = false;
+            return;
+        }
         var data = GameManager.Instance!.DataManager!;
         levelProgress?.SetNumberLevel(data.GameProgressData.actualLevel);
         data.GameProgressData.lastLevel = NumLevel;

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Frostel.Content;
+using Frostel.Engine;
+using Frostel.Engine.UI;
+using Frostel.Flow;
+using Frostel.Sculpting;
+using Frostel.Throwing;
+using Xunit;
+
+namespace Frostel.Tests.Flow;
+
+/// <summary>The road a player takes from a fresh start: win the level, tap NEXT, and play the next one.</summary>
+public sealed class PlayOnTests
+{
+    [Fact]
+    public void After_a_won_level_the_next_button_leads_to_a_level_that_plays()
+    {
+        using var h = new Harness();
+        GameContent.RegisterAll();
+        h.Load(LevelKit.Level0); // as `dotnet run` opens it: the level brings up its own managers
+        var bot = new GameObject("Autoplay").AddComponent<AutoplayBot>();
+        Assert.True(h.RunUntil(() => bot.Summary is not null, 60f), "the first level was never decided");
+        EngineObject.Destroy(bot.GameObject);
+
+        var next = GameObject.Find("NextButton");
+        Assert.NotNull(next);
+        var rect = next!.GetComponent<RectTransform>()!.ScreenRect;
+        var firstScene = SceneManager.ActiveScene;
+        int finger = h.TouchDown(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2));
+        h.Frames(2);
+        h.TouchUp(finger);
+
+        Assert.True(h.RunUntil(() => SceneManager.ActiveScene != firstScene, 10f), "NEXT loaded no scene");
+        Assert.True(h.RunUntil(() => Level.Instance?.State == LevelState.STARTED, 10f), "the next level never started");
+        h.Frames(10);
+        Assert.Equal(SculptIceState.TURNNING, SculptIceBlock.Instance!.State);
+        Assert.True(IceBlock.ACTIVE_TOTAL_BLOCKS > 0);
+    }
+}
