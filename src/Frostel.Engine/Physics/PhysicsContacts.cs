@@ -97,6 +97,20 @@ internal sealed class PhysicsContacts
         foreach (var a in b.Contacts) Forget(a);
     }
 
+    /// <summary>Removes every contact of the body (its shapes changed size), without an end report, as new shapes would.</summary>
+    public void DropContacts(RigidBody b)
+    {
+        arbiterScratch.Clear();
+        foreach (var a in b.Contacts) arbiterScratch.Add(a);
+        for (int i = 0; i < arbiterScratch.Count; i++)
+        {
+            var a = arbiterScratch[i];
+            Forget(a);
+            if (!a.Handle.IsZero) system.World.Remove(a);
+        }
+        arbiterScratch.Clear();
+    }
+
     /// <summary>Drops contacts the layer matrix no longer allows (the world keeps them otherwise).</summary>
     public void DropFilteredContacts(RigidBody b)
     {
