@@ -16,8 +16,15 @@ public sealed class BoxCollider : Collider
     public Vector3 Size { get => size; set { size = value; ShapeChanged(); } }
 
     private protected override void CreateShapes(Vector3 position, Quaternion rotation, Vector3 scale, Vector3 absScale, List<RigidBodyShape> into)
+        => Emit(new BoxShape(Extents(absScale)), position, rotation, center * scale, Quaternion.Identity, into);
+
+    private protected override bool Reshape(ColliderShape shape, Vector3 position, Quaternion rotation, Vector3 scale, Vector3 absScale)
     {
-        var s = Vector3.Max(Vector3.Abs(size) * absScale, new Vector3(1e-4f));
-        Emit(new BoxShape(s.X, s.Y, s.Z), position, rotation, center * scale, Quaternion.Identity, into);
+        if (shape.OriginalShape is not BoxShape box) return false;
+        box.Size = Extents(absScale);
+        Replace(shape, position, rotation, center * scale, Quaternion.Identity);
+        return true;
     }
+
+    private Vector3 Extents(Vector3 absScale) => Vector3.Max(Vector3.Abs(size) * absScale, new Vector3(1e-4f));
 }

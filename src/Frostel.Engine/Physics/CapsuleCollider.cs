@@ -31,8 +31,33 @@ public sealed class CapsuleCollider : Collider
 
     private protected override void CreateShapes(Vector3 position, Quaternion rotation, Vector3 scale, Vector3 absScale, List<RigidBodyShape> into)
     {
+        Measure(absScale, out float r, out float length, out var along);
+        RigidBodyShape shape = length > 1e-4f ? new CapsuleShape(r, length) : new SphereShape(r);
+        Emit(shape, position, rotation, center * scale, along, into);
+    }
+
+    private protected override bool Reshape(ColliderShape shape, Vector3 position, Quaternion rotation, Vector3 scale, Vector3 absScale)
+    {
+        Measure(absScale, out float r, out float length, out var along);
+        if (length > 1e-4f)
+        {
+            if (shape.OriginalShape is not CapsuleShape capsule) return false;
+            capsule.Radius = r;
+            capsule.Length = length;
+        }
+        else
+        {
+            if (shape.OriginalShape is not SphereShape sphere) return false;
+            sphere.Radius = r;
+        }
+        Replace(shape, position, rotation, center * scale, along);
+        return true;
+    }
+
+    /// <summary>Scaled radius, length of the straight part (caps excluded) and the turn from Y onto the axis.</summary>
+    private void Measure(Vector3 absScale, out float r, out float length, out Quaternion along)
+    {
         float axisScale, radiusScale;
-        Quaternion along;
         switch (direction)
         {
             case 0:
@@ -48,9 +73,7 @@ public sealed class CapsuleCollider : Collider
                 along = Quaternion.Identity;
                 break;
         }
-        float r = MathF.Max(MathF.Abs(radius) * radiusScale, 1e-4f);
-        float length = MathF.Abs(height) * axisScale - 2f * r;
-        RigidBodyShape shape = length > 1e-4f ? new CapsuleShape(r, length) : new SphereShape(r);
-        Emit(shape, position, rotation, center * scale, along, into);
+        r = MathF.Max(MathF.Abs(radius) * radiusScale, 1e-4f);
+        length = MathF.Abs(height) * axisScale - 2f * r;
     }
 }

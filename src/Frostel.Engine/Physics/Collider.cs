@@ -79,6 +79,20 @@ public abstract class Collider : Component
         CreateShapes(position, rotation, scale, abs, into);
     }
 
+    /// <summary>Fits the one shape it already has to its size and scale now, at the given place; false if that shape no longer fits the kind.</summary>
+    internal bool TryReshape(Vector3 position, Quaternion rotation)
+    {
+        if (Shapes.Count != 1) return false;
+        var scale = Transform.LossyScale;
+        if (!Reshape(Shapes[0], position, rotation, scale, Vector3.Abs(scale))) return false;
+        BakedPosition = position;
+        BakedRotation = rotation;
+        return true;
+    }
+
+    /// <summary>Resizes and re-places <paramref name="shape"/> in place, as <see cref="CreateShapes"/> would make it; false if it cannot.</summary>
+    private protected virtual bool Reshape(ColliderShape shape, Vector3 position, Quaternion rotation, Vector3 scale, Vector3 absScale) => false;
+
     /// <summary>Emits the primitives; <paramref name="scale"/> is the lossy scale, <paramref name="absScale"/> its magnitude.</summary>
     private protected abstract void CreateShapes(Vector3 position, Quaternion rotation, Vector3 scale, Vector3 absScale, List<RigidBodyShape> into);
 
@@ -88,6 +102,13 @@ public abstract class Collider : Component
         var offset = position + Vector3.Transform(localCenter, rotation);
         var rot = JMatrix.CreateFromQuaternion(Quaternion.Normalize(rotation * localRotation));
         into.Add(new ColliderShape(this, inner, offset, rot, hasMass));
+    }
+
+    /// <summary>Moves an existing shape the way <see cref="Emit"/> places a new one.</summary>
+    private protected static void Replace(ColliderShape shape, Vector3 position, Quaternion rotation, Vector3 localCenter, Quaternion localRotation)
+    {
+        shape.Translation = position + Vector3.Transform(localCenter, rotation);
+        shape.Transformation = JMatrix.CreateFromQuaternion(Quaternion.Normalize(rotation * localRotation));
     }
 
     /// <summary>Size, centre, trigger or enabled changed: the body gets new shapes before the next step or query.</summary>

@@ -2,8 +2,9 @@ using System.Numerics;
 
 namespace Frostel.Engine;
 
-/// <summary>What a collision-begin callback learns about the other side.</summary>
-public sealed class Collision
+/// <summary>What a collision-begin callback learns about the other side. A value: every hit reports one, and
+/// a throw must not leave garbage behind.</summary>
+public readonly struct Collision
 {
     public Collision(Collider collider, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {

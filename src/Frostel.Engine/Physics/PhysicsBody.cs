@@ -82,37 +82,36 @@ internal sealed class PhysicsBody
     {
         ShapesDirty = false;
         bool created = false;
-        if (Body is null)
-        {
-            Body = world.CreateRigidBody();
-            Body.Tag = this;
-            system.Hook(Body);
-            created = true;
-        }
-        else if (Body.Shapes.Count > 0)
-        {
-            system.ForgetContacts(Body);
-            Body.ClearShapes(MassInertiaUpdateMode.Preserve);
-        }
-
         var rot = Transform.Rotation;
         var pos = Transform.Position;
         var invRot = Quaternion.Inverse(rot);
 
-        // First pass in the transform's frame to find the centre of mass.
         ShapeScratch.Clear();
-        HasConcaveMesh = false;
-        for (int i = 0; i < Colliders.Count; i++)
+        // A primitive that only changed size or place keeps its shape; shrinking pieces would otherwise get
+        // new shapes every step.
+        bool reused = Body is { Shapes.Count: > 0 } && TryReshape(pos, invRot);
+        if (reused)
         {
-            var c = Colliders[i];
-            if (!c.IsLive) continue;
-            if (c is MeshCollider { Convex: false }) HasConcaveMesh = true;
-            var relRot = Quaternion.Normalize(invRot * c.Transform.Rotation);
-            var relPos = Vector3.Transform(c.Transform.Position - pos, invRot);
-            c.BuildShapes(relPos, relRot, ShapeScratch);
-            c.SyncedVersion = c.Transform.Version;
-            c.SyncedScale = c.Transform.LossyScale;
-            c.SyncedParent = c.Transform.Parent;
+            // Contacts made against the old size go, as they would with new shapes.
+            system.DropContacts(Body!);
+        }
+        else
+        {
+            ShapeScratch.Clear();
+            if (Body is null)
+            {
+                Body = world.CreateRigidBody();
+                Body.Tag = this;
+                system.Hook(Body);
+                created = true;
+            }
+            else if (Body.Shapes.Count > 0)
+            {
+                system.ForgetContacts(Body);
+                for (int i = 0; i < Body.Shapes.Count; i++) system.UnmapShape(Body.Shapes[i]);
+                Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+            }
+            BuildAll(pos, invRot);
         }
 
         Vector3 com = Vector3.Zero;
@@ -132,18 +131,16 @@ internal sealed class PhysicsBody
 
         // Second pass: the same shapes shifted so the centre of mass is the body origin.
         if (com != Vector3.Zero)
-        {
             for (int i = 0; i < ShapeScratch.Count; i++)
-            {
-                var s = (ColliderShape)ShapeScratch[i];
-                var shifted = new ColliderShape(s.Owner, s.OriginalShape, s.Translation - (JVector)com, s.Transformation, s.HasMass);
-                ShapeScratch[i] = shifted;
-            }
-        }
+                ((TransformedShape)ShapeScratch[i]).Translation -= (JVector)com;
         MeasureExtents();
-        for (int i = 0; i < ShapeScratch.Count; i++) ((ColliderShape)ShapeScratch[i]).Owner.Shapes.Add((ColliderShape)ShapeScratch[i]);
-        if (ShapeScratch.Count > 0) Body.AddShapes(ShapeScratch, MassInertiaUpdateMode.Preserve);
-        system.MapShapes(ShapeScratch);
+        var jb = Body!;
+        if (!reused)
+        {
+            for (int i = 0; i < ShapeScratch.Count; i++) ((ColliderShape)ShapeScratch[i]).Owner.Shapes.Add((ColliderShape)ShapeScratch[i]);
+            if (ShapeScratch.Count > 0) jb.AddShapes(ShapeScratch, MassInertiaUpdateMode.Preserve);
+            system.MapShapes(ShapeScratch);
+        }
 
         var inertia = JSymmetricMatrix.Zero;
         float shapeMass = 0f;
@@ -155,7 +152,6 @@ internal sealed class PhysicsBody
             inertia += I;
             shapeMass += m;
         }
-        ShapeScratch.Clear();
 
         if (Rigidbody is not null)
         {
@@ -166,25 +162,88 @@ internal sealed class PhysicsBody
             diag = Vector3.Max(diag, new Vector3(1e-9f));
             AutoInertia = diag;
             if (!Rigidbody.AutoInertia) diag = Rigidbody.ManualInertia;
-            Body.MotionType = Rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            jb.MotionType = Rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
             // Off-diagonal products are dropped: the classic component model keeps a principal diagonal.
             var I = JSymmetricMatrix.CreateScale(diag.X, diag.Y, diag.Z);
-            Body.SetMassInertia(I, mass, false);
-            Rigidbody.ApplySettings(Body);
+            jb.SetMassInertia(I, mass, false);
+            Rigidbody.ApplySettings(jb);
         }
         else
         {
-            Body.MotionType = MotionType.Static;
+            jb.MotionType = MotionType.Static;
         }
 
         var origin = pos + Vector3.Transform(com, rot);
-        Body.Position = origin;
-        Body.Orientation = rot;
+        if (reused && !IsStatic)
+        {
+            // Its contacts went above, so the setters' work comes down to new bounds and a wake-up; they cost
+            // far more (every shrinking piece moves a little as its centre of mass follows the scale).
+            ref var data = ref jb.Data;
+            data.Position = origin;
+            data.Orientation = rot;
+            for (int i = 0; i < ShapeScratch.Count; i++) world.DynamicTree.Update(ShapeScratch[i]);
+            jb.SetActivationState(true);
+        }
+        else
+        {
+            jb.Position = origin;
+            jb.Orientation = rot;
+            // An unchanged placement may leave the bounds as they were; resized shapes need new ones.
+            if (reused)
+                for (int i = 0; i < ShapeScratch.Count; i++) world.DynamicTree.Update(ShapeScratch[i]);
+        }
+        ShapeScratch.Clear();
         TargetPosition = origin;
         TargetRotation = rot;
         SyncedVersion = Transform.Version;
         AppliedDt = -1f;
-        if (created && Rigidbody is not null) Rigidbody.OnBodyCreated(Body);
+        if (created && Rigidbody is not null) Rigidbody.OnBodyCreated(jb);
+    }
+
+    private void BuildAll(Vector3 pos, Quaternion invRot)
+    {
+        HasConcaveMesh = false;
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            if (!c.IsLive) continue;
+            if (c is MeshCollider { Convex: false }) HasConcaveMesh = true;
+            Place(c, pos, invRot, out var relPos, out var relRot);
+            c.BuildShapes(relPos, relRot, ShapeScratch);
+        }
+    }
+
+    /// <summary>Resizes and re-places the shapes already in the body; false when the colliders need new ones.</summary>
+    private bool TryReshape(Vector3 pos, Quaternion invRot)
+    {
+        int count = 0;
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            if (!c.IsLive) continue;
+            if (c.Shapes.Count != 1 || c.Shapes[0].RigidBody != Body || c.Shapes[0].IsTrigger != c.IsTrigger) return false;
+            count++;
+        }
+        if (count != Body!.Shapes.Count) return false;
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            if (!c.IsLive) continue;
+            Place(c, pos, invRot, out var relPos, out var relRot);
+            if (!c.TryReshape(relPos, relRot)) return false;
+            ShapeScratch.Add(c.Shapes[0]);
+        }
+        HasConcaveMesh = false;
+        return true;
+    }
+
+    private static void Place(Collider c, Vector3 pos, Quaternion invRot, out Vector3 relPos, out Quaternion relRot)
+    {
+        relRot = Quaternion.Normalize(invRot * c.Transform.Rotation);
+        relPos = Vector3.Transform(c.Transform.Position - pos, invRot);
+        c.SyncedVersion = c.Transform.Version;
+        c.SyncedScale = c.Transform.LossyScale;
+        c.SyncedParent = c.Transform.Parent;
     }
 
     private void MeasureExtents()

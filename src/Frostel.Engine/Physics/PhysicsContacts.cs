@@ -97,6 +97,20 @@ internal sealed class PhysicsContacts
         foreach (var a in b.Contacts) Forget(a);
     }
 
+    /// <summary>Removes every contact of the body (its shapes changed size), without an end report, as new shapes would.</summary>
+    public void DropContacts(RigidBody b)
+    {
+        arbiterScratch.Clear();
+        foreach (var a in b.Contacts) arbiterScratch.Add(a);
+        for (int i = 0; i < arbiterScratch.Count; i++)
+        {
+            var a = arbiterScratch[i];
+            Forget(a);
+            if (!a.Handle.IsZero) system.World.Remove(a);
+        }
+        arbiterScratch.Clear();
+    }
+
     /// <summary>Drops contacts the layer matrix no longer allows (the world keeps them otherwise).</summary>
     public void DropFilteredContacts(RigidBody b)
     {
@@ -242,9 +256,9 @@ internal sealed class PhysicsContacts
     {
         // Each side hears about the other, with the normal pointing from the other toward itself.
         if (Gather(e.A, e.RbA, e.B))
-            Deliver(e.Trigger ? null : new Collision(e.B, e.Point, -e.Normal, e.Relative), e.B);
+            Deliver(e.Trigger, new Collision(e.B, e.Point, -e.Normal, e.Relative), e.B);
         if (Gather(e.B, e.RbB, e.A))
-            Deliver(e.Trigger ? null : new Collision(e.A, e.Point, e.Normal, -e.Relative), e.A);
+            Deliver(e.Trigger, new Collision(e.A, e.Point, e.Normal, -e.Relative), e.A);
     }
 
     /// <summary>Collects the behaviours of the collider's object and of its rigidbody's object; false if none.</summary>
@@ -258,7 +272,7 @@ internal sealed class PhysicsContacts
         return receivers.Count > 0;
     }
 
-    private void Deliver(Collision? collision, Collider other)
+    private void Deliver(bool trigger, in Collision collision, Collider other)
     {
         for (int i = 0; i < receivers.Count; i++)
         {
@@ -267,12 +281,12 @@ internal sealed class PhysicsContacts
             // Disabled behaviours hear it too, so that they can switch themselves on in response.
             try
             {
-                if (collision is not null) b.OnCollisionEnter(collision);
+                if (!trigger) b.OnCollisionEnter(collision);
                 else b.OnTriggerEnter(other);
             }
             catch (Exception ex)
             {
-                Log.Exception(ex, (collision is not null ? "OnCollisionEnter of " : "OnTriggerEnter of ") + b.GetType().Name + " on '" + b.GameObject.Name + "'");
+                Log.Exception(ex, (!trigger ? "OnCollisionEnter of " : "OnTriggerEnter of ") + b.GetType().Name + " on '" + b.GameObject.Name + "'");
             }
         }
         receivers.Clear();

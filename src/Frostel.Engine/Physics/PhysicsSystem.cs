@@ -198,6 +198,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     internal void Hook(RigidBody b) => Contacts.Hook(b);
     internal void ForgetContacts(RigidBody b) => Contacts.ForgetContacts(b);
+    internal void DropContacts(RigidBody b) => Contacts.DropContacts(b);
 
     internal void MapShapes(List<RigidBodyShape> shapes)
     {

@@ -194,8 +194,10 @@ public sealed class Rigidbody : Component
         Push(dir * (force * (1f - distance / radius)), at, mode);
     }
 
-    public void ResetCenterOfMass() { AutoCenterOfMass = true; MarkDirty(); }
-    public void ResetInertiaTensor() { AutoInertia = true; MarkDirty(); }
+    // Automatic values are kept current with the colliders, so resetting them again changes nothing; a
+    // rebuild here would make new shapes for a body that launches or lands every throw.
+    public void ResetCenterOfMass() { if (AutoCenterOfMass) return; AutoCenterOfMass = true; MarkDirty(); }
+    public void ResetInertiaTensor() { if (AutoInertia) return; AutoInertia = true; MarkDirty(); }
 
     public void WakeUp() { if (Live is { } b) b.SetActivationState(true); }
     public void Sleep()

@@ -15,8 +15,15 @@ public sealed class SphereCollider : Collider
     public float Radius { get => radius; set { radius = value; ShapeChanged(); } }
 
     private protected override void CreateShapes(Vector3 position, Quaternion rotation, Vector3 scale, Vector3 absScale, List<RigidBodyShape> into)
+        => Emit(new SphereShape(ScaledRadius(absScale)), position, rotation, center * scale, Quaternion.Identity, into);
+
+    private protected override bool Reshape(ColliderShape shape, Vector3 position, Quaternion rotation, Vector3 scale, Vector3 absScale)
     {
-        float r = MathF.Max(MathF.Abs(radius) * MathF.Max(absScale.X, MathF.Max(absScale.Y, absScale.Z)), 1e-4f);
-        Emit(new SphereShape(r), position, rotation, center * scale, Quaternion.Identity, into);
+        if (shape.OriginalShape is not SphereShape sphere) return false;
+        sphere.Radius = ScaledRadius(absScale);
+        Replace(shape, position, rotation, center * scale, Quaternion.Identity);
+        return true;
     }
+
+    private float ScaledRadius(Vector3 absScale) => MathF.Max(MathF.Abs(radius) * MathF.Max(absScale.X, MathF.Max(absScale.Y, absScale.Z)), 1e-4f);
 }
