@@ -213,8 +213,11 @@ public sealed class PhysicsSystem : EngineSystem
     internal void Teleport(PhysicsBody body)
     {
         if (body.Body is not { } b) return;
-        b.Position = body.OriginFromTransform(out var rot);
-        b.Orientation = rot;
+        var origin = body.OriginFromTransform(out var rot);
+        // Each setter redoes the whole move (inertia, contact cache, broad phase, wake-up); a static collider
+        // on the turning stage moves every step, so write the rotation plainly and let one setter move it.
+        b.Data.Orientation = rot;
+        b.Position = origin;
         body.TargetPosition = b.Position;
         body.TargetRotation = rot;
         body.SyncedVersion = body.Transform.Version;
