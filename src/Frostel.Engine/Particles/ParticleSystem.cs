@@ -167,6 +167,9 @@ public sealed partial class ParticleSystem : Behaviour
         else Family.Add(this);
     }
 
+    /// <summary>Makes the particle buffers now, so the first Play of a pooled effect allocates nothing.</summary>
+    public void Prewarm() => EnsureCapacity();
+
     private void EnsureCapacity()
     {
         int max = Math.Max(1, Main.MaxParticles);

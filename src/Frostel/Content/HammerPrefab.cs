@@ -52,6 +52,8 @@ internal static class HammerPrefab
         spear.spearRigidbody = rb;
         spear.raycastRoot = raycastRoot.Transform;
         // Wakes up now, or with the pool when the pool is still being filled.
+        // Hammers are reused for the whole run: their effects get their buffers now, not at the first throw.
+        foreach (var fx in go.GetComponentsInChildren<ParticleSystem>(true)) fx.Prewarm();
         go.SetActive(true);
         return go;
     }
