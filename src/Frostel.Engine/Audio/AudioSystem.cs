@@ -5,50 +5,36 @@ namespace Frostel.Engine;
 /// <summary>Advances every enabled audio source on real time, once per frame after LateUpdate.</summary>
 public sealed class AudioSystem : EngineSystem
 {
-    private readonly List<AudioSource?> sources = new(64);
-    private bool holes;
+    private readonly MemberList<AudioSource> sources = new();
 
-    internal void Add(AudioSource s)
-    {
-        if (!sources.Contains(s)) sources.Add(s);
-    }
+    internal void Add(AudioSource s) => sources.Add(s);
 
-    internal void Remove(AudioSource s)
-    {
-        int i = sources.IndexOf(s);
-        if (i < 0) return;
-        sources[i] = null;
-        holes = true;
-    }
+    internal void Remove(AudioSource s) => sources.Remove(s);
 
     protected internal override void LateSimulate(float dt)
     {
         float real = Time.UnscaledDeltaTime;
         if (!AudioListener.Pause)
         {
-            for (int i = 0; i < sources.Count; i++) sources[i]?.Advance(real);
+            for (int i = 0; i < sources.Slots; i++) sources[i]?.Advance(real);
         }
-        if (holes)
-        {
-            sources.RemoveAll(static s => s is null);
-            holes = false;
-        }
+        sources.Compact();
         AudioListener.Backend?.Update();
     }
 
     internal void RefreshAll()
     {
-        foreach (var s in sources) s?.RefreshVoices();
+        for (int i = 0; i < sources.Slots; i++) sources[i]?.RefreshVoices();
     }
 
     internal void PauseAll(bool pause)
     {
-        foreach (var s in sources) s?.ListenerPaused(pause);
+        for (int i = 0; i < sources.Slots; i++) sources[i]?.ListenerPaused(pause);
     }
 
     protected internal override void Shutdown()
     {
-        foreach (var s in sources) s?.StopVoices();
+        for (int i = 0; i < sources.Slots; i++) sources[i]?.StopVoices();
         sources.Clear();
         AudioListener.ResetState();
     }
