@@ -95,6 +95,7 @@ public class HostileRecordTests
     public void TheCounterStopsAtTheLargestBalanceInsteadOfTurningNegative()
     {
         using var h = new Harness();
+        using var restore = new HapticsRestore();
         var w = VerdictWorld.Load(h, 4, savedCoins: int.MaxValue);
         h.Frame();
         w.Counter.Open();
@@ -103,5 +104,11 @@ public class HostileRecordTests
         w.Counter.LessGems(int.MaxValue);
         w.Counter.LessGems(1);
         Assert.Equal(0, w.Counter.Gems);
+    }
+
+    // The verdict world records haptics; the tests after this one expect the desktop backend back.
+    private sealed class HapticsRestore : IDisposable
+    {
+        public void Dispose() => Engine.Haptics.Backend = null!;
     }
 }
