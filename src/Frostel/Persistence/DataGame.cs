@@ -85,8 +85,8 @@ public sealed class DataGame : Behaviour
         if (totalTimeLocal is null) throw new InvalidOperationException("DataGame.Save before Load");
         var now = Clock();
         CalculateTotalTimeSaved(now, totalTimeLocal);
-        SaveInLocal(LAST_TIME_SAVE, SaveFileFormat.EncodeTime(totalTimeLocal.totalTime));
-        SaveInLocal(DATA_GAME, SaveFileFormat.EncodeRecords(dataGame));
+        SaveInLocal(LAST_TIME_SAVE, SaveFileFormat.EncodeTime(totalTimeLocal.totalTime), static b => SaveFileFormat.TryDecodeTime(b, out _, out _));
+        SaveInLocal(DATA_GAME, SaveFileFormat.EncodeRecords(dataGame), static b => SaveFileFormat.TryDecodeRecords(b, out _, out _));
     }
 
     /// <summary>Reads both files (recovering from damage), then calls <paramref name="dataGameLoaded"/> before returning.</summary>
@@ -105,9 +105,9 @@ public sealed class DataGame : Behaviour
     // A text of two characters or fewer, such as "{}", holds nothing worth reading.
     private bool DataGameHasInformation(string dataName) => dataGame[dataName].Length > 2;
 
-    private void SaveInLocal(string fileName, byte[] bytes)
+    private void SaveInLocal(string fileName, byte[] bytes, Func<byte[], bool> isGood)
     {
-        SaveFileStore.WriteAtomic(PathOf(fileName), bytes);
+        SaveFileStore.WriteAtomic(PathOf(fileName), bytes, isGood);
         FileWritten?.Invoke(fileName);
     }
 
