@@ -28,7 +28,7 @@ public static class RaylibHost
         Application.IsHeadless = false;
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        // A software rasteriser pays a third of its frame rate for multisampling (and shows no smoother edges).
+        // A software rasteriser pays a third of its frame rate for multisampling; a filter smooths the edges instead.
         bool software = SoftwareGl();
         if (!software) flags |= ConfigFlags.Msaa4xHint;
         if (Application.VSync) flags |= ConfigFlags.VSyncHint;
@@ -145,8 +145,14 @@ public static class RaylibHost
         }
     }
 
+    private static readonly System.Collections.Generic.List<Camera> offscreen = new();
+
     private static void DrawFrame(RaylibSceneRenderer scene, RaylibUi ui, RaylibSmoothing? smoothing, string? shot, string? lastShot, FrameStats? meter)
     {
+        // Off-screen pictures first (icons drawn from models), so this frame's UI can show them.
+        Camera.TakePendingRenders(offscreen);
+        foreach (var c in offscreen) scene.DrawToTexture(c);
+        offscreen.Clear();
         var cam = Camera.Main;
         if (cam is not null) scene.Prepare(cam);
         if (smoothing is not null)
