@@ -20,7 +20,7 @@ public sealed class GemCatchTests
           "numGems": 1,
           "parts": [ { "name": "Ball", "shape": "Sphere", "size": [0.8, 0.8, 0.8], "position": [0, 0.4, 0.3], "color": "#E0F0FF" } ],
           "iceBlocks": [
-            { "position": [0.9, 0.3, -1.2], "size": [0.5, 0.5, 0.5], "pieces": 4 },
+            { "position": [0.5, 0.3, -1.0], "size": [0.5, 0.5, 0.5], "pieces": 2 },
             { "position": [-1.2, 0.3, 1.1], "size": [0.5, 0.5, 0.5], "pieces": 4 }
           ]
         }
@@ -47,7 +47,7 @@ public sealed class GemCatchTests
         Assert.True(gem.IsHighlighted);
         Assert.Equal(1, pool.DroppedFromIce);
         Assert.True(h.RunUntil(() => gem.Body.Velocity.Length() < 0.02f, 4f), "the gem never came to rest");
-        Assert.True(gem.Transform.Position.Y > 20f, "the gem fell through the stage");
+        Assert.True(gem.Transform.Position.Y > 23.7f, $"the gem fell off the turntable, to {gem.Transform.Position}");
 
         TouchThrow.WaitReady(h);
         h.FrameTime = Time.FixedDeltaTime / Time.TimeScale; // a frame is one fixed step from here on
