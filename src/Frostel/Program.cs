@@ -22,7 +22,11 @@ public static class Program
             return 0;
         }
         LaunchOptions.Current = options;
-        if (options.DataDir is not null) Application.SetPersistentDataPath(options.DataDir);
+        if (!TryChooseDataFolder(options, out string? folderError))
+        {
+            Console.Error.WriteLine(folderError);
+            return 2;
+        }
         Log.OpenFile(Path.Combine(Application.PersistentDataPath, "frostel.log"));
 
         GameContent.RegisterAll();
@@ -57,5 +61,26 @@ public static class Program
             Runtime.Reset();
             Log.CloseFile();
         }
+    }
+
+    /// <summary>The folder for saves and the log, checked before anything is written; one line when it cannot serve.</summary>
+    private static bool TryChooseDataFolder(LaunchOptions options, out string? error)
+    {
+        error = null;
+        string? chosen = options.DataDir ?? DataFolder.ForThisUser();
+        string from = options.DataDir is not null ? "" : " (the per-user folder, from HOME or XDG_DATA_HOME; --data-dir DIR chooses another)";
+        if (chosen is null)
+        {
+            // No usable home at all: the same fallback the engine takes.
+            chosen = Path.Combine(Path.GetTempPath(), "frostel-data", Application.ProductName);
+        }
+        if (!DataFolderCheck.TryPrepare(chosen, out string full, out string reason))
+        {
+            string shown = chosen.Length > 120 ? chosen[..60] + "…" + chosen[^20..] : chosen;
+            error = "frostel: the data folder \"" + shown + "\" " + reason + from;
+            return false;
+        }
+        Application.SetPersistentDataPath(full);
+        return true;
     }
 }
