@@ -80,7 +80,16 @@ public static class Program
             error = "frostel: the data folder \"" + shown + "\" " + reason + from;
             return false;
         }
-        Application.SetPersistentDataPath(full);
+        try
+        {
+            Application.SetPersistentDataPath(full);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Taken away between the check and now: still one line, never a trace.
+            error = "frostel: the data folder \"" + full + "\" cannot be made (" + ex.Message + ")";
+            return false;
+        }
         return true;
     }
 }
