@@ -37,6 +37,17 @@ public static class Program
             Console.Error.WriteLine(LaunchOptions.Usage);
             return 2;
         }
+        // A level named on the command line (or the first one) is checked before a window opens.
+        if (LevelScene.FileOf(scene) is { } levelFile)
+        {
+            try { LevelLoader.Load(levelFile); }
+            catch (LevelDataException ex)
+            {
+                Log.Error("level: " + ex.Message);
+                Log.CloseFile();
+                return 3;
+            }
+        }
 
         var host = new HostOptions
         {
@@ -56,7 +67,9 @@ public static class Program
         };
         try
         {
-            return options.Headless ? HeadlessHost.Run(host) : RaylibHost.Run(host);
+            int code = options.Headless ? HeadlessHost.Run(host) : RaylibHost.Run(host);
+            // A level that broke mid-run in a headless run ended it; the caller learns it from the code.
+            return options.Headless && LevelScene.LoadFailure is not null ? 3 : code;
         }
         finally
         {
