@@ -9,13 +9,21 @@ public static class HeadlessHost
     {
         Application.IsHeadless = true;
         Screen.SetSize(options.Width, options.Height);
-        options.Boot?.Invoke();
         int frame = 0;
-        while (!Application.QuitRequested && (options.Frames <= 0 || frame < options.Frames))
+        try
         {
-            Runtime.RunFrame(options.HeadlessFrameTime);
-            frame++;
-            if (options.Frames <= 0 && frame > 10_000_000) throw new InvalidOperationException("headless run without an end");
+            options.Boot?.Invoke();
+            while (!Application.QuitRequested && (options.Frames <= 0 || frame < options.Frames))
+            {
+                Runtime.RunFrame(options.HeadlessFrameTime);
+                frame++;
+                if (options.Frames <= 0 && frame > 10_000_000) throw new InvalidOperationException("headless run without an end");
+            }
+        }
+        catch (Exception ex) when (options.Crashed is not null)
+        {
+            options.Crashed(ex);
+            return HostOptions.CrashExitCode;
         }
         return 0;
     }
