@@ -25,6 +25,11 @@ public sealed class LaunchOptions
 
     /// <summary>Write the game's icon as a PNG here and exit (the release script packs it).</summary>
     public string? IconPath { get; private set; }
+    /// <summary>Draw as fast as the machine can, whatever the game's frame cap (for measuring).</summary>
+    public bool Uncapped { get; private set; }
+
+    /// <summary>Print the frame figures of the run once at exit.</summary>
+    public bool Stats { get; private set; }
 
     /// <summary>A finger held at this window point (pixels from the top-left) from <see cref="HoldAfter"/> real seconds on.</summary>
     public System.Numerics.Vector2? Hold { get; private set; }
@@ -51,6 +56,8 @@ public sealed class LaunchOptions
         "  --frame-time S      advance S seconds every frame, whatever the frame took\n" +
         "  --icon PATH         write the game's icon as a PNG and exit (for packaging)\n" +
         "  --version           print the version and exit\n" +
+        "  --uncapped          draw as fast as possible, ignoring the frame cap\n" +
+        "  --stats             print frame rate, frame time split and draw counts at exit\n" +
         "  --help              show this text";
 
     private static bool TryParseHold(string? v, out System.Numerics.Vector2 at, out float after)
@@ -93,6 +100,8 @@ public sealed class LaunchOptions
                     options.IconPath = Next();
                     if (string.IsNullOrWhiteSpace(options.IconPath)) { error = "--icon needs a path"; return false; }
                     break;
+                case "--uncapped": options.Uncapped = true; break;
+                case "--stats": options.Stats = true; break;
                 case "--frames":
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int f) || f <= 0)
                     { error = "--frames needs a positive whole number"; return false; }

@@ -66,6 +66,8 @@ public static class Program
                 Width = options.Width,
                 Height = options.Height,
                 FixedFrameTime = options.FrameTime,
+                Uncapped = options.Uncapped,
+                PrintStats = options.Stats,
                 HeadlessFrameTime = options.FrameTime ?? 1f / 60f,
                 Icon = options.Headless ? null : GameIcon.Draw(64),
                 Crashed = ex =>

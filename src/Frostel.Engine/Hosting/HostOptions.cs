@@ -35,6 +35,12 @@ public sealed class HostOptions
     /// <summary>Exit code of a run stopped by an error (an internal software error, as sysexits counts it).</summary>
     public const int CrashExitCode = 70;
 
+    /// <summary>Ignore the game's frame cap (for measuring).</summary>
+    public bool Uncapped { get; set; }
+
+    /// <summary>Print the frame figures of the whole run once at exit (with no window, the frames are all simulation).</summary>
+    public bool PrintStats { get; set; }
+
     /// <summary>Called once the loop is ready and before the first frame (load the first scene here).</summary>
     public System.Action? Boot { get; set; }
 }
