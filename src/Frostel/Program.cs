@@ -45,12 +45,7 @@ public static class Program
         {
             GameContent.RegisterAll();
             string scene = options.Scene ?? GameContent.FirstScene;
-            if (!SceneManager.Exists(scene))
-            {
-                Console.Error.WriteLine($"unknown scene '{scene}'");
-                Console.Error.WriteLine(LaunchOptions.Usage);
-                return 2;
-            }
+            LevelScene.ClearLoadFailure();
             // A level named on the command line (or the first one) is checked before a window opens.
             if (LevelScene.FileOf(scene) is { } levelFile)
             {
@@ -60,6 +55,12 @@ public static class Program
                     Log.Error("level: " + ex.Message);
                     return 3;
                 }
+            }
+            if (!SceneManager.Exists(scene))
+            {
+                Console.Error.WriteLine($"unknown scene '{scene}'");
+                Console.Error.WriteLine(LaunchOptions.Usage);
+                return 2;
             }
 
             var host = new HostOptions

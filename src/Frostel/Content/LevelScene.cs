@@ -18,28 +18,32 @@ public static class LevelScene
     internal static void ClearLoadFailure() => LoadFailure = null;
 
     /// <summary>
-    /// Registers the ten level scenes ("Level0.json" … "Level9.json"). A file that is missing or broken
-    /// is found when its scene loads, and the stage says which file and field.
+    /// Registers a scene for every level file present ("Level0.json" … "Level9.json"). A broken file is
+    /// found when its scene loads, and the stage says which file and field.
     /// </summary>
     public static void RegisterAll()
     {
         for (int n = 0; n < SceneCount; n++)
+            if (File.Exists(System.IO.Path.Combine(LevelLoader.Folder, FileName(n)))) Register(n);
+    }
+
+    /// <summary>The scene of level <paramref name="n"/>, built from its file when it loads.</summary>
+    internal static void Register(int n)
+    {
+        string file = FileName(n);
+        SceneManager.Register(PathPrefix + n, scene =>
         {
-            string file = FileName(n);
-            SceneManager.Register(PathPrefix + n, scene =>
+            LevelDefinition level;
+            try { level = LevelLoader.Load(file); }
+            catch (LevelDataException ex)
             {
-                LevelDefinition level;
-                try { level = LevelLoader.Load(file); }
-                catch (LevelDataException ex)
-                {
-                    LoadFailure = ex;
-                    LevelErrorStage.Build(ex);
-                    return;
-                }
-                Build(level);
-                ThrowingContent.AddTo(scene);
-            });
-        }
+                LoadFailure = ex;
+                LevelErrorStage.Build(ex);
+                return;
+            }
+            Build(level);
+            ThrowingContent.AddTo(scene);
+        });
     }
 
     /// <summary>The level file behind a scene path, or null for a scene that is not a level.</summary>

@@ -120,6 +120,8 @@ public sealed class StartupErrorTests : IDisposable
         string levels = Path.Combine(scratch, "levels");
         Directory.CreateDirectory(levels);
         if (file is not null) File.WriteAllText(Path.Combine(levels, "Level3.json"), file);
+        // The game's own scenes are registered from the shipped files, once per process.
+        Frostel.Content.GameContent.RegisterAll();
         Frostel.Content.LevelLoader.Folder = levels;
         try
         {
