@@ -107,7 +107,16 @@ internal sealed class BotPlanner
     /// A block found by the inner box is surely found by the head; a part kept out of the outer box (times
     /// <see cref="Clearance"/>) surely is not. The head tests ice before sculpture, so the first wins.
     /// </remarks>
-    public bool Clean(Vector3 launch, Plan plan, float speed, float delay, Collider target)
+    public bool Clean(Vector3 launch, Plan plan, float speed, float delay, Collider target) => Walk(launch, plan, speed, delay, null);
+
+    /// <summary>
+    /// Walks the flight of <paramref name="plan"/> the same way, but for a loose gem: true when the head's box
+    /// surely takes in the gem where it will be, before any whole block, sculpture part, floor or turntable
+    /// stops the hammer.
+    /// </summary>
+    public bool CleanToGem(Vector3 launch, Plan plan, float speed, float delay, in Mover gem) => Walk(launch, plan, speed, delay, gem);
+
+    private bool Walk(Vector3 launch, Plan plan, float speed, float delay, Mover? gem)
     {
         var v = Vector3.Normalize(plan.AimPoint - launch) * speed;
         var g = Physics.Gravity;
@@ -117,16 +126,18 @@ internal sealed class BotPlanner
         var inner = new Vector3(0.15f, 0.28f, 0.28f);
         for (int step = 0; step < 800 && t < 2.4f; step++)
         {
+            float speedNow = v.Length();
+            if (gem is { } m && Takes(p, v / speedNow, Where(m, delay + t))) return true;
             float turn = -(delay + t);
             var q = Turned(p, turn);
-            float speedNow = v.Length();
             var dirNow = TurnedDir(v / speedNow, turn);
             var flat = new Vector3(dirNow.X, 0f, dirNow.Z);
             var facing = flat.LengthSquared() > 1e-6f ? MathUtil.LookRotation(flat, Vector3.UnitY) : Quaternion.Identity;
-            if (Count(q, inner, facing, IceMask) > 0) return true;
+            // A block in the way is the target of a block throw, and the end of a gem throw.
+            if (Count(q, inner, facing, IceMask) > 0) return gem is null;
             if (Count(q, outer, facing, SculptureMask) > 0) return false;
             if (Physics.Raycast(new Ray(q, dirNow), out var hit, 0.2f, Trajectory.LOOK_AHEAD_MASK)
-                && hit.Collider is { } c && c.GameObject.Layer != IceBlock.BODY_LAYER)
+                && (gem is not null || (hit.Collider is { } c && c.GameObject.Layer != IceBlock.BODY_LAYER)))
                 return false;
             float h = Step / speedNow;
             v += g * h;
@@ -136,45 +147,15 @@ internal sealed class BotPlanner
         return false;
     }
 
-    /// <summary>
-    /// Walks the flight of <paramref name="plan"/> like <see cref="Clean(Vector3, Plan, float, float, Collider)"/>, but for a
-    /// loose gem: true when the head's box surely takes in the gem where it will be, before any whole block,
-    /// sculpture part, floor or turntable stops the hammer.
-    /// </summary>
-    public bool CleanToGem(Vector3 launch, Plan plan, float speed, float delay, in Mover gem)
+    // The head spins in the plane of the flight: a disc of radius 0.4 there, 0.175 either side of it.
+    private static bool Takes(Vector3 head, Vector3 direction, Vector3 gem)
     {
-        var v = Vector3.Normalize(plan.AimPoint - launch) * speed;
-        var g = Physics.Gravity;
-        var p = launch;
-        float t = 0f;
-        var outer = new Vector3(0.25f, 0.57f, 0.57f) * Clearance;
-        var inner = new Vector3(0.15f, 0.28f, 0.28f);
-        for (int step = 0; step < 800 && t < 2.4f; step++)
-        {
-            float speedNow = v.Length();
-            var dirNow = v / speedNow;
-            // The head spins in the plane of the flight: a disc of radius 0.4 there, 0.175 either side of it.
-            var side = Vector3.Cross(dirNow, Vector3.UnitY);
-            side = side.LengthSquared() > 1e-6f ? Vector3.Normalize(side) : Vector3.UnitX;
-            var off = Where(gem, delay + t) - p;
-            float across = MathF.Abs(Vector3.Dot(off, side));
-            float inPlane = (off - across * side).Length();
-            if (across < 0.175f + GemReach && inPlane < 0.4f + GemReach) return true;
-
-            float turn = -(delay + t);
-            var q = Turned(p, turn);
-            var dirThen = TurnedDir(dirNow, turn);
-            var flat = new Vector3(dirThen.X, 0f, dirThen.Z);
-            var facing = flat.LengthSquared() > 1e-6f ? MathUtil.LookRotation(flat, Vector3.UnitY) : Quaternion.Identity;
-            if (Count(q, inner, facing, IceMask) > 0) return false;
-            if (Count(q, outer, facing, SculptureMask) > 0) return false;
-            if (Physics.Raycast(new Ray(q, dirThen), out _, 0.2f, Trajectory.LOOK_AHEAD_MASK)) return false;
-            float h = Step / speedNow;
-            v += g * h;
-            p += v * h;
-            t += h;
-        }
-        return false;
+        var side = Vector3.Cross(direction, Vector3.UnitY);
+        side = side.LengthSquared() > 1e-6f ? Vector3.Normalize(side) : Vector3.UnitX;
+        var off = gem - head;
+        float across = MathF.Abs(Vector3.Dot(off, side));
+        float inPlane = (off - across * side).Length();
+        return across < 0.175f + GemReach && inPlane < 0.4f + GemReach;
     }
 
     /// <summary>How much of a gem the head's box must take in, beyond its own size, to surely find it.</summary>
