@@ -45,6 +45,17 @@ public static class Program
         {
             GameContent.RegisterAll();
             string scene = options.Scene ?? GameContent.FirstScene;
+            LevelScene.ClearLoadFailure();
+            // A level named on the command line (or the first one) is checked before a window opens.
+            if (LevelScene.FileOf(scene) is { } levelFile)
+            {
+                try { LevelLoader.Load(levelFile); }
+                catch (LevelDataException ex)
+                {
+                    Log.Error("level: " + ex.Message);
+                    return 3;
+                }
+            }
             if (!SceneManager.Exists(scene))
             {
                 Console.Error.WriteLine($"unknown scene '{scene}'");
@@ -74,7 +85,9 @@ public static class Program
                     if (options.Hold is { } at) HeldFinger.Install(at, options.HoldAfter);
                 },
             };
-            return options.Headless ? HeadlessHost.Run(host) : RaylibHost.Run(host);
+            int code = options.Headless ? HeadlessHost.Run(host) : RaylibHost.Run(host);
+            // A level that broke mid-run in a headless run ended it; the caller learns it from the code.
+            return options.Headless && code == 0 && LevelScene.LoadFailure is not null ? 3 : code;
         }
         catch (Exception ex)
         {
