@@ -1,6 +1,7 @@
 using System.IO;
 using Frostel.Engine;
 using Frostel.Flow;
+using Frostel.Sculpting;
 
 namespace Frostel.Content;
 
@@ -9,6 +10,9 @@ public static class LevelScene
 {
     public const string PathPrefix = "Core/Scenes/Levels/Level";
 
+    /// <summary>The level scene that teaches the throw to a first-time player.</summary>
+    public const int TutorialLevel = 0;
+
     /// <summary>Registers a scene for every level file present ("Level0.json" … "Level9.json").</summary>
     public static void RegisterAll()
     {
@@ -16,10 +20,14 @@ public static class LevelScene
         {
             string file = FileName(n);
             if (!File.Exists(System.IO.Path.Combine(LevelLoader.Folder, file))) continue;
+            bool tutorial = n == TutorialLevel;
             SceneManager.Register(PathPrefix + n, scene =>
             {
-                Build(file);
+                var level = Build(file);
+                level.HasTutorial = tutorial;
                 ThrowingContent.AddTo(scene);
+                // After the thrower and the aiming control: the tutorial takes aiming over when it starts.
+                if (tutorial && SculptIceBlock.Instance is { } sculpture) TutorialContent.Build(sculpture);
             });
         }
     }
@@ -27,16 +35,17 @@ public static class LevelScene
     public static string FileName(int number) => "Level" + number + ".json";
 
     /// <summary>Builds the level of that file; it is checked before anything is built, so a broken file leaves no half-made scene.</summary>
-    public static void Build(string file) => Build(LevelLoader.Load(file));
+    public static Level Build(string file) => Build(LevelLoader.Load(file));
 
-    public static void Build(LevelDefinition level)
+    public static Level Build(LevelDefinition level)
     {
         // The level comes first: with no root yet it brings up the managers, whose start must run before the others'.
         var levelObject = new GameObject("Level");
         // Switched on once its values are set: the gem dropper fills its pool when it wakes.
         levelObject.SetActive(false);
         GemContent.AddDropper(levelObject, level.NumGems);
-        levelObject.AddComponent<Level>().NumLevel = level.NumLevel;
+        var controller = levelObject.AddComponent<Level>();
+        controller.NumLevel = level.NumLevel;
         levelObject.SetActive(true);
 
         ConfigurePhysics();
@@ -44,6 +53,7 @@ public static class LevelScene
         StageFactory.Build();
         StagePropsFactory.EnsureProps(startOpen: true);
         SculptureFactory.Build(level);
+        return controller;
     }
 
     private static void ConfigurePhysics()

@@ -21,6 +21,8 @@ public static class ManagersFactory
         var media = new GameObject("MediaManager", root.Transform).AddComponent<MediaManager>();
         GameSounds.FillMedia(media);
         new GameObject("HapticFeedback", root.Transform).AddComponent<HapticFeedback>();
+        new GameObject("LanguajeManager", root.Transform).AddComponent<LanguajeManager>();
+        QualityContent.Build(root.Transform);
         root.AddComponent<DataManager>();
         root.AddComponent<TouchSystem>();
         root.AddComponent<AnalicedFrostel>();
