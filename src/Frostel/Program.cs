@@ -22,7 +22,11 @@ public static class Program
             return 0;
         }
         LaunchOptions.Current = options;
-        if (options.DataDir is not null) Application.SetPersistentDataPath(options.DataDir);
+        if (!TryChooseDataFolder(options, out string? folderError))
+        {
+            Console.Error.WriteLine(folderError);
+            return 2;
+        }
         Log.OpenFile(Path.Combine(Application.PersistentDataPath, "frostel.log"));
 
         GameContent.RegisterAll();
@@ -41,6 +45,8 @@ public static class Program
             Width = options.Width,
             Height = options.Height,
             FixedFrameTime = options.FrameTime,
+            Uncapped = options.Uncapped,
+            PrintStats = options.Stats,
             HeadlessFrameTime = options.FrameTime ?? 1f / 60f,
             Boot = () =>
             {
@@ -57,5 +63,35 @@ public static class Program
             Runtime.Reset();
             Log.CloseFile();
         }
+    }
+
+    /// <summary>The folder for saves and the log, checked before anything is written; one line when it cannot serve.</summary>
+    private static bool TryChooseDataFolder(LaunchOptions options, out string? error)
+    {
+        error = null;
+        string? chosen = options.DataDir ?? DataFolder.ForThisUser();
+        string from = options.DataDir is not null ? "" : " (the per-user folder, from HOME or XDG_DATA_HOME; --data-dir DIR chooses another)";
+        if (chosen is null)
+        {
+            // No usable home at all: the same fallback the engine takes.
+            chosen = Path.Combine(Path.GetTempPath(), "frostel-data", Application.ProductName);
+        }
+        if (!DataFolderCheck.TryPrepare(chosen, out string full, out string reason))
+        {
+            string shown = chosen.Length > 120 ? chosen[..60] + "…" + chosen[^20..] : chosen;
+            error = "frostel: the data folder \"" + shown + "\" " + reason + from;
+            return false;
+        }
+        try
+        {
+            Application.SetPersistentDataPath(full);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Taken away between the check and now: still one line, never a trace.
+            error = "frostel: the data folder \"" + full + "\" cannot be made (" + ex.Message + ")";
+            return false;
+        }
+        return true;
     }
 }

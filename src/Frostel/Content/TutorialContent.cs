@@ -86,7 +86,7 @@ public static class TutorialContent
         var go = UiNode(name, parent);
         go.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), position, size);
         var text = go.AddComponent<Text>();
-        text.Content = Localized.Get(key);
+        text.Content = GameTexts.Get(key);
         text.FontSize = fontSize;
         text.Bold = bold;
         text.Color = color;
