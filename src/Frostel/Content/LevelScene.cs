@@ -1,3 +1,4 @@
+using System;
 using System.IO;
 using Frostel.Engine;
 using Frostel.Flow;
@@ -10,26 +11,54 @@ public static class LevelScene
 {
     public const string PathPrefix = "Core/Scenes/Levels/Level";
 
+    public const int SceneCount = 10;
+
     /// <summary>The level scene that teaches the throw to a first-time player.</summary>
     public const int TutorialLevel = 0;
 
-    /// <summary>Registers a scene for every level file present ("Level0.json" … "Level9.json").</summary>
+    /// <summary>The level file that could not be used in this run, if any (the command line exits 3 for it).</summary>
+    public static LevelDataException? LoadFailure { get; private set; }
+
+    internal static void ClearLoadFailure() => LoadFailure = null;
+
+    /// <summary>
+    /// Registers a scene for every level file present ("Level0.json" … "Level9.json"). A broken file is
+    /// found when its scene loads, and the stage says which file and field.
+    /// </summary>
     public static void RegisterAll()
     {
-        for (int n = 0; n < 10; n++)
+        for (int n = 0; n < SceneCount; n++)
+            if (File.Exists(System.IO.Path.Combine(LevelLoader.Folder, FileName(n)))) Register(n);
+    }
+
+    /// <summary>The scene of level <paramref name="n"/>, built from its file when it loads.</summary>
+    internal static void Register(int n)
+    {
+        string file = FileName(n);
+        SceneManager.Register(PathPrefix + n, scene =>
         {
-            string file = FileName(n);
-            if (!File.Exists(System.IO.Path.Combine(LevelLoader.Folder, file))) continue;
-            bool tutorial = n == TutorialLevel;
-            SceneManager.Register(PathPrefix + n, scene =>
+            LevelDefinition level;
+            try { level = LevelLoader.Load(file); }
+            catch (LevelDataException ex)
             {
-                var level = Build(file);
-                level.HasTutorial = tutorial;
-                ThrowingContent.AddTo(scene);
-                // After the thrower and the aiming control: the tutorial takes aiming over when it starts.
-                if (tutorial && SculptIceBlock.Instance is { } sculpture) TutorialContent.Build(sculpture);
-            });
-        }
+                LoadFailure = ex;
+                LevelErrorStage.Build(ex);
+                return;
+            }
+            var controller = Build(level);
+            controller.HasTutorial = n == TutorialLevel;
+            ThrowingContent.AddTo(scene);
+            // After the thrower and the aiming control: the tutorial takes aiming over when it starts.
+            if (controller.HasTutorial && SculptIceBlock.Instance is { } sculpture) TutorialContent.Build(sculpture);
+        });
+    }
+
+    /// <summary>The level file behind a scene path, or null for a scene that is not a level.</summary>
+    public static string? FileOf(string scenePath)
+    {
+        if (!scenePath.StartsWith(PathPrefix, StringComparison.Ordinal)) return null;
+        return int.TryParse(scenePath.AsSpan(PathPrefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n is >= 0 and < SceneCount
+            ? FileName(n) : null;
     }
 
     public static string FileName(int number) => "Level" + number + ".json";
