@@ -5,6 +5,7 @@ using System.IO;
 using System.Numerics;
 using System.Text.Json;
 using Frostel.Engine;
+using Frostel.Sculpting;
 
 namespace Frostel.Content;
 
@@ -16,6 +17,8 @@ public static class LevelLoader
 {
     public const int MinPieces = 2;
     public const int MaxPieces = 24;
+    public const float MaxSwing = 60f;
+    public const float MaxPivotHeight = 5f;
     private static readonly Dictionary<string, LevelDefinition> Cache = new(StringComparer.Ordinal);
 
     /// <summary>Folder of the level files: Content/Data/Levels beside the game's assembly.</summary>
@@ -82,7 +85,25 @@ public static class LevelLoader
             var x = Defined(Need(d.XMotionShape, "XMotionShape"), "XMotionShape");
             int gems = Need(d.NumGems, "numGems");
             if (gems < 0) Fail("numGems", "must not be negative");
-            return new LevelDefinition(file, numLevel, turn, y, z, x, gems, CheckParts(d.Parts), CheckBlocks(d.IceBlocks));
+            float swingZ = Swing(d.SwingZ, "swingZ", z != ZMotionShape.NONE, "ZMotionShape");
+            float swingX = Swing(d.SwingX, "swingX", x != XMotionShape.NONE, "XMotionShape");
+            float pivot = d.PivotHeight ?? 0f;
+            if (!float.IsFinite(pivot) || pivot < 0f || pivot > MaxPivotHeight) Fail("pivotHeight", $"must be 0 to {MaxPivotHeight}, not {pivot}");
+            return new LevelDefinition(file, numLevel, turn, y, z, x, gems, CheckParts(d.Parts), CheckBlocks(d.IceBlocks))
+            {
+                SwingZ = swingZ,
+                SwingX = swingX,
+                PivotHeight = pivot,
+            };
+        }
+
+        private float Swing(float? value, string field, bool moving, string shapeField)
+        {
+            if (value is null) return 0f;
+            float v = value.Value;
+            if (!float.IsFinite(v) || v <= 0f || v > MaxSwing) Fail(field, $"must be above 0 and at most {MaxSwing} degrees, not {v}");
+            if (!moving) Fail(field, $"has nothing to rock: {shapeField} is NONE");
+            return v;
         }
 
         private List<PartDefinition> CheckParts(List<SculpturePartData?>? parts)
@@ -106,6 +127,10 @@ public static class LevelLoader
                 var rot = Euler(p.Rotation, at + ".rotation");
                 string hex = Need(p.Color, at + ".color");
                 if (!Color.TryParseHex(hex, out var color)) Fail(at + ".color", $"'{hex}' is not a colour (#RRGGBB or #RRGGBBAA)");
+                var glow = default(Color);
+                if (p.Glow is not null && !Color.TryParseHex(p.Glow, out glow)) Fail(at + ".glow", $"'{p.Glow}' is not a colour (#RRGGBB)");
+                if (shape == PartShape.Torus && size.Y > MathF.Min(size.X, size.Z) / 2f + 1e-6f)
+                    Fail(at + ".size", $"a torus's tube (size y {size.Y}) can be at most half its width and depth thick");
                 if (p.Parent is not null)
                 {
                     if (!byName.TryGetValue(p.Parent, out int parentIndex))
@@ -115,7 +140,7 @@ public static class LevelLoader
                     rot = Quaternion.Normalize(parent.Rotation * rot);
                 }
                 byName[name] = i;
-                result.Add(new PartDefinition(name, shape, size, pos, rot, color));
+                result.Add(new PartDefinition(name, shape, size, pos, rot, color, glow.WithAlpha(1f)));
             }
             return result;
         }

@@ -10,7 +10,7 @@ namespace Frostel.Throwing;
 /// <summary>
 /// Plays a level through the player's own touch path: it puts a finger down, moves it until the
 /// preview's arrow rests on a whole block that a throw reaches cleanly, and lifts it. Between throws it
-/// waits for the hand. When the level is decided it prints one summary line and, headless, quits.
+/// waits for the hand, and like a player it takes a moment over each aim. When the level is decided it prints one summary line and, headless, quits.
 /// </summary>
 public sealed class AutoplayBot : Behaviour
 {
@@ -22,6 +22,8 @@ public sealed class AutoplayBot : Behaviour
     private const float ReleaseToLaunch = 0.16f;
     // Extra lead while the hand is still winding up.
     private const float WindUp = 0.12f;
+    // A player takes a moment to aim; the bot holds its finger down at least this long (game seconds) per throw.
+    private const float AimSeconds = 1.2f;
     private static readonly float[] Clearances = { 1.25f, 1.1f, 1f };
 
     private readonly ScriptedTouches touches = new();
@@ -34,6 +36,7 @@ public sealed class AutoplayBot : Behaviour
     private Vector3 spotLocal;
     private Vector3 correction;
     private float idleSeconds;
+    private float aimedSeconds;
     private float lastYaw = float.NaN;
     private bool missMode;
 
@@ -41,6 +44,9 @@ public sealed class AutoplayBot : Behaviour
     public bool Miss { get => missMode; set => missMode = value; }
 
     public int Throws { get; private set; }
+
+    /// <summary>Game seconds (scaled time) from the start of play until the verdict's menu is up.</summary>
+    public float PlaySeconds { get; private set; }
 
     /// <summary>The summary once printed, for tests.</summary>
     public string? Summary { get; private set; }
@@ -68,11 +74,13 @@ public sealed class AutoplayBot : Behaviour
         TrackTurn();
         if (level.State == LevelState.FINISHED)
         {
+            PlaySeconds += Time.DeltaTime;
             Lift();
             if (VerdictDecided()) Finish();
             return;
         }
         if (level.State != LevelState.STARTED) return;
+        PlaySeconds += Time.DeltaTime;
         idleSeconds += Time.DeltaTime;
         if (idleSeconds > StallSeconds)
         {
@@ -111,17 +119,19 @@ public sealed class AutoplayBot : Behaviour
         var plan = Replan(thrower, WindUp);
         var screen = plan?.Screen ?? ScreenOf(BotPlanner.SculptureSpot() ?? Vector3.Zero);
         finger = touches.Down(screen);
+        aimedSeconds = 0f;
         phase = Phase.Aiming;
     }
 
     private void Aim(Spearman thrower)
     {
-        bool prepared = thrower.HandIsPrepared();
+        aimedSeconds += Time.DeltaTime;
+        bool prepared = thrower.HandIsPrepared() && aimedSeconds >= AimSeconds;
         var plan = Replan(thrower, prepared ? 0f : WindUp);
         if (plan is null) return; // keep the finger down; the turn brings a block around
         var trajectory = thrower.Trajectory;
         bool drawn = trajectory.CurvePoints.Count > 1;
-        if (drawn && prepared && OnTarget(trajectory, plan.Value))
+        if (drawn && prepared && OnTarget(trajectory, plan.Value) && FlightClean(thrower, plan.Value))
         {
             Release();
             return;
@@ -196,6 +206,15 @@ public sealed class AutoplayBot : Behaviour
         return false;
     }
 
+    // The throw the hand would make now, from where the finger really is: it must reach ice before the sculpture.
+    private bool FlightClean(Spearman thrower, BotPlanner.Plan plan)
+    {
+        if (missMode && !SculptureSpoilt()) return true;
+        float delay = ReleaseToLaunch + Time.DeltaTime;
+        var actual = plan with { AimPoint = thrower.spearmanControl.LastTouch };
+        return target is not null && planner.Clean(thrower.SpearPoint.Position, actual, LaunchSpeed(thrower), delay, target.BodyCollider);
+    }
+
     private static Vector3 Nearest(Vector3 a, Vector3 b, Vector3 p)
     {
         var ab = b - a;
@@ -254,7 +273,7 @@ public sealed class AutoplayBot : Behaviour
         var finish = Level.Instance?.FinishLevel;
         string verdict = finish is null ? "none" : finish.State.ToString();
         int gems = Level.Instance?.GemsCollected?.Gems ?? 0;
-        Summary = $"autoplay: throws {Throws}, blocks broken {broken}/{total}, parts broken {partsBroken}/{parts}, verdict {verdict}, gems {gems}";
+        Summary = $"autoplay: throws {Throws}, blocks broken {broken}/{total}, parts broken {partsBroken}/{parts}, verdict {verdict}, gems {gems}, time {PlaySeconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)} s";
         Log.Info(Summary);
         if (Application.IsHeadless) Application.Quit();
     }
