@@ -20,9 +20,7 @@ public static class Application
         {
             if (dataPath is null)
             {
-                string root = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create);
-                if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), "frostel-data");
-                dataPath = Path.Combine(root, ProductName);
+                dataPath = DataFolder.ForThisUser() ?? Path.Combine(Path.GetTempPath(), "frostel-data", ProductName);
                 Directory.CreateDirectory(dataPath);
             }
             return dataPath;
@@ -61,15 +59,14 @@ public static class Application
             string file = Path.Combine(PersistentDataPath, "installation_id");
             try
             {
-                if (File.Exists(file))
-                {
-                    var text = File.ReadAllText(file).Trim();
-                    if (Guid.TryParse(text, out var g)) return installationId = g.ToString("N");
-                }
+                var status = OutsideFile.TryReadText(file, 4096, out string text, out string reason);
+                if (status == OutsideFileStatus.Read && Guid.TryParse(text.Trim(), out var g)) return installationId = g.ToString("N");
                 installationId = Guid.NewGuid().ToString("N");
-                File.WriteAllText(file, installationId);
+                // Only a missing or spoilt regular file is replaced; a FIFO or device in its place would block or swallow the write.
+                if (status is OutsideFileStatus.Missing or OutsideFileStatus.Read) File.WriteAllText(file, installationId);
+                else Log.Warning("installation id not stored: installation_id " + OutsideFile.Describe(status, reason, 4096));
             }
-            catch (IOException ex)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 Log.Warning("installation id not stored: " + ex.Message);
                 installationId ??= Guid.NewGuid().ToString("N");
@@ -103,7 +100,8 @@ public static class Application
     /// <summary>Opens an http or https address in the user's browser, without a shell. Returns false for anything else.</summary>
     public static bool OpenUrl(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        var uri = LinkOpener.Validate(url);
+        if (uri is null)
         {
             Log.Warning("refused to open a non-web address");
             return false;
@@ -112,12 +110,9 @@ public static class Application
         if (IsHeadless) return true;
         try
         {
-            var psi = OperatingSystem.IsWindows()
-                ? new ProcessStartInfo("explorer.exe") : OperatingSystem.IsMacOS() ? new ProcessStartInfo("open") : new ProcessStartInfo("xdg-open");
-            psi.UseShellExecute = false;
-            psi.ArgumentList.Add(uri.AbsoluteUri);
-            using var p = Process.Start(psi);
-            return p is not null;
+            using var p = Process.Start(LinkOpener.Command(Desktop.Os, uri));
+            // Shell-execute may hand the address to a running browser and start no process of its own.
+            return p is not null || Desktop.Os == DesktopOs.Windows;
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
         {

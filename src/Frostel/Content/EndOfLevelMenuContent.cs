@@ -38,7 +38,7 @@ public static class EndOfLevelMenuContent
         menu.ResetMainMenuButton = MakeButton("ResetMainMenuButton", holder, "RESTART", RestartColor, new Vector2(0, 220), new Vector2(420, 120), 56, menu.RetryGameFromPlay);
     }
 
-    private static GameObject MakeButton(string name, Transform parent, string label, Color color, Vector2 position, Vector2 size, float fontSize, Action onClick)
+    internal static GameObject MakeButton(string name, Transform parent, string label, Color color, Vector2 position, Vector2 size, float fontSize, Action onClick)
     {
         var go = UiNode(name, parent);
         go.SetActive(false);

@@ -5,8 +5,8 @@ using Frostel.UI;
 namespace Frostel.Flow;
 
 /// <summary>
-/// The menu canvas that lives across scene loads. Here: what a level needs of it — the first-start flag,
-/// the play menu's fade and the loading word's fade.
+/// The menu canvas that lives across scene loads: the first-start flag, the play menu's fade, the loading
+/// word's fade, the gift panel and the shop.
 /// </summary>
 public sealed partial class MenuManager : Behaviour
 {
@@ -19,6 +19,12 @@ public sealed partial class MenuManager : Behaviour
     public GameObject? GameMenu;
     public UIFade? gameMenuFade;
     public UIFade? loadingWordFade;
+
+    /// <summary>The gift panel the road between levels goes through.</summary>
+    public Rewards.PresentStatus? PresentStatus;
+
+    /// <summary>The hammer-skin shop; the skin buttons reach it here.</summary>
+    public Rewards.ShopMenu? ShopMenu;
 
     private Canvas? canvas;
 

@@ -17,6 +17,9 @@ public sealed class LanguajeManager : Behaviour
 
     public static LanguajeManager? Instance { get; private set; }
 
+    /// <summary>Raised after a language's table has been loaded, so shown texts can follow.</summary>
+    public static event System.Action? LanguajeChanged;
+
     /// <summary>The string-table reader of the language in use.</summary>
     public StringTable LMan { get; private set; } = new();
 
@@ -34,6 +37,7 @@ public sealed class LanguajeManager : Behaviour
     protected override void Start()
     {
         LMan.Load(LANGUAJES_PATH, LanguajeSelected.ToString());
+        LanguajeChanged?.Invoke();
     }
 
     protected override void OnDestroy()
@@ -45,6 +49,7 @@ public sealed class LanguajeManager : Behaviour
     {
         LanguajeSelected = languaje;
         LMan.Load(LANGUAJES_PATH, languaje.ToString());
+        LanguajeChanged?.Invoke();
     }
 
     public StringTable GetLanguaje() => LMan;
