@@ -48,6 +48,9 @@ public static class HudFactory
         word.RaycastTarget = false;
         menu.loadingWordFade = HiddenFade(loading);
 
+        // Last, so it draws over the rest.
+        SaveNoticeContent.AddTo(root.Transform);
+
         root.SetActive(true);
         return menu;
     }

@@ -52,6 +52,30 @@ public sealed class GameManager : Behaviour
         termsChangeFromCheckbox = false;
     }
 
+    protected override void OnEnable()
+    {
+        if (DataManager is not null) DataManager.Loaded += ApplySavedSwitches;
+    }
+
+    protected override void OnDisable()
+    {
+        if (DataManager is not null) DataManager.Loaded -= ApplySavedSwitches;
+    }
+
+    /// <summary>
+    /// The saved sound, music and vibration switches onto the audio and the haptics. Runs whenever the
+    /// records are loaded, whichever road loaded them: a level opened on its own too, or it would play
+    /// silent and still, the switches being off until they are applied.
+    /// </summary>
+    public void ApplySavedSwitches()
+    {
+        var data = DataManager;
+        if (data is null || !data.IsLoaded) return;
+        Media?.SetEnableMusic(data.MusicSoundData.enableMusic);
+        Media?.SetEnableSound(data.MusicSoundData.enableSound);
+        if (HapticFeedback is { } haptics) haptics.Enable = data.GameConfigurationData.vibrationEnable;
+    }
+
     protected override void Start()
     {
         if (inEditorLevel)

@@ -41,6 +41,7 @@ public static class LanguajeDefinition
     public static readonly string PRIVACYTERMS_LINK = "privacyterms_link";
     public static readonly string ENDGAME_MESSAGE = "endgame_message";
     public static readonly string NO_INTERNET_MESSAGE = "no_internet_message";
+    public static readonly string SAVE_FAILED_MESSAGE = "save_failed_message";
     public static readonly string GIFT_TITLE = "gift_title";
     public static readonly string GIFT_FILLING = "gift_filling";
     public static readonly string GIFT_OPENED = "gift_opened";

@@ -10,7 +10,8 @@ namespace Frostel.Throwing;
 /// <summary>
 /// Plays a level through the player's own touch path: it puts a finger down, moves it until the
 /// preview's arrow rests on a whole block that a throw reaches cleanly, and lifts it. Between throws it
-/// waits for the hand, and like a player it takes a moment over each aim. When the level is decided it prints one summary line and, headless, quits.
+/// waits for the hand, and like a player it takes a moment over each aim. When the level is decided it
+/// prints one summary line and, headless, quits.
 /// </summary>
 public sealed class AutoplayBot : Behaviour
 {
@@ -273,7 +274,11 @@ public sealed class AutoplayBot : Behaviour
         var finish = Level.Instance?.FinishLevel;
         string verdict = finish is null ? "none" : finish.State.ToString();
         int gems = Level.Instance?.GemsCollected?.Gems ?? 0;
-        Summary = $"autoplay: throws {Throws}, blocks broken {broken}/{total}, parts broken {partsBroken}/{parts}, verdict {verdict}, gems {gems}, time {PlaySeconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)} s";
+        var dropper = Level.Instance?.GemManager;
+        string gemsDropped = dropper is null ? "gems dropped 0/0, caught 0"
+            : $"gems dropped {dropper.DroppedFromIce}/{dropper.numGems}, caught {dropper.CaughtByHammer}";
+        string time = PlaySeconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
+        Summary = $"autoplay: throws {Throws}, blocks broken {broken}/{total}, parts broken {partsBroken}/{parts}, verdict {verdict}, {gemsDropped}, gems {gems}, time {time} s";
         Log.Info(Summary);
         if (Application.IsHeadless) Application.Quit();
     }
