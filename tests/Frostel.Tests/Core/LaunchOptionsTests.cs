@@ -29,11 +29,21 @@ public sealed class LaunchOptionsTests
     [InlineData("--data-dir", "  ")]
     [InlineData("--screenshot")]
     [InlineData("--scene", "")]
+    [InlineData("--icon")]
+    [InlineData("--icon", "--version")]
     // A value that is really the next flag: the value is missing.
     [InlineData("--data-dir", "--headless")]
     [InlineData("--screenshot", "--frames", "10")]
     [InlineData("--scene", "--autoplay")]
     [InlineData("--headless", "--frames", "60", "--bogus")]
+    // Values that are numbers to the parser but not to a range check.
+    [InlineData("--frame-time", "NaN")]
+    [InlineData("--frame-time", "Infinity")]
+    [InlineData("--frame-time", "-Infinity")]
+    [InlineData("--hold", "NaN,500")]
+    [InlineData("--hold", "300,Infinity")]
+    [InlineData("--hold", "300,500@NaN")]
+    [InlineData("--hold", "300,500@Infinity")]
     public void BadCommandLinesAreRejectedWithAReason(params string[] args)
     {
         Assert.False(LaunchOptions.TryParse(args, out _, out var error));
