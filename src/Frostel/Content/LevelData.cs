@@ -31,6 +31,9 @@ public sealed class LevelData
     /// <summary>Gems the level can drop from its ice blocks.</summary>
     [JsonPropertyName("numGems")] public int? NumGems { get; set; }
 
+    /// <summary>The level's look on the stage; optional, the first level's night by default.</summary>
+    [JsonPropertyName("stage")] public StageMoodData? Stage { get; set; }
+
     [JsonPropertyName("parts")] public List<SculpturePartData?>? Parts { get; set; }
     [JsonPropertyName("iceBlocks")] public List<IceBlockData?>? IceBlocks { get; set; }
 }

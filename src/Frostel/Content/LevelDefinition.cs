@@ -23,4 +23,7 @@ public sealed record LevelDefinition(
 
     /// <summary>Height above the pedestal's top that the Z and X motions turn about.</summary>
     public float PivotHeight { get; init; }
+
+    /// <summary>The level's look on the stage.</summary>
+    public StageMood Stage { get; init; } = StageMood.Night;
 }

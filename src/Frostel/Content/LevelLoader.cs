@@ -100,7 +100,25 @@ public static class LevelLoader
                 SwingZ = swingZ,
                 SwingX = swingX,
                 PivotHeight = pivot,
+                Stage = CheckStage(d.Stage),
             };
+        }
+
+        private StageMood CheckStage(StageMoodData? s)
+        {
+            var night = StageMood.Night;
+            if (s is null) return night;
+            return new StageMood(
+                s.Sky is null ? night.Sky : Colour(s.Sky, "stage.sky"),
+                s.Light is null ? night.Light : Colour(s.Light, "stage.light"),
+                s.Celestial is null ? night.Celestial : Defined(s.Celestial.Value, "stage.celestial"),
+                s.Floor is null ? night.Floor : Defined(s.Floor.Value, "stage.floor"));
+        }
+
+        private Color Colour(string hex, string field)
+        {
+            if (!Color.TryParseHex(hex, out var c)) Fail(field, $"'{hex}' is not a colour (#RRGGBB)");
+            return c.WithAlpha(1f);
         }
 
         private float Swing(float? value, string field, bool moving, string shapeField)
