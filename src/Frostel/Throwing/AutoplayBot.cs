@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Frostel.Engine;
 using Frostel.Flow;
+using Frostel.Rewards;
 using Frostel.Sculpting;
 
 namespace Frostel.Throwing;
@@ -26,6 +27,10 @@ public sealed class AutoplayBot : Behaviour
     // A player takes a moment to aim; the bot holds its finger down at least this long (game seconds) per throw.
     private const float AimSeconds = 1.2f;
     private static readonly float[] Clearances = { 1.25f, 1.1f, 1f };
+    // Throws at one gem before the bot lets it lie: a gem the hammer keeps missing is not worth the level.
+    private const int GemTries = 2;
+    // A gem at rest sits this far above what it lies on.
+    private const float GemRestHeight = 0.1f;
 
     private readonly ScriptedTouches touches = new();
     private readonly BotPlanner planner = new();
@@ -34,6 +39,8 @@ public sealed class AutoplayBot : Behaviour
     private Phase phase;
     private int finger = -1;
     private IceBlock? target;
+    private Gem? targetGem;
+    private readonly Dictionary<Gem, int> gemThrows = new();
     private Vector3 spotLocal;
     private Vector3 correction;
     private float idleSeconds;
@@ -48,6 +55,9 @@ public sealed class AutoplayBot : Behaviour
 
     /// <summary>Game seconds (scaled time) from the start of play until the verdict's menu is up.</summary>
     public float PlaySeconds { get; private set; }
+
+    /// <summary>Throws made at loose gems.</summary>
+    public int GemThrows { get; private set; }
 
     /// <summary>The summary once printed, for tests.</summary>
     public string? Summary { get; private set; }
@@ -152,6 +162,7 @@ public sealed class AutoplayBot : Behaviour
             if (BotPlanner.SculptureSpot() is not Vector3 spot) return null;
             return planner.Through(spot, launch, speed, delay, control);
         }
+        if (!missMode && ForGem(launch, speed, delay, control) is { } gemPlan) return gemPlan;
         if (target is not null && !target.IsBreaking())
         {
             var spotNow = target.Transform.TransformPoint(spotLocal);
@@ -168,12 +179,53 @@ public sealed class AutoplayBot : Behaviour
                 if (plan is null) continue;
                 if (block != target) correction = Vector3.Zero;
                 target = block;
+                targetGem = null;
                 spotLocal = block.Transform.InverseTransformPoint(plan.Value.SpotNow);
                 return plan;
             }
         }
         target = null;
         return null;
+    }
+
+    /// <summary>
+    /// A clean throw at a loose gem, leading its fall, with the widest berth round the sculpture (a gem is
+    /// never worth a chip); the gem already aimed at first.
+    /// </summary>
+    private BotPlanner.Plan? ForGem(Vector3 launch, float speed, float delay, SpearmanControl control)
+    {
+        var dropper = Level.Instance?.GemManager;
+        if (dropper is null) return null;
+        planner.Clearance = Clearances[0];
+        if (targetGem is not null && GemPlan(targetGem, launch, speed, delay, control) is { } again) return again;
+        var gems = dropper.GemsList;
+        for (int i = 0; i < gems.Count; i++)
+        {
+            var gem = gems[i];
+            if (gem == targetGem || GemPlan(gem, launch, speed, delay, control) is not { } plan) continue;
+            targetGem = gem;
+            target = null;
+            correction = Vector3.Zero;
+            return plan;
+        }
+        targetGem = null;
+        return null;
+    }
+
+    private BotPlanner.Plan? GemPlan(Gem gem, Vector3 launch, float speed, float delay, SpearmanControl control)
+    {
+        if (!gem.IsLoose || (gemThrows.TryGetValue(gem, out int tries) && tries >= GemTries)) return null;
+        if (GemMover(gem) is not { } mover) return null;
+        var plan = planner.Through(mover, launch, speed, delay, control);
+        return plan is not null && planner.CleanToGem(launch, plan.Value, speed, delay, mover) ? plan : null;
+    }
+
+    // How a loose gem will move: falling to what it will come to rest on; none when nothing is under it (it left the stage).
+    private static BotPlanner.Mover? GemMover(Gem gem)
+    {
+        var at = gem.Transform.Position;
+        if (!Physics.Raycast(new Ray(at, -Vector3.UnitY), out var ground, 30f, Trajectory.LOOK_AHEAD_MASK)) return null;
+        return BotPlanner.Mover.Falling(at, gem.Body.Velocity, MathF.Min(at.Y, ground.Point.Y + GemRestHeight));
     }
 
     // The told-to-miss bot breaks parts until the level is surely lost (a fifth), then clears the blocks to end it.
@@ -207,13 +259,16 @@ public sealed class AutoplayBot : Behaviour
         return false;
     }
 
-    // The throw the hand would make now, from where the finger really is: it must reach ice before the sculpture.
+    // The throw the hand would make now, from where the finger really is: it must reach its ice or gem before the sculpture.
     private bool FlightClean(Spearman thrower, BotPlanner.Plan plan)
     {
         if (missMode && !SculptureSpoilt()) return true;
         float delay = ReleaseToLaunch + Time.DeltaTime;
         var actual = plan with { AimPoint = thrower.spearmanControl.LastTouch };
-        return target is not null && planner.Clean(thrower.SpearPoint.Position, actual, LaunchSpeed(thrower), delay, target.BodyCollider);
+        var launch = thrower.SpearPoint.Position;
+        float speed = LaunchSpeed(thrower);
+        if (targetGem is not null) return GemMover(targetGem) is { } mover && planner.CleanToGem(launch, actual, speed, delay, mover);
+        return target is not null && planner.Clean(launch, actual, speed, delay, target.BodyCollider);
     }
 
     private static Vector3 Nearest(Vector3 a, Vector3 b, Vector3 p)
@@ -228,6 +283,12 @@ public sealed class AutoplayBot : Behaviour
     {
         Lift();
         Throws++;
+        if (targetGem is not null)
+        {
+            gemThrows[targetGem] = gemThrows.GetValueOrDefault(targetGem) + 1;
+            GemThrows++;
+            targetGem = null;
+        }
         idleSeconds = 0f;
         target = null;
         correction = Vector3.Zero;
@@ -273,7 +334,8 @@ public sealed class AutoplayBot : Behaviour
         int partsBroken = s?.GetNumberBreakingParts() ?? 0;
         var finish = Level.Instance?.FinishLevel;
         string verdict = finish is null ? "none" : finish.State.ToString();
-        int gems = Level.Instance?.GemsCollected?.Gems ?? 0;
+        // The balance the save holds: after a win the counter's total, after a loss what it was before.
+        int gems = GameManager.Instance?.DataManager is { IsLoaded: true } data ? data.UserStatistics.coins : Level.Instance?.GemsCollected?.Gems ?? 0;
         var dropper = Level.Instance?.GemManager;
         string gemsDropped = dropper is null ? "gems dropped 0/0, caught 0"
             : $"gems dropped {dropper.DroppedFromIce}/{dropper.numGems}, caught {dropper.CaughtByHammer}";
