@@ -85,8 +85,9 @@ public static class GameSounds
     public const float MusicSeconds = 8 * 4 * 60f / 84f;
 
     /// <summary>
-    /// A quiet music-box waltz of our own over a soft pad, eight bars that loop: C, A minor, F and G twice, the
-    /// tune on bells. Whatever rings past the end is laid back over the start, so the loop has no seam.
+    /// A quiet music-box tune of our own over a soft pad, eight bars that loop: C, A minor, F and G twice, the
+    /// tune on bells. Whatever rings past the end is laid back over the start, so the loop has no seam. Made
+    /// from plain decaying partials, so its twenty-odd seconds take a blink to make at start-up.
     /// </summary>
     public static AudioClip Music => Get("Music", static () =>
     {
@@ -98,14 +99,25 @@ public static class GameSounds
         {
             var chord = chords[bar % 4];
             float at = bar * 4 * beat;
-            var hz = new float[chord.Length];
-            for (int i = 0; i < chord.Length; i++) hz[i] = Synth.Hz(chord[i]);
-            Synth.MixAt(buf, Synth.LowPass(Synth.Chord(hz, 4 * beat + 0.6f, SynthWave.Triangle, Adsr.Pad(0.5f, 0.8f), 0.5f), 1400f), at);
-            Synth.MixAt(buf, Synth.Tone(Synth.Hz(chord[0] - 12), 1.8f * beat, SynthWave.Sine, new Adsr(0.02f, 0.6f, 0.5f, 0.3f), 0.35f), at);
-            Synth.MixAt(buf, Synth.Tone(Synth.Hz(chord[0] - 5), 1.8f * beat, SynthWave.Sine, new Adsr(0.02f, 0.6f, 0.5f, 0.3f), 0.25f), at + 2 * beat);
+            // A soft pad: each chord note with a little of its third and fifth harmonics, swelling in and out.
+            foreach (int note in chord)
+            {
+                float hz = Synth.Hz(note);
+                Partial(buf, at, hz, 4 * beat + 0.8f, 0.16f, 0.5f, 0f, 0.8f);
+                Partial(buf, at, hz * 3f, 4 * beat + 0.8f, 0.16f / 9f, 0.5f, 0f, 0.8f);
+                Partial(buf, at, hz * 5f, 4 * beat + 0.8f, 0.16f / 25f, 0.5f, 0f, 0.8f);
+            }
+            Partial(buf, at, Synth.Hz(chord[0] - 12), 2f * beat, 0.35f, 0.02f, 0.9f, 0.2f);
+            Partial(buf, at + 2 * beat, Synth.Hz(chord[0] - 5), 2f * beat, 0.25f, 0.02f, 0.9f, 0.2f);
         }
+        ReadOnlySpan<float> ratios = stackalloc float[] { 1f, 2.01f, 2.76f, 4.07f, 5.43f };
+        ReadOnlySpan<float> gains = stackalloc float[] { 1f, 0.45f, 0.35f, 0.18f, 0.1f };
         for (int i = 0; i < tune.Length; i++)
-            Synth.MixAt(buf, Synth.Bell(Synth.Hz(tune[i]), 1.4f, 0.22f), i * beat);
+        {
+            float hz = Synth.Hz(tune[i]);
+            for (int p = 0; p < ratios.Length; p++)
+                Partial(buf, i * beat, hz * ratios[p], 1.4f, 0.11f * gains[p], 0.002f, 0.45f / (1f + p * 1.3f), 0.01f);
+        }
         Synth.Reverb(buf, 0.7f, 0.3f);
         int loop = Synth.Frames(MusicSeconds);
         var music = new float[loop];
@@ -117,6 +129,30 @@ public static class GameSounds
         for (int i = 0; i < music.Length; i++) music[i] *= k;
         return music;
     });
+
+    /// <summary>
+    /// Adds a sine partial at <paramref name="atSeconds"/>: a linear rise over <paramref name="attack"/>, then a
+    /// fall to nothing by an exponential of <paramref name="decay"/> seconds (0: held) and a linear
+    /// <paramref name="release"/> at the end. A turning phasor instead of a sine per sample keeps it cheap.
+    /// </summary>
+    private static void Partial(float[] buf, float atSeconds, float hz, float seconds, float amp, float attack, float decay, float release)
+    {
+        int start = Synth.Frames(atSeconds), n = Math.Min(Synth.Frames(seconds), buf.Length - start);
+        if (n <= 0 || hz >= Synth.SampleRate * 0.45f) return;
+        double w = 2.0 * Math.PI * hz / Synth.SampleRate;
+        double c = Math.Cos(w), sn = Math.Sin(w), x = 1.0, y = 0.0;
+        int rise = Math.Max(1, Synth.Frames(attack)), fall = Math.Max(1, Synth.Frames(release));
+        double fade = decay > 0f ? Math.Exp(-1.0 / (decay * Synth.SampleRate)) : 1.0, level = 1.0;
+        for (int i = 0; i < n; i++)
+        {
+            double env = level * Math.Min(1.0, (double)i / rise) * Math.Min(1.0, (double)(n - i) / fall);
+            buf[start + i] += (float)(y * env * amp);
+            double nx = x * c - y * sn;
+            y = x * sn + y * c;
+            x = nx;
+            level *= fade;
+        }
+    }
 
     /// <summary>The sculpture goes up for inspection: a rising sparkle.</summary>
     public static AudioClip SculptureCheck => Get("SculptureCheck", static () =>

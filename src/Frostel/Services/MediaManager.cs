@@ -45,9 +45,19 @@ public sealed class MediaManager : Behaviour, IButtonSounds
     public void SetEnableMusic(bool opc)
     {
         EnableMusic = opc;
-        if (Music is null) return;
-        if (!opc) Music.Stop();
-        else if (!Music.IsPlaying) Music.Play();
+        if (!opc) Music?.Stop();
+        else StartMusicWhenMade();
+    }
+
+    // The loop is made in the background at start-up; the frame does not wait for it, the music starts once it is there.
+    protected override void Update()
+    {
+        if (EnableMusic) StartMusicWhenMade();
+    }
+
+    private void StartMusicWhenMade()
+    {
+        if (Music is { IsPlaying: false, Clip.IsReady: true }) Music.Play();
     }
 
     /// <summary>Holds or resumes every sound of the game at once.</summary>

@@ -99,8 +99,8 @@ public sealed class GameSoundsTests
         GameSounds.FillMedia(media);
 
         media.SetEnableMusic(true);
-        Assert.True(media.Music!.IsPlaying);
-        Assert.True(media.Music.Loop);
+        Assert.True(h.RunUntil(() => media.Music!.IsPlaying, 10f), "the music never started");
+        Assert.True(media.Music!.Loop);
         h.Frames(3);
         media.SetEnableMusic(true);                       // again: it goes on, not from the top
         Assert.True(media.Music.Time > 0f);
@@ -108,6 +108,8 @@ public sealed class GameSoundsTests
         Assert.False(media.Music.Mute);                   // the sound switch leaves the music alone
         media.SetEnableMusic(false);
         Assert.False(media.Music.IsPlaying);
+        h.Frames(3);
+        Assert.False(media.Music.IsPlaying);            // and it stays off
 
         Assert.Same(media, UIButton.Sounds);
         media.PlayDownButton();
