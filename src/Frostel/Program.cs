@@ -110,6 +110,38 @@ public static class Program
         if (e.ExceptionObject is Exception ex) CrashReport.Write(ex);
     }
 
+    // A macOS icon file: "icns", its length, then one PNG per size, each tagged with its type (big-endian).
+    private static bool WriteIcns(string path)
+    {
+        using var icns = new MemoryStream();
+        foreach (var (type, size) in new[] { ("ic07", 128), ("ic08", 256), ("ic09", 512) })
+        {
+            string png = path + "." + size + ".png";
+            try
+            {
+                if (!RaylibHost.WritePng(GameIcon.Draw(size), png)) return false;
+                var bytes = File.ReadAllBytes(png);
+                icns.Write(System.Text.Encoding.ASCII.GetBytes(type));
+                WriteBigEndian(icns, bytes.Length + 8);
+                icns.Write(bytes);
+            }
+            finally { File.Delete(png); }
+        }
+        using var file = File.Create(path);
+        file.Write("icns"u8);
+        WriteBigEndian(file, (int)icns.Length + 8);
+        icns.Position = 0;
+        icns.CopyTo(file);
+        return true;
+    }
+
+    private static void WriteBigEndian(Stream s, int value)
+    {
+        Span<byte> b = stackalloc byte[4];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(b, value);
+        s.Write(b);
+    }
+
     private static int WriteIcon(string path)
     {
         try
@@ -117,7 +149,10 @@ public static class Program
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            if (RaylibHost.WritePng(GameIcon.Draw(DesktopIconSize), full)) return 0;
+            bool ok = Path.GetExtension(full).Equals(".icns", StringComparison.OrdinalIgnoreCase)
+                ? WriteIcns(full)
+                : RaylibHost.WritePng(GameIcon.Draw(DesktopIconSize), full);
+            if (ok) return 0;
             Console.Error.WriteLine("the icon could not be written to " + full);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
