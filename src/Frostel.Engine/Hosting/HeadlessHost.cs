@@ -17,6 +17,6 @@ public static class HeadlessHost
             frame++;
             if (options.Frames <= 0 && frame > 10_000_000) throw new InvalidOperationException("headless run without an end");
         }
-        return 0;
+        return Application.ExitCode;
     }
 }

@@ -42,7 +42,6 @@ public static class LevelScene
         ConfigurePhysics();
         BuildCamera();
         StageFactory.Build();
-        StagePropsFactory.EnsureProps(startOpen: true);
         SculptureFactory.Build(level);
     }
 

@@ -34,6 +34,7 @@ public sealed class LanguajeManager : Behaviour
     protected override void Start()
     {
         LMan.Load(LANGUAJES_PATH, LanguajeSelected.ToString());
+        LanguajeChanged?.Invoke();
     }
 
     protected override void OnDestroy()
@@ -41,11 +42,18 @@ public sealed class LanguajeManager : Behaviour
         if (Instance == this) Instance = null;
     }
 
+    /// <summary>Raised after a language's table was loaded, so shown texts can be read again.</summary>
+    public static event Action? LanguajeChanged;
+
     public void SetLanguaje(TypeLanguajes languaje)
     {
         LanguajeSelected = languaje;
         LMan.Load(LANGUAJES_PATH, languaje.ToString());
+        LanguajeChanged?.Invoke();
     }
+
+    /// <summary>The text under <paramref name="key"/> in the language in use; the key itself when no manager runs.</summary>
+    public static string Text(string key) => Instance is { } manager ? manager.LMan.GetString(key) : key;
 
     public StringTable GetLanguaje() => LMan;
 

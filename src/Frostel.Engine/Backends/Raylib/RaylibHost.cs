@@ -34,8 +34,11 @@ public static class RaylibHost
             Console.Error.WriteLine("The window could not be opened.");
             return 1;
         }
+        // Escape belongs to the game (pause, the quit question), not to the window.
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(Application.TargetFrameRate);
+        Window.Report(false, GetScreenWidth(), GetScreenHeight());
+        if (Window.WantsFullscreen) ApplyWindowState();
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
 
         var gpu = new RaylibGpuCache();
@@ -59,9 +62,11 @@ public static class RaylibHost
             bool shotTaken = false;
             while (!WindowShouldClose() && !Application.QuitRequested && (options.Frames <= 0 || frame < options.Frames))
             {
-                if (IsKeyPressed(KeyboardKey.Escape)) break;
+                ApplyWindowState();
                 if (IsWindowResized() && GetScreenWidth() > 0 && GetScreenHeight() > 0) Screen.SetSize(GetScreenWidth(), GetScreenHeight());
                 for (int key = GetKeyPressed(); key != 0; key = GetKeyPressed()) Input.PressKey(key);
+                Input.SetHeld(KeyCode.LeftAlt, IsKeyDown(KeyboardKey.LeftAlt));
+                Input.SetHeld(KeyCode.RightAlt, IsKeyDown(KeyboardKey.RightAlt));
                 Input.Source ??= touches;
                 int number = frame + 1;
                 string? shot = options.ScreenshotsAt.TryGetValue(number, out var p) ? p : null;
@@ -73,7 +78,7 @@ public static class RaylibHost
             // A run that ended by closing still leaves its picture: one more, still frame.
             if (options.ScreenshotPath is not null && !shotTaken)
                 Runtime.RunFrame(0f, () => DrawFrame(scene, ui, null, options.ScreenshotPath));
-            return 0;
+            return Application.ExitCode;
         }
         finally
         {
@@ -87,6 +92,20 @@ public static class RaylibHost
             CloseWindow();
             Application.IsHeadless = true;
         }
+    }
+
+    // Follows the game's wish for fullscreen (a borderless window over the monitor, which needs no video
+    // mode change), and keeps the windowed size to come back to and to remember.
+    private static void ApplyWindowState()
+    {
+        bool full = IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (Window.WantsFullscreen != full)
+        {
+            ToggleBorderlessWindowed();
+            full = IsWindowState(ConfigFlags.BorderlessWindowMode);
+            if (GetScreenWidth() > 0 && GetScreenHeight() > 0) Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+        }
+        Window.Report(full, GetScreenWidth(), GetScreenHeight());
     }
 
     private static void DrawFrame(RaylibSceneRenderer scene, RaylibUi ui, string? shot, string? lastShot)
