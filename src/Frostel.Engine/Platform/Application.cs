@@ -20,9 +20,7 @@ public static class Application
         {
             if (dataPath is null)
             {
-                string root = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create);
-                if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), "frostel-data");
-                dataPath = Path.Combine(root, ProductName);
+                dataPath = DataFolder.ForThisUser() ?? Path.Combine(Path.GetTempPath(), "frostel-data", ProductName);
                 Directory.CreateDirectory(dataPath);
             }
             return dataPath;
@@ -117,7 +115,8 @@ public static class Application
     /// <summary>Opens an http or https address in the user's browser, without a shell. Returns false for anything else.</summary>
     public static bool OpenUrl(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        var uri = LinkOpener.Validate(url);
+        if (uri is null)
         {
             Log.Warning("refused to open a non-web address");
             return false;
@@ -126,12 +125,9 @@ public static class Application
         if (IsHeadless) return true;
         try
         {
-            var psi = OperatingSystem.IsWindows()
-                ? new ProcessStartInfo("explorer.exe") : OperatingSystem.IsMacOS() ? new ProcessStartInfo("open") : new ProcessStartInfo("xdg-open");
-            psi.UseShellExecute = false;
-            psi.ArgumentList.Add(uri.AbsoluteUri);
-            using var p = Process.Start(psi);
-            return p is not null;
+            using var p = Process.Start(LinkOpener.Command(Desktop.Os, uri));
+            // Shell-execute may hand the address to a running browser and start no process of its own.
+            return p is not null || Desktop.Os == DesktopOs.Windows;
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
         {

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 
 namespace Frostel.Engine;
@@ -27,7 +28,56 @@ public sealed class Camera : Behaviour
     /// <summary>Lower depth draws first; the main camera is the active one with the lowest depth.</summary>
     public float Depth { get; set; }
 
-    public float Aspect => Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 1f;
+    /// <summary>A layer for things only off-screen cameras see (model icons): cameras leave it out unless asked.</summary>
+    public const int OffscreenLayer = 31;
+
+    /// <summary>The layers this camera draws, one bit per layer; every layer but <see cref="OffscreenLayer"/> by default.</summary>
+    public int CullingMask { get; set; } = ~(1 << OffscreenLayer);
+
+    /// <summary>
+    /// Where <see cref="Render"/> draws: the texture's pixels are replaced by the picture, its alpha 0 where
+    /// the background (in <see cref="BackgroundColor"/>) shows through when that colour is transparent.
+    /// </summary>
+    public Texture2D? TargetTexture { get; set; }
+
+    /// <summary>A picture was asked for and the window backend has not drawn it yet (headless it never does).</summary>
+    public bool RenderPending { get; private set; }
+
+    /// <summary>How many pictures this camera has drawn into its texture.</summary>
+    public int RenderCount { get; private set; }
+
+    private static readonly List<Camera> pendingRenders = new();
+
+    /// <summary>The width over the height of what the camera draws: its texture, else the screen.</summary>
+    public float Aspect => TargetTexture is { } t ? (float)t.Width / t.Height : Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 1f;
+
+    /// <summary>Whether objects on this layer show in this camera.</summary>
+    public bool Sees(int layer) => ((CullingMask >> layer) & 1) != 0;
+
+    /// <summary>
+    /// Asks for one picture into <see cref="TargetTexture"/>, drawn with the next window frame; the camera
+    /// need not be enabled (a disabled one never becomes the main camera).
+    /// </summary>
+    public void Render()
+    {
+        if (TargetTexture is null) throw new InvalidOperationException(GameObject.Name + ": a camera renders off-screen only into a target texture");
+        if (RenderPending) return;
+        RenderPending = true;
+        pendingRenders.Add(this);
+    }
+
+    /// <summary>The window backend takes the cameras waiting for a picture (still alive, with a texture).</summary>
+    internal static void TakePendingRenders(List<Camera> into)
+    {
+        foreach (var c in pendingRenders)
+        {
+            c.RenderPending = false;
+            if (!c.IsDestroyed && c.TargetTexture is not null) into.Add(c);
+        }
+        pendingRenders.Clear();
+    }
+
+    internal void MarkRendered() => RenderCount++;
 
     /// <summary>The active camera tagged "MainCamera", else the first active camera.</summary>
     public static Camera? Main
@@ -55,7 +105,11 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>A reset runtime forgets its objects without disabling them; the cached main camera goes with them.</summary>
-    internal static void ForgetMain() => main = null;
+    internal static void ForgetMain()
+    {
+        main = null;
+        pendingRenders.Clear();
+    }
 
     /// <summary>World to view space; the Z flip turns our +Z-forward world into the renderer's -Z-forward view.</summary>
     public Matrix4x4 ViewMatrix
@@ -82,14 +136,14 @@ public sealed class Camera : Behaviour
     }
 
     private Matrix4x4 cachedViewProjection;
-    private (int Version, float Fov, bool Ortho, float Size, float Near, float Far, int W, int H) cacheKey = (-1, 0, false, 0, 0, 0, 0, 0);
+    private (int Version, float Fov, bool Ortho, float Size, float Near, float Far, float Aspect) cacheKey = (-1, 0, false, 0, 0, 0, 0);
 
     /// <summary>View then projection; cached until the camera or the screen changes (visibility tests call it often).</summary>
     public Matrix4x4 ViewProjection
     {
         get
         {
-            var key = (Transform.Version, FieldOfView, Orthographic, OrthographicSize, NearClipPlane, FarClipPlane, Screen.Width, Screen.Height);
+            var key = (Transform.Version, FieldOfView, Orthographic, OrthographicSize, NearClipPlane, FarClipPlane, Aspect);
             if (key != cacheKey)
             {
                 cachedViewProjection = ViewMatrix * ProjectionMatrix;

@@ -24,7 +24,24 @@ public sealed class RenderSystem : EngineSystem
     public IReadOnlyList<TrailRenderer> Trails => trails;
     public IReadOnlyList<SpriteRenderer> Sprites => sprites;
 
-    public Light? MainLight => lights.Count > 0 ? lights[0] : null;
+    /// <summary>The stage's key light: the first enabled one off the off-screen layer.</summary>
+    public Light? MainLight
+    {
+        get
+        {
+            for (int i = 0; i < lights.Count; i++)
+                if (lights[i].GameObject.Layer != Camera.OffscreenLayer) return lights[i];
+            return null;
+        }
+    }
+
+    /// <summary>The light a camera draws with: the first enabled one on a layer the camera sees.</summary>
+    public Light? LightFor(Camera cam)
+    {
+        for (int i = 0; i < lights.Count; i++)
+            if (cam.Sees(lights[i].GameObject.Layer)) return lights[i];
+        return null;
+    }
 
     internal void Add(Renderer r)
     {

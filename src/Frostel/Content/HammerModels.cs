@@ -18,6 +18,11 @@ internal static class HammerModels
         _ => new Vector3(0.14f, 0.14f, 0.32f),
     };
 
+    private static (Mesh, Material)[]? all;
+
+    /// <summary>The three skins in skin order (default, pick, war hammer), built once and shared.</summary>
+    public static (Mesh Mesh, Material Material)[] All() => all ??= new[] { Default(), Pick(), Thor() };
+
     private static readonly Quaternion AlongZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, System.MathF.PI / 2f);
     private static readonly Quaternion TipToMinusZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -System.MathF.PI / 2f);
 

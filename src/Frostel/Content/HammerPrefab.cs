@@ -37,7 +37,7 @@ internal static class HammerPrefab
         rb.IsKinematic = true;
         var raycastRoot = new GameObject("RaycastRoot", go.Transform);
 
-        skins ??= new[] { HammerModels.Default(), HammerModels.Pick(), HammerModels.Thor() };
+        skins ??= HammerModels.All();
         for (int i = 0; i < SkinNames.Length; i++) BuildSkin(go.Transform, SkinNames[i], skins[i], active: i == 0);
 
         BuildImpactEffect(go.Transform);

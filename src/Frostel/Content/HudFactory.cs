@@ -7,8 +7,8 @@ using Frostel.UI;
 namespace Frostel.Content;
 
 /// <summary>
-/// The persistent menu canvas as far as a level needs it: the general menu, the play menu with the level
-/// progress bar ("LEVEL n" over a filling bar), and the loading word.
+/// The persistent menu canvas: the general menu, the play menu with the level progress bar ("LEVEL n" over
+/// a filling bar), the verdict and end-of-level menu, the gift, the shop and the loading word.
 /// </summary>
 public static class HudFactory
 {
@@ -44,12 +44,13 @@ public static class HudFactory
 
         if (startUp) MainMenuContent.Build(menu, general.Transform);
         VerdictContent.AddTo(menu, general.Transform);
+        AddRewards(menu, general.Transform);
         if (startUp) PauseContent.Build(menu, gameMenu.Transform, general.Transform);
 
         var loading = Node("LoadingWord", general.Transform);
         loading.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 120));
         // Only shows something: it must not swallow touches meant for aiming, hidden or not.
-        MenuWidgets.Label(loading, LOADING_KEY, 64, true, MenuWidgets.TextOnDark, upper: true);
+        MenuWidgets.Label(loading, LOADING_KEY, 64, true, MenuWidgets.TextOnDark);
         menu.loadingWordFade = HiddenFade(loading);
 
         menu.QuitQuestion = QuitQuestionContent.Build(root.Transform);
@@ -62,6 +63,16 @@ public static class HudFactory
         }
         root.SetActive(true);
         return menu;
+    }
+
+    /// <summary>The gift and the shop, with the gem counter moved over both (it counts in front of them).</summary>
+    public static void AddRewards(MenuManager menu, Transform parent)
+    {
+        var counter = parent.GameObject.GetComponentInChildren<Rewards.GemsCollected>(true);
+        menu.PresentStatus = PresentContent.Build(parent, counter);
+        menu.ShopMenu = ShopContent.Build(parent, counter);
+        counter?.Transform.SetAsLastSibling();
+        HammerIcons.Render();
     }
 
     public static LevelProgress BuildProgressBar(Transform parent)

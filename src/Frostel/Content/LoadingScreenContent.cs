@@ -18,7 +18,7 @@ public static class LoadingScreenContent
 
         var word = MenuWidgets.Node("Word", root.Transform);
         word.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(800, 110));
-        MenuWidgets.Label(word, HudFactory.LOADING_KEY, 64, true, MenuWidgets.TextOnDark, upper: true);
+        MenuWidgets.Label(word, HudFactory.LOADING_KEY, 64, true, MenuWidgets.TextOnDark);
 
         var track = MenuWidgets.Node("Track", root.Transform);
         track.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(640, 44));

@@ -23,16 +23,14 @@ public static class MenuWidgets
     }
 
     /// <summary>A label showing the text of <paramref name="key"/> in the language in use.</summary>
-    public static Text Label(GameObject go, string key, float size, bool bold, Color color, bool upper = false)
+    public static Text Label(GameObject go, string key, float size, bool bold, Color color)
     {
         var t = go.AddComponent<Text>();
         t.FontSize = size;
         t.Bold = bold;
         t.Color = color;
         t.RaycastTarget = false;
-        var localised = go.AddComponent<LocalisedText>();
-        localised.Key = key;
-        localised.Upper = upper;
+        go.AddComponent<LocalizedText>().key = key;
         return t;
     }
 
@@ -64,7 +62,7 @@ public static class MenuWidgets
 
         var text = Node("Label", face.Transform);
         text.GetComponent<RectTransform>()!.Stretch(size.Y * 0.12f);
-        Label(text, key, fontSize, true, Color.White, upper: true);
+        Label(text, key, fontSize, true, Color.White);
 
         var button = face.AddComponent<Button>();
         button.TargetGraphic = image;

@@ -29,7 +29,7 @@ public static class PauseContent
 
         var title = MenuWidgets.Node("Title", card.Transform);
         title.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(740, 150));
-        MenuWidgets.Label(title, PAUSE_TITLE_KEY, 128, true, MenuWidgets.TextOnDark, upper: true);
+        MenuWidgets.Label(title, PAUSE_TITLE_KEY, 128, true, MenuWidgets.TextOnDark);
 
         MenuWidgets.PillButton("ContinueButton", card.Transform, CONTINUE_KEY, EndOfLevelMenuContent.NextColor, new Vector2(0.5f, 0.5f),
             new Vector2(0, 60), new Vector2(600, 180), 88, pause.ReanudeGame, hidden: false);

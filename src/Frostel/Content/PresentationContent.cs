@@ -38,7 +38,7 @@ public static class PresentationContent
 
         var title = MenuWidgets.Node("Title", logo.Transform);
         title.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(960, 200));
-        MenuWidgets.Label(title, TITLE_KEY, 176, true, MenuWidgets.TextOnDark, upper: true);
+        MenuWidgets.Label(title, TITLE_KEY, 176, true, MenuWidgets.TextOnDark);
 
         var tagline = MenuWidgets.Node("Tagline", logo.Transform);
         tagline.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -190), new Vector2(960, 90));

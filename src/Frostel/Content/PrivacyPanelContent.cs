@@ -97,7 +97,7 @@ public static class PrivacyPanelContent
             new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(560, 160), 72, () => { }, hidden: false);
         // The caption is the panel's to set (the start-up fills it from the string table).
         var acceptLabel = accept.Transform.Find("Face/Label")!.GameObject;
-        EngineObject.Destroy(acceptLabel.GetComponent<LocalisedText>());
+        EngineObject.Destroy(acceptLabel.GetComponent<LocalizedText>());
 
         var cancel = MenuWidgets.RoundButton("CancelButton", menu.Transform, new Vector2(1f, 1f), new Vector2(-80, -80), 96, MenuWidgets.Slate, () => { });
         cancel.SetActive(false);
@@ -113,13 +113,13 @@ public static class PrivacyPanelContent
         panel.acceptButtonText = acceptLabel.GetComponent<Text>();
         panel.cancelButton = cancel;
         // The template's own texts, in the language of the moment; the start-up sets them again on a first start.
-        panel.advisementText = LanguajeManager.Text(LanguajeDefinition.PRIVACYTERMS_ADVISEMENT);
-        panel.moreInfoPart1Text = LanguajeManager.Text(LanguajeDefinition.PRIVACYTERMS_MOREINFO1);
-        panel.moreInfoPart2Text = LanguajeManager.Text(LanguajeDefinition.PRIVACYTERMS_MOREINFO2);
-        panel.SetAcceptButtonText(LanguajeManager.Text(LanguajeDefinition.PRIVACYTERMS_ACCEPTBUTTON));
-        panel.SetPrivacyTermsTitleText(LanguajeManager.Text(LanguajeDefinition.PRIVACYTERMS_TITLE));
-        panel.SetLinkTermsText(LanguajeManager.Text(LanguajeDefinition.PRIVACYTERMS_LINK));
-        panel.SetShowInfoText(LanguajeManager.Text(LanguajeDefinition.PRIVACYTERMS_SHOWINFO));
+        panel.advisementText = GameTexts.Get(LanguajeDefinition.PRIVACYTERMS_ADVISEMENT);
+        panel.moreInfoPart1Text = GameTexts.Get(LanguajeDefinition.PRIVACYTERMS_MOREINFO1);
+        panel.moreInfoPart2Text = GameTexts.Get(LanguajeDefinition.PRIVACYTERMS_MOREINFO2);
+        panel.SetAcceptButtonText(GameTexts.Get(LanguajeDefinition.PRIVACYTERMS_ACCEPTBUTTON));
+        panel.SetPrivacyTermsTitleText(GameTexts.Get(LanguajeDefinition.PRIVACYTERMS_TITLE));
+        panel.SetLinkTermsText(GameTexts.Get(LanguajeDefinition.PRIVACYTERMS_LINK));
+        panel.SetShowInfoText(GameTexts.Get(LanguajeDefinition.PRIVACYTERMS_SHOWINFO));
 
         Click(accept.Transform.Find("Face")!.GameObject, panel.AcceptConditions);
         Click(cancel, panel.CancelConditions);
@@ -139,7 +139,7 @@ public static class PrivacyPanelContent
         t.Color = color;
         t.Alignment = alignment;
         t.RaycastTarget = false;
-        if (key is not null) t.Content = LanguajeManager.Text(key);
+        if (key is not null) t.Content = GameTexts.Get(key);
         return t;
     }
 
@@ -150,7 +150,7 @@ public static class PrivacyPanelContent
         t.FontSize = 36;
         t.Color = MenuWidgets.Ice;
         t.RichText = true;
-        t.Content = "<u>" + LanguajeManager.Text(key) + "</u>";
+        t.Content = "<u>" + GameTexts.Get(key) + "</u>";
         var button = go.AddComponent<Button>();
         button.TargetGraphic = t;
         return t;

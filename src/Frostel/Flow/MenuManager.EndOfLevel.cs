@@ -1,4 +1,5 @@
 using Frostel.Engine;
+using Frostel.Rewards;
 using Frostel.UI;
 
 namespace Frostel.Flow;
@@ -64,20 +65,27 @@ public sealed partial class MenuManager
         Invoke(nameof(ResetGame), 2.5f);
     }
 
-    // The present between levels fills here and calls ContinueLoading when it is done; until the
-    // present panel exists the road goes straight on.
     private void ShowPresent()
     {
-        ContinueLoading();
+        if (PresentStatus is not { } present)
+        {
+            ContinueLoading();
+            return;
+        }
+        present.ShowPresentHasFinished += ContinueLoading;
+        present.PresentState = PresentStatusState.INCREMENTING;
     }
 
     private void ContinueLoading()
     {
+        var present = PresentStatus;
+        if (present is not null) present.ShowPresentHasFinished -= ContinueLoading;
         var game = GameManager.Instance;
         if (game?.DataManager is { } data)
         {
             data.GameProgressData.actualLevel += 1;
             if (Level.Instance?.GemsCollected is { } counter) data.UserStatistics.coins = counter.Gems;
+            if (present is not null) data.UserStatistics.present_percent = present.GetActualPresentPercent();
             data.Save();
         }
         Invoke(nameof(ShowLoadingText), 0.2f);

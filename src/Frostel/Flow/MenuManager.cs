@@ -6,8 +6,8 @@ namespace Frostel.Flow;
 
 /// <summary>
 /// The menu canvas that lives across scene loads and the player's road between levels: the play button
-/// of the first level, the play menu, the end-of-level menu, the loading word, and the start-up's
-/// presentation and consent panel, which it creates from their templates.
+/// of the first level, the play menu, the end-of-level menu, the loading word, the gift panel, the shop,
+/// and the start-up's presentation and consent panel, which it creates from their templates.
 /// </summary>
 public sealed partial class MenuManager : Behaviour
 {
@@ -36,6 +36,12 @@ public sealed partial class MenuManager : Behaviour
 
     /// <summary>Where the main menu's settings button goes (beside play).</summary>
     public Transform? SettingsButtonSlot;
+
+    /// <summary>The gift panel the road between levels goes through.</summary>
+    public Rewards.PresentStatus? PresentStatus;
+
+    /// <summary>The hammer-skin shop; the skin buttons reach it here.</summary>
+    public Rewards.ShopMenu? ShopMenu;
 
     private Canvas? canvas;
     private UIFade? deactivateSubscribed;

@@ -53,7 +53,15 @@ public sealed class DataGame : Behaviour
     {
         ArgumentNullException.ThrowIfNull(record);
         var type = record.GetType();
-        dataGame[type.Name] = JsonSerializer.Serialize(record, TypeInfo(type));
+        try
+        {
+            dataGame[type.Name] = JsonSerializer.Serialize(record, TypeInfo(type));
+        }
+        catch (Exception ex) when (ex is ArgumentException or JsonException or NotSupportedException or InvalidOperationException)
+        {
+            // A value JSON cannot hold (a NaN) must not stop every later save; the last stored text stays.
+            Log.Warning("save: record " + type.Name + " cannot be stored (" + ex.Message + "); keeping its last stored text");
+        }
     }
 
     /// <summary>A new object read from the stored text, or a default record that is stored at once.</summary>
@@ -69,12 +77,52 @@ public sealed class DataGame : Behaviour
             }
             catch (JsonException ex)
             {
+                if (Salvage<T>(name, text, ex) is T salvaged) return salvaged;
                 Log.Warning("save: record " + name + " cannot be read (" + ex.Message + "); using its defaults");
             }
         }
         var fresh = new T();
         SetData(fresh);
         return fresh;
+    }
+
+    /// <summary>
+    /// A record whose text is sound JSON but has fields the record cannot hold (a count beyond 32 bits, a
+    /// text where a number belongs): those fields are left out, so they get their defaults, and the rest is kept.
+    /// </summary>
+    private T? Salvage<T>(string name, string text, JsonException ex) where T : class, new()
+    {
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(text); }
+        catch (JsonException) { return null; }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return null;
+            var info = TypeInfo(typeof(T));
+            var kept = new System.Text.Json.Nodes.JsonObject();
+            foreach (var member in doc.RootElement.EnumerateObject())
+            {
+                var alone = new System.Text.Json.Nodes.JsonObject { [member.Name] = System.Text.Json.Nodes.JsonNode.Parse(member.Value.GetRawText()) };
+                try
+                {
+                    JsonSerializer.Deserialize(alone.ToJsonString(), info);
+                    kept[member.Name] = System.Text.Json.Nodes.JsonNode.Parse(member.Value.GetRawText());
+                }
+                catch (JsonException fieldError)
+                {
+                    Log.Warning("save: " + name + "." + member.Name + " cannot be read (" + fieldError.Message + "); using its default");
+                }
+            }
+            try
+            {
+                return JsonSerializer.Deserialize(kept.ToJsonString(), info) as T;
+            }
+            catch (JsonException)
+            {
+                Log.Warning("save: record " + name + " cannot be read (" + ex.Message + "); using its defaults");
+                return new T();
+            }
+        }
     }
 
     public bool DataGameExists(string dataName) => dataGame.ContainsKey(dataName);
@@ -85,15 +133,15 @@ public sealed class DataGame : Behaviour
         if (totalTimeLocal is null) throw new InvalidOperationException("DataGame.Save before Load");
         var now = Clock();
         CalculateTotalTimeSaved(now, totalTimeLocal);
-        SaveInLocal(LAST_TIME_SAVE, SaveFileFormat.EncodeTime(totalTimeLocal.totalTime));
-        SaveInLocal(DATA_GAME, SaveFileFormat.EncodeRecords(dataGame));
+        SaveInLocal(LAST_TIME_SAVE, SaveFileFormat.EncodeTime(totalTimeLocal.totalTime), static b => SaveFileFormat.TryDecodeTime(b, out _, out _));
+        SaveInLocal(DATA_GAME, SaveFileFormat.EncodeRecords(dataGame), static b => SaveFileFormat.TryDecodeRecords(b, out _, out _));
     }
 
     /// <summary>Reads both files (recovering from damage), then calls <paramref name="dataGameLoaded"/> before returning.</summary>
     public void Load(Action? dataGameLoaded)
     {
         bool hasTime = SaveFileStore.TryLoad<double>(PathOf(LAST_TIME_SAVE), SaveFileFormat.TryDecodeTime, out double total);
-        totalTimeLocal = new SavedTime { lastTime = Clock(), totalTime = hasTime ? total : 0 };
+        totalTimeLocal = new SavedTime { lastTime = Clock(), totalTime = hasTime ? RecordLimits.CheckTotalTime(total) : 0 };
         if (SaveFileStore.TryLoad<Dictionary<string, string>>(PathOf(DATA_GAME), SaveFileFormat.TryDecodeRecords, out var map))
             dataGame = map;
         dataGameLoaded?.Invoke();
@@ -105,9 +153,9 @@ public sealed class DataGame : Behaviour
     // A text of two characters or fewer, such as "{}", holds nothing worth reading.
     private bool DataGameHasInformation(string dataName) => dataGame[dataName].Length > 2;
 
-    private void SaveInLocal(string fileName, byte[] bytes)
+    private void SaveInLocal(string fileName, byte[] bytes, Func<byte[], bool> isGood)
     {
-        SaveFileStore.WriteAtomic(PathOf(fileName), bytes);
+        SaveFileStore.WriteAtomic(PathOf(fileName), bytes, isGood);
         FileWritten?.Invoke(fileName);
     }
 

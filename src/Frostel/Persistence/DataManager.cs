@@ -54,6 +54,7 @@ public sealed class DataManager : Behaviour
             GameConfigurationData = store.GetData<GameConfigurationData>();
             UserSkins = store.GetData<UserSkins>();
             GraphicSettingsData = store.GetData<GraphicSettingsData>();
+            RecordLimits.CheckAll(this);
             IsLoaded = true;
             datasLoaded?.Invoke();
         });
@@ -64,6 +65,8 @@ public sealed class DataManager : Behaviour
     {
         if (!IsLoaded) throw new InvalidOperationException("DataManager.Save before Load");
         var store = Store;
+        // A fault in play must not write what a later start would refuse, nor stop the save.
+        RecordLimits.CheckAll(this);
         store.SetData(MusicSoundData);
         store.SetData(PrivacyTermsData);
         store.SetData(LanguajeData);

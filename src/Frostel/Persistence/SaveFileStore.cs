@@ -20,25 +20,67 @@ internal static class SaveFileStore
 
     private enum ReadState { Good, Missing, Damaged, Unreadable }
 
-    /// <summary>Temporary file in the same folder, flushed to the disk, then swapped in; the old file becomes the backup.</summary>
-    public static void WriteAtomic(string path, byte[] bytes)
+    /// <summary>The steps of a replace, in order; tests make any one of them fail.</summary>
+    internal enum Step { WriteNew, ReadOld, WriteBackupCopy, SwapBackup, SwapMain, SyncFolder }
+
+    /// <summary>Called before each step of a replace; a test throws from it to fail that step.</summary>
+    internal static Action<Step, string>? BeforeStep;
+
+    /// <summary>
+    /// Replaces the file so that a readable save exists at every instant, whatever step fails or when the
+    /// process dies: the new bytes are written and flushed beside the old file; the old file, if it still
+    /// decodes, is copied under a temporary name, flushed and renamed over the backup; only then is the new
+    /// file renamed over the old one, and the folder flushed. A failure leaves the old file and the old
+    /// backup as they were. <paramref name="isGood"/> tells whether the old file is worth keeping as the
+    /// backup (a damaged one must never push out a good backup).
+    /// </summary>
+    public static void WriteAtomic(string path, byte[] bytes, Func<byte[], bool>? isGood = null)
     {
         string temp = path + TempSuffix;
+        string backup = path + BackupSuffix;
+        string backupTemp = backup + TempSuffix;
         try
         {
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            Run(Step.WriteNew, temp);
+            WriteFlushed(temp, bytes);
+
+            Run(Step.ReadOld, path);
+            var old = OutsideFile.TryReadAll(path, SaveFileFormat.MaxFileBytes, out byte[] oldBytes, out string why);
+            if (old == OutsideFileStatus.Read && (isGood is null || isGood(oldBytes)))
             {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
+                Run(Step.WriteBackupCopy, backupTemp);
+                WriteFlushed(backupTemp, oldBytes);
+                Run(Step.SwapBackup, backup);
+                File.Move(backupTemp, backup, overwrite: true);
             }
-            if (File.Exists(path)) File.Replace(temp, path, path + BackupSuffix, ignoreMetadataErrors: true);
-            else File.Move(temp, path, overwrite: true);
+            else if (old != OutsideFileStatus.Missing)
+            {
+                // The old backup stays: it is still the last save known to be good.
+                Log.Warning("save: the previous " + Path.GetFileName(path) + " "
+                    + (old == OutsideFileStatus.Read ? "is damaged" : OutsideFile.Describe(old, why, SaveFileFormat.MaxFileBytes))
+                    + "; keeping the older backup");
+            }
+
+            Run(Step.SwapMain, path);
+            File.Move(temp, path, overwrite: true);
+            Run(Step.SyncFolder, path);
+            OutsideFile.SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
         }
         catch
         {
             TryDelete(temp);
+            TryDelete(backupTemp);
             throw;
         }
+    }
+
+    private static void Run(Step step, string path) => BeforeStep?.Invoke(step, path);
+
+    private static void WriteFlushed(string path, byte[] bytes)
+    {
+        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        fs.Write(bytes);
+        fs.Flush(flushToDisk: true);
     }
 
     /// <summary>
@@ -84,22 +126,13 @@ internal static class SaveFileStore
     {
         value = default!;
         reason = "";
-        byte[] bytes;
-        try
+        var status = OutsideFile.TryReadAll(path, SaveFileFormat.MaxFileBytes, out byte[] bytes, out reason);
+        switch (status)
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return ReadState.Missing;
-            if (info.Length > SaveFileFormat.MaxFileBytes)
-            {
-                reason = "larger than any save";
-                return ReadState.Damaged;
-            }
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            reason = ex.Message;
-            return ReadState.Unreadable;
+            case OutsideFileStatus.Missing: return ReadState.Missing;
+            case OutsideFileStatus.Unreadable: return ReadState.Unreadable;
+            case OutsideFileStatus.TooLarge: reason = "larger than any save"; return ReadState.Damaged;
+            case OutsideFileStatus.NotAFile: reason = "not a regular file: " + reason; return ReadState.Damaged;
         }
         return decode(bytes, out value, out reason) ? ReadState.Good : ReadState.Damaged;
     }

@@ -58,14 +58,14 @@ public sealed class GemsCollected : Behaviour
 
     public void AddGems(int sumValue)
     {
-        gems += sumValue;
+        gems = GemBalance.Add(gems, sumValue);
         ShowGems();
         animator?.SetTrigger("catched");
     }
 
     public void LessGems(int lessValue)
     {
-        gems -= lessValue;
+        gems = GemBalance.Add(gems, -(long)lessValue);
         ShowGems();
         if (lessGemsText is not null) lessGemsText.Content = "-" + StringUtilitie.toString(lessValue);
         animator?.SetTrigger("less_gems");

@@ -52,4 +52,16 @@ public static class LanguajeDefinition
     public static readonly string QUIT_QUESTION = "quit_question";
     public static readonly string QUIT_YES = "quit_yes";
     public static readonly string QUIT_NO = "quit_no";
+    public static readonly string GIFT_TITLE = "gift_title";
+    public static readonly string GIFT_FILLING = "gift_filling";
+    public static readonly string GIFT_OPENED = "gift_opened";
+    public static readonly string GIFT_TAKE = "gift_take";
+    public static readonly string GIFT_DECLINE = "gift_decline";
+    public static readonly string SHOP_BUTTON = "shop_button";
+    public static readonly string SHOP_CLOSE = "shop_close";
+    public static readonly string SHOP_BUY_QUESTION = "shop_buy_question";
+    public static readonly string SHOP_CANCEL = "shop_cancel";
+    public static readonly string SKIN_DEFAULT = "skin_default";
+    public static readonly string SKIN_PICK = "skin_pick";
+    public static readonly string SKIN_THOR = "skin_thor";
 }

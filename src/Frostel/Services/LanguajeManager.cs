@@ -17,6 +17,9 @@ public sealed class LanguajeManager : Behaviour
 
     public static LanguajeManager? Instance { get; private set; }
 
+    /// <summary>Raised after a language's table has been loaded, so shown texts can follow.</summary>
+    public static event System.Action? LanguajeChanged;
+
     /// <summary>The string-table reader of the language in use.</summary>
     public StringTable LMan { get; private set; } = new();
 
@@ -42,18 +45,12 @@ public sealed class LanguajeManager : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    /// <summary>Raised after a language's table was loaded, so shown texts can be read again.</summary>
-    public static event Action? LanguajeChanged;
-
     public void SetLanguaje(TypeLanguajes languaje)
     {
         LanguajeSelected = languaje;
         LMan.Load(LANGUAJES_PATH, languaje.ToString());
         LanguajeChanged?.Invoke();
     }
-
-    /// <summary>The text under <paramref name="key"/> in the language in use; the key itself when no manager runs.</summary>
-    public static string Text(string key) => Instance is { } manager ? manager.LMan.GetString(key) : key;
 
     public StringTable GetLanguaje() => LMan;
 

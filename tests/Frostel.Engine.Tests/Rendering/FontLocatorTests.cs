@@ -1,3 +1,5 @@
+using System;
+using System.Collections.Generic;
 using System.IO;
 using Frostel.Engine.Backends.Raylib;
 using Xunit;
@@ -31,5 +33,73 @@ public sealed class FontLocatorTests
         var (regular, bold) = FontLocator.Find();
         Assert.Equal(regular is null, bold is null);
         if (regular is not null) Assert.True(File.Exists(regular) && File.Exists(bold));
+    }
+
+    private static FontChoice Find(DesktopOs os, Dictionary<string, string>? fontConfig, params string[] files)
+    {
+        var present = new HashSet<string>(files, StringComparer.Ordinal);
+        var asked = new List<string>();
+        var choice = FontLocator.Find(os, pattern =>
+        {
+            asked.Add(pattern);
+            return fontConfig is not null && fontConfig.TryGetValue(pattern, out var f) ? f : null;
+        }, present.Contains, name => name switch { "HOME" => os == DesktopOs.Windows ? @"C:\Users\ann" : "/home/ann", "LOCALAPPDATA" => @"C:\Users\ann\AppData\Local", _ => null });
+        if (os == DesktopOs.Windows) Assert.Empty(asked);
+        return choice;
+    }
+
+    [Fact]
+    public void FontconfigComesFirst()
+    {
+        var fc = new Dictionary<string, string> { ["DejaVu Sans"] = "/opt/f/Sans.ttf", ["DejaVu Sans:bold"] = "/opt/f/Sans-Bold.otf" };
+        var c = Find(DesktopOs.Linux, fc, "/opt/f/Sans.ttf", "/opt/f/Sans-Bold.otf", "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf");
+        Assert.Equal((FontSource.FontConfig, "/opt/f/Sans.ttf", "/opt/f/Sans-Bold.otf"), (c.Source, c.Regular, c.Bold));
+
+        // macOS may have fontconfig too (installed by the player): it is asked there as well.
+        c = Find(DesktopOs.MacOS, new() { ["sans-serif"] = "/opt/homebrew/f.ttf" }, "/opt/homebrew/f.ttf", "/Library/Fonts/Arial.ttf");
+        Assert.Equal((FontSource.FontConfig, "/opt/homebrew/f.ttf", "/opt/homebrew/f.ttf"), (c.Source, c.Regular, c.Bold));
+    }
+
+    [Theory]
+    // No fontconfig at all, or an answer that cannot be used (a bitmap font, a file that is gone).
+    [InlineData(null)]
+    [InlineData("/usr/share/fonts/X11/misc/6x13.pcf.gz")]
+    [InlineData("/usr/share/fonts/gone.ttf")]
+    public void WithoutAUsableFontconfigAnswerTheFontFoldersAreSearched(string? answer)
+    {
+        var fc = answer is null ? null : new Dictionary<string, string> { ["DejaVu Sans"] = answer, ["sans-serif"] = answer, ["DejaVu Sans:bold"] = answer, ["sans-serif:bold"] = answer };
+        var c = Find(DesktopOs.Linux, fc, "/usr/share/fonts/X11/misc/6x13.pcf.gz",
+            "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf", "/home/ann/.local/share/fonts/dejavu/DejaVuSans-Bold.ttf");
+        Assert.Equal(FontSource.FontFolder, c.Source);
+        Assert.Equal("/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf", c.Regular);
+        // The user's own font folder counts too, after the system's.
+        Assert.Equal("/home/ann/.local/share/fonts/dejavu/DejaVuSans-Bold.ttf", c.Bold);
+    }
+
+    [Fact]
+    public void WindowsAndMacOsUseTheirFontFolders()
+    {
+        var w = Find(DesktopOs.Windows, new() { ["sans-serif"] = "/never/asked.ttf" }, @"C:\Windows\Fonts\arial.ttf", @"C:\Users\ann\AppData\Local\Microsoft\Windows\Fonts\segoeuib.ttf", "/never/asked.ttf");
+        Assert.Equal((FontSource.FontFolder, @"C:\Windows\Fonts\arial.ttf", @"C:\Users\ann\AppData\Local\Microsoft\Windows\Fonts\segoeuib.ttf"), (w.Source, w.Regular, w.Bold));
+
+        var m = Find(DesktopOs.MacOS, null, "/System/Library/Fonts/Supplemental/Arial.ttf", "/Library/Fonts/Verdana Bold.ttf", "/System/Library/Fonts/Supplemental/Verdana.ttf");
+        Assert.Equal((FontSource.FontFolder, "/System/Library/Fonts/Supplemental/Arial.ttf", "/Library/Fonts/Verdana Bold.ttf"), (m.Source, m.Regular, m.Bold));
+    }
+
+    [Theory]
+    [InlineData(DesktopOs.Linux)]
+    [InlineData(DesktopOs.Windows)]
+    [InlineData(DesktopOs.MacOS)]
+    public void WithNoFontAnywhereTheBuiltInFontIsUsed(DesktopOs os)
+    {
+        var c = Find(os, null);
+        Assert.Equal((FontSource.BuiltIn, null, null), (c.Source, c.Regular, c.Bold));
+    }
+
+    [Fact]
+    public void OneFaceStandsInForTheOther()
+    {
+        var c = Find(DesktopOs.Linux, null, "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf");
+        Assert.Equal(("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf"), (c.Regular, c.Bold));
     }
 }

@@ -5,45 +5,84 @@ using System.IO;
 
 namespace Frostel.Engine.Backends.Raylib;
 
+/// <summary>Where the text font came from, in the order the look-up tries them.</summary>
+public enum FontSource { FontConfig, FontFolder, BuiltIn }
+
+/// <summary>The regular and bold font files (both null when Raylib's built-in font is to be used).</summary>
+public readonly struct FontChoice
+{
+    public FontChoice(string? regular, string? bold, FontSource source)
+    {
+        Regular = regular;
+        Bold = bold;
+        Source = source;
+    }
+
+    public string? Regular { get; }
+    public string? Bold { get; }
+    public FontSource Source { get; }
+
+    public void Deconstruct(out string? regular, out string? bold)
+    {
+        regular = Regular;
+        bold = Bold;
+    }
+}
+
 /// <summary>
-/// Finds a TrueType font on this machine: fontconfig where it exists, then the usual font folders
-/// of Linux, Windows and macOS. Nothing is shipped with the game.
+/// Finds a TrueType font on this machine: fontconfig where it exists (not on Windows), then the
+/// system's font folders, then none (the caller uses Raylib's built-in font). Nothing is shipped with the game.
 /// </summary>
 public static class FontLocator
 {
-    /// <summary>Regular and bold font files; either may be null (the caller falls back).</summary>
-    public static (string? Regular, string? Bold) Find()
+    public static FontChoice Find() => Find(Desktop.Os, FontConfig, File.Exists, Desktop.Variable);
+
+    /// <summary>The look-up with the system's parts passed in, so every platform's order can be checked anywhere.</summary>
+    public static FontChoice Find(DesktopOs os, Func<string, string?> fontConfig, Func<string, bool> exists, Func<string, string?> env)
     {
-        string? regular = Usable(FontConfig("DejaVu Sans")) ?? Usable(FontConfig("sans-serif"));
-        string? bold = Usable(FontConfig("DejaVu Sans:bold")) ?? Usable(FontConfig("sans-serif:bold"));
-        regular ??= FirstExisting(Candidates(bold: false));
-        bold ??= FirstExisting(Candidates(bold: true));
-        // A regular face makes a passable bold, and the other way round.
-        return (regular ?? bold, bold ?? regular);
+        if (os != DesktopOs.Windows)
+        {
+            string? regular = Usable(fontConfig("DejaVu Sans"), exists) ?? Usable(fontConfig("sans-serif"), exists);
+            string? bold = Usable(fontConfig("DejaVu Sans:bold"), exists) ?? Usable(fontConfig("sans-serif:bold"), exists);
+            // A regular face makes a passable bold, and the other way round.
+            if (regular is not null || bold is not null) return new FontChoice(regular ?? bold, bold ?? regular, FontSource.FontConfig);
+        }
+        string? r = FirstExisting(Candidates(os, bold: false, env), exists);
+        string? b = FirstExisting(Candidates(os, bold: true, env), exists);
+        if (r is not null || b is not null) return new FontChoice(r ?? b, b ?? r, FontSource.FontFolder);
+        return new FontChoice(null, null, FontSource.BuiltIn);
     }
 
-    /// <summary>Well-known font files per platform, best first.</summary>
-    public static IEnumerable<string> Candidates(bool bold)
+    /// <summary>Well-known font files in the system's and the user's font folders, best first.</summary>
+    public static IEnumerable<string> Candidates(DesktopOs os, bool bold, Func<string, string?> env)
     {
-        if (OperatingSystem.IsWindows())
+        var dirs = new List<string>();
+        string[] files;
+        switch (os)
         {
-            string dir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Windows), "Fonts");
-            foreach (var f in bold ? new[] { "segoeuib.ttf", "arialbd.ttf", "verdanab.ttf", "tahomabd.ttf" } : new[] { "segoeui.ttf", "arial.ttf", "verdana.ttf", "tahoma.ttf" })
-                yield return Path.Combine(dir, f);
+            case DesktopOs.Windows:
+                dirs.Add(Desktop.Join(os, Rooted(os, env("WINDIR")) ?? Rooted(os, env("SystemRoot")) ?? @"C:\Windows", "Fonts"));
+                if (Rooted(os, env("LOCALAPPDATA")) is { } local) dirs.Add(Desktop.Join(os, local, "Microsoft", "Windows", "Fonts"));
+                files = bold ? new[] { "segoeuib.ttf", "arialbd.ttf", "verdanab.ttf", "tahomabd.ttf" } : new[] { "segoeui.ttf", "arial.ttf", "verdana.ttf", "tahoma.ttf" };
+                break;
+            case DesktopOs.MacOS:
+                dirs.AddRange(new[] { "/System/Library/Fonts/Supplemental", "/Library/Fonts" });
+                if (Rooted(os, env("HOME")) is { } home) dirs.Add(Desktop.Join(os, home, "Library", "Fonts"));
+                dirs.Add("/System/Library/Fonts");
+                files = bold ? new[] { "Arial Bold.ttf", "Verdana Bold.ttf", "Tahoma Bold.ttf" } : new[] { "Arial.ttf", "Verdana.ttf", "Tahoma.ttf" };
+                break;
+            default:
+                dirs.AddRange(new[] { "/usr/share/fonts", "/usr/local/share/fonts" });
+                var data = Rooted(os, env("XDG_DATA_HOME")) ?? (Rooted(os, env("HOME")) is { } h ? Desktop.Join(os, h, ".local", "share") : null);
+                if (data is not null) dirs.Add(Desktop.Join(os, data, "fonts"));
+                files = bold
+                    ? new[] { "truetype/dejavu/DejaVuSans-Bold.ttf", "dejavu/DejaVuSans-Bold.ttf", "truetype/liberation/LiberationSans-Bold.ttf", "liberation-sans/LiberationSans-Bold.ttf", "truetype/noto/NotoSans-Bold.ttf", "noto/NotoSans-Bold.ttf", "TTF/DejaVuSans-Bold.ttf" }
+                    : new[] { "truetype/dejavu/DejaVuSans.ttf", "dejavu/DejaVuSans.ttf", "truetype/liberation/LiberationSans-Regular.ttf", "liberation-sans/LiberationSans-Regular.ttf", "truetype/noto/NotoSans-Regular.ttf", "noto/NotoSans-Regular.ttf", "TTF/DejaVuSans.ttf" };
+                break;
         }
-        else if (OperatingSystem.IsMacOS())
-        {
-            foreach (var dir in new[] { "/System/Library/Fonts/Supplemental", "/Library/Fonts", "/System/Library/Fonts" })
-                foreach (var f in bold ? new[] { "Arial Bold.ttf", "Verdana Bold.ttf", "Tahoma Bold.ttf" } : new[] { "Arial.ttf", "Verdana.ttf", "Tahoma.ttf" })
-                    yield return Path.Combine(dir, f);
-        }
-        else
-        {
-            foreach (var f in bold
-                ? new[] { "truetype/dejavu/DejaVuSans-Bold.ttf", "dejavu/DejaVuSans-Bold.ttf", "truetype/liberation/LiberationSans-Bold.ttf", "liberation-sans/LiberationSans-Bold.ttf", "truetype/noto/NotoSans-Bold.ttf", "noto/NotoSans-Bold.ttf", "TTF/DejaVuSans-Bold.ttf" }
-                : new[] { "truetype/dejavu/DejaVuSans.ttf", "dejavu/DejaVuSans.ttf", "truetype/liberation/LiberationSans-Regular.ttf", "liberation-sans/LiberationSans-Regular.ttf", "truetype/noto/NotoSans-Regular.ttf", "noto/NotoSans-Regular.ttf", "TTF/DejaVuSans.ttf" })
-                yield return Path.Combine("/usr/share/fonts", f);
-        }
+        foreach (var d in dirs)
+            foreach (var f in files)
+                yield return Desktop.Join(os, d, f.Split('/'));
     }
 
     /// <summary>The file fontconfig picks for a pattern, asked directly (no shell); null when fc-match is missing or slow.</summary>
@@ -79,17 +118,21 @@ public static class FontLocator
     }
 
     /// <summary>Only TrueType/OpenType outlines that exist (fontconfig may answer with a bitmap or collection).</summary>
-    public static string? Usable(string? path)
+    public static string? Usable(string? path) => Usable(path, File.Exists);
+
+    private static string? Usable(string? path, Func<string, bool> exists)
     {
         if (string.IsNullOrWhiteSpace(path)) return null;
         var ext = Path.GetExtension(path).ToLowerInvariant();
         if (ext != ".ttf" && ext != ".otf") return null;
-        return File.Exists(path) ? path : null;
+        return exists(path) ? path : null;
     }
 
-    private static string? FirstExisting(IEnumerable<string> paths)
+    private static string? Rooted(DesktopOs os, string? path) => Desktop.IsRooted(os, path) ? path : null;
+
+    private static string? FirstExisting(IEnumerable<string> paths, Func<string, bool> exists)
     {
-        foreach (var p in paths) if (File.Exists(p)) return p;
+        foreach (var p in paths) if (exists(p)) return p;
         return null;
     }
 }

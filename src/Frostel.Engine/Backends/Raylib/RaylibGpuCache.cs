@@ -82,6 +82,8 @@ internal sealed class RaylibGpuCache : IDisposable
             if (texture.GpuVersion != texture.Version)
             {
                 fixed (byte* p = texture.Pixels) UpdateTexture(slot.Texture, p);
+                // The smaller levels were made from the old pixels.
+                if (!texture.Repeat) GenTextureMipmaps(ref slot.Texture);
                 texture.GpuVersion = texture.Version;
             }
             return slot.Texture;

@@ -107,10 +107,15 @@ public static class RaylibHost
         }
         Window.Report(full, GetScreenWidth(), GetScreenHeight());
     }
+    private static readonly System.Collections.Generic.List<Camera> offscreen = new();
 
     private static void DrawFrame(RaylibSceneRenderer scene, RaylibUi ui, string? shot, string? lastShot)
     {
         BeginDrawing();
+        // Off-screen pictures first (icons drawn from models), so this frame's UI can show them.
+        Camera.TakePendingRenders(offscreen);
+        foreach (var c in offscreen) scene.DrawToTexture(c);
+        offscreen.Clear();
         var cam = Camera.Main;
         if (RenderSettings.BackgroundGradient)
         {

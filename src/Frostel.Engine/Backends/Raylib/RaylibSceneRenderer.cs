@@ -63,13 +63,73 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         shadow.Init();
     }
 
-    public void Draw(Camera cam)
+    /// <summary>The main picture: the scene as the camera sees it on screen, with shadows and effects.</summary>
+    public void Draw(Camera cam) => DrawScene(cam, Aspect(), onScreen: true);
+
+    /// <summary>
+    /// One picture of what the camera sees into its target texture: drawn at twice the size into a render
+    /// texture, read back and averaged down, so the edges come out smooth. No shadows, effects or fog.
+    /// </summary>
+    public void DrawToTexture(Camera cam)
+    {
+        var target = cam.TargetTexture!;
+        const int Super = 2;
+        int w = target.Width * Super, h = target.Height * Super;
+        var rt = LoadRenderTexture(w, h);
+        if (rt.Id == 0 || !IsRenderTextureValid(rt))
+        {
+            Log.Error(cam.GameObject.Name + ": no render texture for the off-screen picture");
+            return;
+        }
+        BeginTextureMode(rt);
+        ClearBackground(RaylibMatrices.ToRaylib(cam.BackgroundColor));
+        DrawScene(cam, (float)w / h, onScreen: false);
+        EndTextureMode();
+        var img = LoadImageFromTexture(rt.Texture);
+        UnloadRenderTexture(rt);
+        ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+        // Render textures come back bottom row first.
+        ImageFlipVertical(ref img);
+        Downsample(new ReadOnlySpan<byte>(img.Data, w * h * 4), w, target, Super);
+        UnloadImage(img);
+        target.Apply();
+        cam.MarkRendered();
+    }
+
+    // Box filter, colour weighted by coverage so the edges keep the model's colour and fade out in alpha.
+    private static void Downsample(ReadOnlySpan<byte> src, int srcWidth, Engine.Texture2D target, int factor)
+    {
+        var dst = target.Pixels;
+        int n = factor * factor;
+        for (int y = 0; y < target.Height; y++)
+            for (int x = 0; x < target.Width; x++)
+            {
+                float r = 0, g = 0, b = 0, a = 0;
+                for (int sy = 0; sy < factor; sy++)
+                    for (int sx = 0; sx < factor; sx++)
+                    {
+                        int i = ((y * factor + sy) * srcWidth + x * factor + sx) * 4;
+                        float alpha = src[i + 3] / 255f;
+                        r += src[i] * alpha;
+                        g += src[i + 1] * alpha;
+                        b += src[i + 2] * alpha;
+                        a += alpha;
+                    }
+                int o = (y * target.Width + x) * 4;
+                dst[o] = a > 0 ? (byte)Math.Clamp((int)MathF.Round(r / a), 0, 255) : (byte)0;
+                dst[o + 1] = a > 0 ? (byte)Math.Clamp((int)MathF.Round(g / a), 0, 255) : (byte)0;
+                dst[o + 2] = a > 0 ? (byte)Math.Clamp((int)MathF.Round(b / a), 0, 255) : (byte)0;
+                dst[o + 3] = (byte)Math.Clamp((int)MathF.Round(a / n * 255f), 0, 255);
+            }
+    }
+
+    private void DrawScene(Camera cam, float aspect, bool onScreen)
     {
         var system = Runtime.FindSystem<RenderSystem>();
         Collect(cam, system);
-        var light = system?.MainLight;
+        var light = system?.LightFor(cam);
         shadowOn = false;
-        if (light is not null && cam.Shadows && light.Shadows && light.ShadowStrength > 0f && shadow.Ready
+        if (onScreen && light is not null && cam.Shadows && light.Shadows && light.ShadowStrength > 0f && shadow.Ready
             && shadow.Fit(cam, light.Transform.Forward, receiverBounds, casterBounds))
         {
             shadowOn = true;
@@ -78,10 +138,10 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             shadow.End();
         }
 
-        RaylibMatrices.Begin3D(cam.ViewMatrix, cam.ProjectionFor(Aspect()));
+        RaylibMatrices.Begin3D(cam.ViewMatrix, cam.ProjectionFor(aspect));
         // Our view is mirrored, so outward faces wind clockwise on screen: cull GL's front faces.
         Rlgl.SetCullFace(0);
-        SetFrameUniforms(cam, light);
+        SetFrameUniforms(cam, light, fog: onScreen && RenderSettings.Fog);
         foreach (var d in opaque) DrawItemNow(d);
 
         translucent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
@@ -101,9 +161,12 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableShader();
 
-        Rlgl.DisableBackfaceCulling();
-        effects.Draw(cam);
-        Rlgl.EnableBackfaceCulling();
+        if (onScreen)
+        {
+            Rlgl.DisableBackfaceCulling();
+            effects.Draw(cam);
+            Rlgl.EnableBackfaceCulling();
+        }
         Rlgl.SetCullFace(1);
         Rlgl.EnableDepthMask();
         RaylibMatrices.End3D();
@@ -124,7 +187,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            if (!r.IsActiveAndEnabled || r.Mesh is null || r.Materials.Length == 0) continue;
+            if (!r.IsActiveAndEnabled || r.Mesh is null || r.Materials.Length == 0 || !cam.Sees(r.GameObject.Layer)) continue;
             var bounds = r.WorldBounds;
             var world = r.Transform.LocalToWorldMatrix;
             bool visible = cam.IsVisible(bounds.Min, bounds.Max);
@@ -148,7 +211,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         }
     }
 
-    private void SetFrameUniforms(Camera cam, Light? light)
+    private void SetFrameUniforms(Camera cam, Light? light, bool fog)
     {
         var ambient = RenderSettings.AmbientColor;
         var lc = light is null ? Color.Black : light.Color * light.Intensity;
@@ -161,7 +224,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         SetInt(locOrtho, cam.Orthographic ? 1 : 0);
         SetShaderValue(meshShader, locShadowStrength, light?.ShadowStrength ?? 0f, ShaderUniformDataType.Float);
         SetShaderValue(meshShader, locShadowTexel, 1f / RaylibShadowMap.Size, ShaderUniformDataType.Float);
-        SetInt(locUseFog, RenderSettings.Fog ? 1 : 0);
+        SetInt(locUseFog, fog ? 1 : 0);
         var fc = RenderSettings.FogColor;
         SetVec3(locFogColor, new Vector3(fc.R, fc.G, fc.B));
         SetShaderValue(meshShader, locFogRange, new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd), ShaderUniformDataType.Vec2);

@@ -1,0 +1,223 @@
+using System.Numerics;
+using Frostel.Engine;
+using Frostel.Engine.UI;
+using Frostel.Rewards;
+using Frostel.Services;
+using Frostel.UI;
+using static Frostel.Content.GemsCollectedContent;
+
+namespace Frostel.Content;
+
+/// <summary>
+/// The shop panel of the menu canvas: a card with the list of hammer skins (icon, name, and the price in
+/// gems or the equipped mark), a close button, and the buy dialog with the skin's picture and price.
+/// </summary>
+public static class ShopContent
+{
+    /// <summary>
+    /// A level pays out about as many gems as it drops (three in the first, a few more in each after) and
+    /// the gift ten more every fifth win: the pick is in reach after about three levels, the war hammer
+    /// after about eight.
+    /// </summary>
+    public const int PickPrice = 12;
+    public const int ThorPrice = 45;
+
+    public static readonly Color VeilColor = new(0f, 0f, 0f, 0.5f);
+    public static readonly Color RowColor = Color.FromHex("#1B2450");
+    public static readonly Color SelectedColor = Color.FromHex("#FFD23F");
+    public static readonly Color BuyColor = Color.FromHex("#2BC46E");
+    public static readonly Color QuietColor = Color.FromHex("#3B4A7A");
+
+    private const float RowHeight = 300f;
+    private const float RowGap = 30f;
+
+    private static Sprite? gemSprite;
+
+    public static (HammerSkinType Type, int Price, string NameKey)[] Catalogue { get; } =
+    {
+        (HammerSkinType.DEFAULT, 0, LanguajeDefinition.SKIN_DEFAULT),
+        (HammerSkinType.PICK, PickPrice, LanguajeDefinition.SKIN_PICK),
+        (HammerSkinType.THOR, ThorPrice, LanguajeDefinition.SKIN_THOR),
+    };
+
+    /// <summary>Builds the shop, switched off: its buttons read the saved skins when it is first shown.</summary>
+    public static ShopMenu Build(Transform parent, GemsCollected? counter)
+    {
+        var root = UiNode("ShopMenu", parent);
+        root.SetActive(false);
+        root.GetComponent<RectTransform>()!.Stretch();
+        var fade = root.AddComponent<UIFade>();
+        fade.initialFade = TypeInitialFade.FADE_IN;
+        fade.timeFade = 3.5f;
+        var shop = root.AddComponent<ShopMenu>();
+        shop.gemsCollected = counter;
+        shop.shopFade = fade;
+
+        Veil(root.Transform);
+        var card = Rounded(root.Transform, "Card", new Vector2(0, -40), new Vector2(940, 1480), PresentContent.CardColor, 48);
+        card.RaycastTarget = true;
+        PresentContent.Label(card.Transform, "Title", LanguajeDefinition.SKIN_TITLE, new Vector2(0, 620), 72, true);
+
+        var viewport = UiNode("Viewport", card.Transform);
+        viewport.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(860, 1060));
+        viewport.AddComponent<Mask>();
+        var hit = viewport.AddComponent<Image>();
+        hit.Color = new Color(1f, 1f, 1f, 0.001f);
+        var scroll = viewport.AddComponent<ScrollRect>();
+
+        var content = UiNode("ItemsContent", viewport.Transform);
+        var contentRect = content.GetComponent<RectTransform>()!;
+        contentRect.AnchorMin = new Vector2(0f, 1f);
+        contentRect.AnchorMax = new Vector2(1f, 1f);
+        contentRect.Pivot = new Vector2(0.5f, 1f);
+        contentRect.SizeDelta = new Vector2(0, Catalogue.Length * (RowHeight + RowGap) - RowGap);
+        contentRect.AnchoredPosition = Vector2.Zero;
+        scroll.Content = contentRect;
+        shop.itemsContent = contentRect;
+
+        var icons = HammerIcons.Sprites();
+        for (int i = 0; i < Catalogue.Length; i++)
+        {
+            var (type, price, nameKey) = Catalogue[i];
+            SkinRow(content.Transform, i, type, price, nameKey, icons[(int)type], shop);
+        }
+
+        var close = EndOfLevelMenuContent.MakeButton("CloseShopButton", card.Transform, "", QuietColor,
+            new Vector2(0, 110), new Vector2(420, 120), 56, shop.Hide);
+        PresentContent.Localize(close, LanguajeDefinition.SHOP_CLOSE);
+        close.SetActive(true);
+
+        BuildBuyDialog(root.Transform, shop);
+        return shop;
+    }
+
+    private static void SkinRow(Transform content, int index, HammerSkinType type, int price, string nameKey, Sprite icon, ShopMenu shop)
+    {
+        var row = UiNode("Skin " + type, content);
+        var rect = row.GetComponent<RectTransform>()!;
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = new Vector2(1f, 1f);
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.SizeDelta = new Vector2(0, RowHeight);
+        rect.AnchoredPosition = new Vector2(0, -index * (RowHeight + RowGap));
+        row.SetActive(false);
+
+        var selector = UiNode("SkinSelector", row.Transform);
+        selector.GetComponent<RectTransform>()!.Stretch(-8);
+        var frame = selector.AddComponent<Image>();
+        frame.Shape = ImageShape.RoundedRectangle;
+        frame.CornerRadius = 44;
+        frame.Color = SelectedColor;
+        frame.RaycastTarget = false;
+        selector.SetActive(false);
+
+        var face = Rounded(row.Transform, "Face", Vector2.Zero, Vector2.Zero, RowColor, 36);
+        face.GetComponent<RectTransform>()!.Stretch();
+        face.RaycastTarget = true;
+
+        var iconImage = PresentContent.Picture(face.Transform, "Icon", icon, Vector2.Zero, new Vector2(260, 260));
+        var iconRect = iconImage.GetComponent<RectTransform>()!;
+        iconRect.Place(new Vector2(0f, 0.5f), new Vector2(160, 0), new Vector2(260, 260));
+        // Not owned: a little dimmed until bought.
+        iconImage.Color = new Color(0.72f, 0.74f, 0.82f, 1f);
+
+        var name = PresentContent.Label(face.Transform, "Name", nameKey, Vector2.Zero, 52, true);
+        name.Alignment = TextAlignment.MiddleLeft;
+        name.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(580, 50), new Vector2(500, 90));
+
+        var equipped = PresentContent.Label(selector.Transform, "EquippedLabel", LanguajeDefinition.SKIN_EQUIPPED, Vector2.Zero, 40, true);
+        equipped.Color = SelectedColor;
+        equipped.Alignment = TextAlignment.MiddleLeft;
+        equipped.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(580, -55), new Vector2(500, 70));
+        // The mark draws over the face: move the label out of the frame's way by giving it its own node above.
+        equipped.Transform.SetParent(face.Transform, false);
+        equipped.GameObject.SetActive(false);
+        selector.AddComponent<SelectorLabel>().label = equipped.GameObject;
+
+        var tag = UiNode("PriceSkinContainer", face.Transform);
+        tag.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(580, -55), new Vector2(500, 90));
+        var jewel = PresentContent.Picture(tag.Transform, "Gem", gemSprite ??= new Sprite("shop-gem", GemIcon(96)), Vector2.Zero, new Vector2(70, 70));
+        jewel.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(35, 0), new Vector2(70, 70));
+        var priceText = PresentContent.Label(tag.Transform, "PriceText", null, Vector2.Zero, 56, true);
+        priceText.Alignment = TextAlignment.MiddleLeft;
+        priceText.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(300, 0), new Vector2(400, 90));
+
+        var button = face.GameObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        face.GameObject.AddComponent<UIButton>();
+
+        var skin = row.AddComponent<SkinButton>();
+        skin.properties = new SkinProperties(type, price);
+        skin.priceSkinContainer = tag;
+        skin.skinSelector = selector;
+        skin.priceText = priceText;
+        skin.icon = iconImage;
+        skin.iconSprite = icon;
+        skin.shop = shop;
+        button.OnClick += skin.SelectSkin;
+        row.SetActive(true);
+    }
+
+    private static void BuildBuyDialog(Transform parent, ShopMenu shop)
+    {
+        var dialog = UiNode("BuyMenu", parent);
+        dialog.SetActive(false);
+        dialog.GetComponent<RectTransform>()!.Stretch();
+        Veil(dialog.Transform);
+        var card = Rounded(dialog.Transform, "Card", new Vector2(0, 0), new Vector2(760, 900), PresentContent.CardColor, 48);
+        card.RaycastTarget = true;
+        PresentContent.Label(card.Transform, "Question", LanguajeDefinition.SHOP_BUY_QUESTION, new Vector2(0, 350), 56, true);
+        var picture = PresentContent.Picture(card.Transform, "IconItemBuyImage", HammerIcons.Sprites()[0], new Vector2(0, 90), new Vector2(360, 360));
+        var jewel = PresentContent.Picture(card.Transform, "Gem", gemSprite ??= new Sprite("shop-gem", GemIcon(96)), new Vector2(-70, -150), new Vector2(80, 80));
+        _ = jewel;
+        var value = PresentContent.Label(card.Transform, "ValueItemText", null, new Vector2(40, -150), 72, true);
+        value.GetComponent<RectTransform>()!.SizeDelta = new Vector2(200, 110);
+        value.Alignment = TextAlignment.MiddleLeft;
+        value.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(110, -150);
+
+        var buy = EndOfLevelMenuContent.MakeButton("BuyButton", card.Transform, "", BuyColor,
+            new Vector2(170, 150), new Vector2(300, 130), 56, shop.AcceptBuySkin);
+        PresentContent.Localize(buy, LanguajeDefinition.SKIN_BUY);
+        buy.SetActive(true);
+        var cancel = EndOfLevelMenuContent.MakeButton("CancelBuyButton", card.Transform, "", QuietColor,
+            new Vector2(-170, 150), new Vector2(300, 130), 48, shop.CloseBuyDialog);
+        PresentContent.Localize(cancel, LanguajeDefinition.SHOP_CANCEL);
+        cancel.SetActive(true);
+
+        shop.buyMenu = dialog;
+        shop.iconItemBuyImage = picture;
+        shop.valueItemText = value;
+    }
+
+    private static void Veil(Transform parent)
+    {
+        var veil = UiNode("Veil", parent);
+        veil.GetComponent<RectTransform>()!.Stretch();
+        var image = veil.AddComponent<Image>();
+        image.Color = VeilColor;
+        // Takes the taps meant for what lies behind.
+        image.RaycastTarget = true;
+    }
+
+    private static Image Rounded(Transform parent, string name, Vector2 position, Vector2 size, Color color, float radius)
+    {
+        var go = UiNode(name, parent);
+        go.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), position, size);
+        var image = go.AddComponent<Image>();
+        image.Shape = ImageShape.RoundedRectangle;
+        image.CornerRadius = radius;
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>Shows the "equipped" word with the selection frame it belongs to.</summary>
+    private sealed class SelectorLabel : Behaviour
+    {
+        public GameObject? label;
+
+        protected override void OnEnable() => label?.SetActive(true);
+
+        protected override void OnDisable() => label?.SetActive(false);
+    }
+}

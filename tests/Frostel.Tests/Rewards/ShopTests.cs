@@ -1,0 +1,212 @@
+using System;
+using System.Linq;
+using Frostel.Content;
+using Frostel.Engine;
+using Frostel.Flow;
+using Frostel.Rewards;
+using Frostel.Throwing;
+using Frostel.Tests.Flow;
+using Xunit;
+
+namespace Frostel.Tests.Rewards;
+
+public sealed class ShopTests : IDisposable
+{
+    private readonly Harness h = new();
+
+    public void Dispose() => h.Dispose();
+
+    private RewardsWorld w = null!;
+
+    // The shop over the first level, its prices set as a scene would, shown and settled.
+    private void OpenShop(int coins, int pickPrice = 100, int thorPrice = 120)
+    {
+        w = RewardsWorld.Start(h, coins: coins);
+        Row(HammerSkinType.PICK).properties.price = pickPrice;
+        Row(HammerSkinType.THOR).properties.price = thorPrice;
+        w.Shop.Show();
+        h.RunFor(0.6f);
+    }
+
+    private SkinButton Row(HammerSkinType type)
+        => w.Shop.GetComponentsInChildren<SkinButton>(true).Single(b => b.properties.type == type);
+
+    private void TapRow(HammerSkinType type)
+    {
+        RewardsWorld.Tap(h, Row(type).Transform.Find("Face")!.GameObject);
+        // Past the button's one-second lock, so the next tap counts.
+        h.RunFor(1.1f);
+    }
+
+    private string? Reaction() => w.Counter.Animator!.GetCurrentStateName(1);
+
+    [Fact]
+    public void A_new_profile_shows_the_default_equipped_and_the_others_priced()
+    {
+        OpenShop(coins: 0);
+        var def = Row(HammerSkinType.DEFAULT);
+        Assert.True(def.purchased);
+        Assert.False(def.priceSkinContainer!.ActiveSelf);
+        Assert.True(def.skinSelector!.ActiveSelf);
+        Assert.Same(def, SkinButton.SkinEquipped);
+        foreach (var (type, price) in new[] { (HammerSkinType.PICK, "100"), (HammerSkinType.THOR, "120") })
+        {
+            var row = Row(type);
+            Assert.False(row.purchased);
+            Assert.True(row.priceSkinContainer!.ActiveSelf);
+            Assert.False(row.skinSelector!.ActiveSelf);
+            Assert.Equal(price, row.priceText!.Content);
+        }
+        Assert.Equal("Opened", w.Counter.Animator!.GetCurrentStateName(0));
+    }
+
+    [Fact]
+    public void A_balance_equal_to_the_price_buys_and_a_second_tap_equips()
+    {
+        OpenShop(coins: 100);
+        TapRow(HammerSkinType.PICK);
+        Assert.True(w.Shop.buyMenu!.ActiveSelf);
+        Assert.Equal("100", w.Shop.valueItemText!.Content);
+        Assert.Same(Row(HammerSkinType.PICK).iconSprite, w.Shop.iconItemBuyImage!.Sprite);
+
+        RewardsWorld.Tap(h, w.Shop.buyMenu.Transform.Find("Card/BuyButton/Face")!.GameObject);
+        Assert.False(w.Shop.buyMenu.ActiveSelf);
+        var pick = Row(HammerSkinType.PICK);
+        Assert.True(pick.purchased);
+        Assert.False(pick.priceSkinContainer!.ActiveSelf);
+        Assert.False(pick.skinSelector!.ActiveSelf);
+        Assert.Equal("0", w.Counter.gemsText!.Content);
+        Assert.Equal("-100", w.Counter.lessGemsText!.Content);
+        var saved = RewardsWorld.ReadSave();
+        Assert.Equal(0, saved.UserStatistics.coins);
+        Assert.Contains(HammerSkinType.PICK, saved.UserSkins.purshasedSkins);
+        Assert.Equal(HammerSkinType.DEFAULT, saved.UserSkins.equippedSkin);
+
+        h.RunFor(1.1f);
+        TapRow(HammerSkinType.PICK);
+        Assert.True(pick.skinSelector.ActiveSelf);
+        Assert.False(Row(HammerSkinType.DEFAULT).skinSelector!.ActiveSelf);
+        Assert.Same(pick, SkinButton.SkinEquipped);
+        Assert.Equal(HammerSkinType.PICK, RewardsWorld.ReadSave().UserSkins.equippedSkin);
+    }
+
+    [Fact]
+    public void A_balance_one_short_only_shakes_the_counter()
+    {
+        OpenShop(coins: 99);
+        RewardsWorld.Tap(h, Row(HammerSkinType.PICK).Transform.Find("Face")!.GameObject);
+        Assert.Equal("NoGems", Reaction());
+        Assert.False(w.Shop.buyMenu!.ActiveSelf);
+        Assert.Equal(99, RewardsWorld.ReadSave().UserStatistics.coins);
+        Assert.False(Row(HammerSkinType.PICK).purchased);
+    }
+
+    [Fact]
+    public void Confirming_twice_or_in_a_dialog_opened_again_charges_once()
+    {
+        OpenShop(coins: 250);
+        TapRow(HammerSkinType.PICK);
+        w.Shop.AcceptBuySkin();
+        w.Shop.AcceptBuySkin();
+        Assert.Equal(150, w.Data.UserStatistics.coins);
+
+        // An offer of a skin already owned: closed with the refusal, nothing taken.
+        h.RunFor(0.6f);
+        w.Shop.ShowBuyDialog(Row(HammerSkinType.PICK));
+        w.Shop.AcceptBuySkin();
+        h.Frame();
+        Assert.Equal("NoGems", Reaction());
+        Assert.False(w.Shop.buyMenu!.ActiveSelf);
+        Assert.Equal(150, RewardsWorld.ReadSave().UserStatistics.coins);
+        Assert.Equal(150, w.Counter.Gems);
+        Assert.Equal(new[] { HammerSkinType.DEFAULT, HammerSkinType.PICK }, w.Data.UserSkins.purshasedSkins);
+    }
+
+    // P and T tap the pick (100) and the war hammer (120); A confirms, C closes the dialog; O offers the
+    // pick again whatever the balance (a dialog opened twice); D offers the war hammer the same way.
+    [Theory]
+    [InlineData(150, "P A A A")]
+    [InlineData(150, "P T A")]
+    [InlineData(150, "P A T A")]
+    [InlineData(150, "P O A D A")]
+    [InlineData(220, "P A T A A")]
+    [InlineData(220, "D P A A")]
+    [InlineData(99, "O A D A P T A")]
+    [InlineData(0, "D A C A")]
+    public void No_sequence_of_taps_takes_the_balance_below_zero(int coins, string taps)
+    {
+        OpenShop(coins);
+        foreach (var step in taps.Split(' '))
+        {
+            switch (step)
+            {
+                case "P": Row(HammerSkinType.PICK).SelectSkin(); break;
+                case "T": Row(HammerSkinType.THOR).SelectSkin(); break;
+                case "A": w.Shop.AcceptBuySkin(); break;
+                case "C": w.Shop.CloseBuyDialog(); break;
+                case "O": w.Shop.ShowBuyDialog(Row(HammerSkinType.PICK)); break;
+                case "D": w.Shop.ShowBuyDialog(Row(HammerSkinType.THOR)); break;
+            }
+            h.Frame();
+            int spent = (w.Data.UserSkins.purshasedSkins.Contains(HammerSkinType.PICK) ? 100 : 0)
+                + (w.Data.UserSkins.purshasedSkins.Contains(HammerSkinType.THOR) ? 120 : 0);
+            Assert.True(w.Data.UserStatistics.coins >= 0, $"balance {w.Data.UserStatistics.coins} after {step}");
+            Assert.Equal(coins - spent, w.Data.UserStatistics.coins);
+            Assert.Equal(w.Data.UserStatistics.coins, w.Counter.Gems);
+        }
+        Assert.Equal(w.Data.UserStatistics.coins, RewardsWorld.ReadSave().UserStatistics.coins);
+    }
+
+    [Fact]
+    public void Tapping_the_equipped_skin_changes_and_saves_nothing()
+    {
+        OpenShop(coins: 40);
+        var before = VerdictWorld.SaveFileBytes();
+        var stamp = System.IO.File.GetLastWriteTimeUtc(Tallowin.Utils.DataGame.DataGame.PathOf(Tallowin.Utils.DataGame.DataGame.DATA_GAME));
+        TapRow(HammerSkinType.DEFAULT);
+        Assert.Equal(before, VerdictWorld.SaveFileBytes());
+        Assert.Equal(stamp, System.IO.File.GetLastWriteTimeUtc(Tallowin.Utils.DataGame.DataGame.PathOf(Tallowin.Utils.DataGame.DataGame.DATA_GAME)));
+        Assert.True(Row(HammerSkinType.DEFAULT).skinSelector!.ActiveSelf);
+        Assert.Equal(HammerSkinType.DEFAULT, w.Data.UserSkins.equippedSkin);
+        Assert.Equal("Idle", Reaction());
+    }
+
+    [Fact]
+    public void Reopening_the_shop_scrolls_back_to_the_top_and_the_counter_follows_the_shop()
+    {
+        OpenShop(coins: 3);
+        w.Shop.itemsContent!.AnchoredPosition = new System.Numerics.Vector2(0, 240);
+        RewardsWorld.Tap(h, w.Shop.Transform.Find("Card/CloseShopButton/Face")!.GameObject);
+        h.RunFor(0.8f);
+        Assert.False(w.Shop.GameObject.ActiveSelf);
+        Assert.Equal("Inactive", w.Counter.Animator!.GetCurrentStateName(0));
+        w.Shop.Show();
+        h.RunFor(0.6f);
+        Assert.Equal(System.Numerics.Vector2.Zero, w.Shop.itemsContent.AnchoredPosition);
+        Assert.Equal("Opened", w.Counter.Animator.GetCurrentStateName(0));
+        Assert.Equal("3", w.Counter.gemsText!.Content);
+    }
+
+    [Fact]
+    public void After_buying_and_equipping_the_pick_the_next_play_throws_picks()
+    {
+        OpenShop(coins: ShopContent.PickPrice, pickPrice: ShopContent.PickPrice);
+        TapRow(HammerSkinType.PICK);
+        w.Shop.AcceptBuySkin();
+        h.RunFor(1.1f);
+        TapRow(HammerSkinType.PICK);
+        w.Shop.Hide();
+        h.RunFor(0.5f);
+
+        // The level played again: the hammers come home wearing the equipped skin.
+        var scene = SceneManager.ActiveScene;
+        w.Menu.RetryGameFromPlay();
+        Assert.True(h.RunUntil(() => SceneManager.ActiveScene != scene, 10f));
+        Assert.True(h.RunUntil(() => Spearman.Instance?.GetActiveSpear() is not null, 10f), "no hammer in the hand");
+        Assert.Equal("Hammer Pick", Spearman.Instance!.GetActiveSpear()!.HammerSkinName);
+        Assert.All(SpearManager.Instance!.GetSpearsPool(), s => Assert.Equal("Hammer Pick", s.HammerSkinName));
+        var shown = Spearman.Instance.GetActiveSpear()!.Transform.Find("Hammer Pick")!;
+        Assert.True(shown.GameObject.ActiveSelf);
+        Assert.False(Spearman.Instance.GetActiveSpear()!.Transform.Find("Hammer Default")!.GameObject.ActiveSelf);
+    }
+}

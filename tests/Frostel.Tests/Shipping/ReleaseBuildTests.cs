@@ -1,0 +1,64 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using System.Text.Json;
+using Xunit;
+
+namespace Frostel.Tests.Shipping;
+
+/// <summary>
+/// The settings a player build is published with, read the way dotnet publish reads them. The
+/// publish itself is too slow for every test run; build/release.sh does it.
+/// </summary>
+public sealed class ReleaseBuildTests
+{
+    internal static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Frostel.slnx"))) return dir.FullName;
+        throw new InvalidOperationException("the tests run from inside the repository");
+    }
+
+    private static JsonElement Evaluate(string? rid, params string[] properties)
+    {
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = RepoRoot(),
+        };
+        psi.ArgumentList.Add("msbuild");
+        psi.ArgumentList.Add(Path.Combine("src", "Frostel", "Frostel.csproj"));
+        psi.ArgumentList.Add("-nologo");
+        if (rid is not null) psi.ArgumentList.Add("-p:RuntimeIdentifier=" + rid);
+        foreach (var p in properties) psi.ArgumentList.Add("-getProperty:" + p);
+        using var proc = Process.Start(psi)!;
+        var output = proc.StandardOutput.ReadToEndAsync();
+        var errors = proc.StandardError.ReadToEndAsync();
+        if (!proc.WaitForExit(60_000)) { proc.Kill(true); Assert.Fail("msbuild did not answer"); }
+        Assert.True(proc.ExitCode == 0, output.Result + errors.Result);
+        return JsonDocument.Parse(output.Result).RootElement.GetProperty("Properties");
+    }
+
+    [Theory]
+    [InlineData("linux-x64")]
+    [InlineData("win-x64")]
+    [InlineData("osx-arm64")]
+    public void APlatformBuildCarriesItsRuntimeAndIsPrecompiledButNotTrimmed(string rid)
+    {
+        var p = Evaluate(rid, "SelfContained", "PublishReadyToRun", "PublishTrimmed");
+        Assert.Equal("true", p.GetProperty("SelfContained").GetString());
+        Assert.Equal("true", p.GetProperty("PublishReadyToRun").GetString());
+        // Trimming drops the behaviour methods the engine calls by name: a trimmed build never finishes a level.
+        Assert.NotEqual("true", p.GetProperty("PublishTrimmed").GetString());
+    }
+
+    [Fact]
+    public void TheEverydayBuildStaysAPlainOne()
+    {
+        var p = Evaluate(null, "SelfContained", "PublishReadyToRun");
+        Assert.NotEqual("true", p.GetProperty("SelfContained").GetString());
+        Assert.NotEqual("true", p.GetProperty("PublishReadyToRun").GetString());
+    }
+}
