@@ -22,8 +22,19 @@ public static class Program
             return 0;
         }
         LaunchOptions.Current = options;
-        if (options.DataDir is not null) Application.SetPersistentDataPath(options.DataDir);
-        Log.OpenFile(Path.Combine(Application.PersistentDataPath, "frostel.log"));
+        string dataFolder;
+        try
+        {
+            if (options.DataDir is not null) Application.SetPersistentDataPath(options.DataDir);
+            dataFolder = Application.PersistentDataPath;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot even be made is the caller's to fix; one line says which and why.
+            Console.Error.WriteLine($"cannot use the data folder '{options.DataDir ?? "(per-user)"}': {ex.Message}");
+            return 2;
+        }
+        Log.OpenFile(Path.Combine(dataFolder, "frostel.log"));
 
         GameContent.RegisterAll();
         string scene = options.Scene ?? GameContent.FirstScene;

@@ -61,6 +61,9 @@ public static class HudFactory
             menu.privacyTermsTemplate = Resources.Load(PrivacyPanelContent.Path);
             general.SetActive(false);
         }
+        // Last, so it draws over the rest.
+        SaveNoticeContent.AddTo(root.Transform);
+
         root.SetActive(true);
         return menu;
     }

@@ -68,6 +68,26 @@ public sealed partial class GameManager : Behaviour
         ApplicationLifetime.Service.Quitting += SaveOnQuit;
     }
 
+    protected override void OnEnable()
+    {
+        if (DataManager is not null) DataManager.Loaded += ApplySavedSwitches;
+    }
+
+
+    /// <summary>
+    /// The saved sound, music and vibration switches onto the audio and the haptics. Runs whenever the
+    /// records are loaded, whichever road loaded them: a level opened on its own too, or it would play
+    /// silent and still, the switches being off until they are applied.
+    /// </summary>
+    public void ApplySavedSwitches()
+    {
+        var data = DataManager;
+        if (data is null || !data.IsLoaded) return;
+        Media?.SetEnableMusic(data.MusicSoundData.enableMusic);
+        Media?.SetEnableSound(data.MusicSoundData.enableSound);
+        if (HapticFeedback is { } haptics) haptics.Enable = data.GameConfigurationData.vibrationEnable;
+    }
+
     protected override void Start()
     {
         if (inEditorLevel)
@@ -86,6 +106,7 @@ public sealed partial class GameManager : Behaviour
 
     protected override void OnDisable()
     {
+        if (DataManager is not null) DataManager.Loaded -= ApplySavedSwitches;
         if (!subscribedToStartUp) return;
         subscribedToStartUp = false;
         if (privacySubscribed is not null) privacySubscribed.ConditionsHasAccepted -= ConditionsHasAccepted;
@@ -119,9 +140,7 @@ public sealed partial class GameManager : Behaviour
     public void InitGame()
     {
         var data = DataManager!;
-        Media?.SetEnableMusic(data.MusicSoundData.enableMusic);
-        Media?.SetEnableSound(data.MusicSoundData.enableSound);
-        if (HapticFeedback is not null) HapticFeedback.Enable = data.GameConfigurationData.vibrationEnable;
+        ApplySavedSwitches();
 
         // The saved value goes in before we listen, so it is not taken for the player's change.
         var privacy = PrivacyTermsGame.Instance;

@@ -185,6 +185,8 @@ public sealed class Level : Behaviour
             State = LevelState.STARTED;
             return;
         }
+        // The hammers live in the pool, not the scene: gather them home before it goes.
+        SpearManager.Instance?.Reset();
         SceneManager.LoadScene(SceneManager.ActiveScene.Name);
     }
 

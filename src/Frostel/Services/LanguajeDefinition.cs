@@ -52,6 +52,7 @@ public static class LanguajeDefinition
     public static readonly string QUIT_QUESTION = "quit_question";
     public static readonly string QUIT_YES = "quit_yes";
     public static readonly string QUIT_NO = "quit_no";
+    public static readonly string SAVE_FAILED_MESSAGE = "save_failed_message";
     public static readonly string GIFT_TITLE = "gift_title";
     public static readonly string GIFT_FILLING = "gift_filling";
     public static readonly string GIFT_OPENED = "gift_opened";

@@ -254,7 +254,10 @@ public sealed class AutoplayBot : Behaviour
         var finish = Level.Instance?.FinishLevel;
         string verdict = finish is null ? "none" : finish.State.ToString();
         int gems = Level.Instance?.GemsCollected?.Gems ?? 0;
-        Summary = $"autoplay: throws {Throws}, blocks broken {broken}/{total}, parts broken {partsBroken}/{parts}, verdict {verdict}, gems {gems}";
+        var dropper = Level.Instance?.GemManager;
+        string gemsDropped = dropper is null ? "gems dropped 0/0, caught 0"
+            : $"gems dropped {dropper.DroppedFromIce}/{dropper.numGems}, caught {dropper.CaughtByHammer}";
+        Summary = $"autoplay: throws {Throws}, blocks broken {broken}/{total}, parts broken {partsBroken}/{parts}, verdict {verdict}, {gemsDropped}, gems {gems}";
         Log.Info(Summary);
         if (Application.IsHeadless) Application.Quit();
     }

@@ -33,6 +33,11 @@ public sealed class AutoplayLevelTests
         Assert.Equal(0, SculptIceBlock.Instance!.GetNumberBreakingParts());
         Assert.Equal(FinishLevelState.PERFECT_WIN, Level.Instance!.FinishLevel!.State);
         Assert.InRange(bot.Throws, 1, IceBlock.TOTAL_BLOCKS);
+        // Whatever chance gave earlier, the second-to-last block lets every gem still held fall.
+        var dropper = Level.Instance.GemManager!;
+        Assert.Equal(3, dropper.numGems);
+        Assert.Equal(dropper.numGems, dropper.DroppedFromIce);
+        Assert.Contains($"gems dropped 3/3, caught {dropper.CaughtByHammer}, gems ", bot.Summary);
         int counted = Level.Instance.GemsCollected!.Gems;
         Assert.Equal(counted, VerdictWorld.ReadSavedCoins());
     }
@@ -85,7 +90,7 @@ public sealed class AutoplayLevelTests
             catch (OperationCanceledException) { p.Kill(true); throw; }
             string errors = await err;
             Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {errors}");
-            Assert.Matches(@"autoplay: throws \d+, blocks broken 8/8, parts broken 0/\d+, verdict PERFECT_WIN", await output);
+            Assert.Matches(@"autoplay: throws \d+, blocks broken 8/8, parts broken 0/\d+, verdict PERFECT_WIN, gems dropped 3/3, caught \d+, gems \d+", await output);
         }
         finally
         {
