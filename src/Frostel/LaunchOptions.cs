@@ -20,6 +20,12 @@ public sealed class LaunchOptions
     public bool AutoplayMiss { get; private set; }
     public bool Help { get; private set; }
 
+    /// <summary>Draw as fast as the machine can, whatever the game's frame cap (for measuring).</summary>
+    public bool Uncapped { get; private set; }
+
+    /// <summary>Print the frame figures of the run once at exit.</summary>
+    public bool Stats { get; private set; }
+
     /// <summary>A finger held at this window point (pixels from the top-left) from <see cref="HoldAfter"/> real seconds on.</summary>
     public System.Numerics.Vector2? Hold { get; private set; }
     public float HoldAfter { get; private set; }
@@ -43,6 +49,8 @@ public sealed class LaunchOptions
         "  --seed N            fix the random draws\n" +
         "  --hold X,Y@S        hold a finger at window pixel X,Y from S seconds on (for screenshots)\n" +
         "  --frame-time S      advance S seconds every frame, whatever the frame took\n" +
+        "  --uncapped          draw as fast as possible, ignoring the frame cap\n" +
+        "  --stats             print frame rate, frame time split and draw counts at exit\n" +
         "  --help              show this text";
 
     private static bool TryParseHold(string? v, out System.Numerics.Vector2 at, out float after)
@@ -80,6 +88,8 @@ public sealed class LaunchOptions
                 case "--autoplay": options.Autoplay = true; break;
                 case "--autoplay-miss": options.Autoplay = true; options.AutoplayMiss = true; break;
                 case "--help": case "-h": options.Help = true; break;
+                case "--uncapped": options.Uncapped = true; break;
+                case "--stats": options.Stats = true; break;
                 case "--frames":
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int f) || f <= 0)
                     { error = "--frames needs a positive whole number"; return false; }

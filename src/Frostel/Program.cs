@@ -52,6 +52,8 @@ public static class Program
             Width = options.Width,
             Height = options.Height,
             FixedFrameTime = options.FrameTime,
+            Uncapped = options.Uncapped,
+            PrintStats = options.Stats,
             HeadlessFrameTime = options.FrameTime ?? 1f / 60f,
             Boot = () =>
             {

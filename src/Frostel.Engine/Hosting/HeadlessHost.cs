@@ -11,12 +11,20 @@ public static class HeadlessHost
         Screen.SetSize(options.Width, options.Height);
         options.Boot?.Invoke();
         int frame = 0;
+        var stats = options.PrintStats ? new FrameStats() : null;
         while (!Application.QuitRequested && (options.Frames <= 0 || frame < options.Frames))
         {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
             Runtime.RunFrame(options.HeadlessFrameTime);
+            if (stats is not null)
+            {
+                var took = System.Diagnostics.Stopwatch.GetElapsedTime(start);
+                stats.Record(took.TotalSeconds, took.TotalMilliseconds, 0, 0, 0);
+            }
             frame++;
             if (options.Frames <= 0 && frame > 10_000_000) throw new InvalidOperationException("headless run without an end");
         }
+        if (stats is not null) Console.WriteLine(stats.Summary());
         return Application.ExitCode;
     }
 }

@@ -22,6 +22,12 @@ public sealed class HostOptions
     /// <summary>When set, a window run advances the game by this much every frame instead of the measured time.</summary>
     public float? FixedFrameTime { get; set; }
 
+    /// <summary>Ignore the game's frame cap (for measuring).</summary>
+    public bool Uncapped { get; set; }
+
+    /// <summary>Print the frame figures of the whole run once at exit (with no window, the frames are all simulation).</summary>
+    public bool PrintStats { get; set; }
+
     /// <summary>Called once the loop is ready and before the first frame (load the first scene here).</summary>
     public System.Action? Boot { get; set; }
 }

@@ -40,6 +40,17 @@ public sealed class LaunchOptionsTests
         Assert.False(string.IsNullOrWhiteSpace(error));
     }
 
+    [Theory]
+    [InlineData(new string[0], false, false)]
+    [InlineData(new[] { "--uncapped" }, true, false)]
+    [InlineData(new[] { "--stats", "--frames", "2000" }, false, true)]
+    [InlineData(new[] { "--stats", "--uncapped" }, true, true)]
+    public void MeasuringFlagsAreParsed(string[] args, bool uncapped, bool stats)
+    {
+        Assert.True(LaunchOptions.TryParse(args, out var o, out var error), error);
+        Assert.Equal((uncapped, stats), (o.Uncapped, o.Stats));
+    }
+
     [Fact]
     public void AnUnknownFlagIsNamedInTheError()
     {
