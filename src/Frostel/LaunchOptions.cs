@@ -63,8 +63,8 @@ public sealed class LaunchOptions
         if (halves.Length > 2 || xy.Length != 2
             || !float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
             || !float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float y)
-            || x < 0 || y < 0) return false;
-        if (halves.Length == 2 && (!float.TryParse(halves[1], NumberStyles.Float, CultureInfo.InvariantCulture, out after) || after < 0)) return false;
+            || !float.IsFinite(x) || !float.IsFinite(y) || x < 0 || y < 0) return false;
+        if (halves.Length == 2 && (!float.TryParse(halves[1], NumberStyles.Float, CultureInfo.InvariantCulture, out after) || !float.IsFinite(after) || after < 0)) return false;
         at = new System.Numerics.Vector2(x, y);
         return true;
     }
@@ -115,7 +115,7 @@ public sealed class LaunchOptions
                     { error = "--hold needs X,Y@SECONDS, e.g. 300,500@2"; return false; }
                     options.Hold = at; options.HoldAfter = after; break;
                 case "--frame-time":
-                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out float ft) || ft <= 0 || ft > 0.25f)
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out float ft) || !float.IsFinite(ft) || ft <= 0 || ft > 0.25f)
                     { error = "--frame-time needs seconds between 0 and 0.25"; return false; }
                     options.FrameTime = ft; break;
                 case "--size":

@@ -22,19 +22,12 @@ public static class Program
             return 0;
         }
         LaunchOptions.Current = options;
-        string dataFolder;
-        try
+        if (!TryChooseDataFolder(options, out string? folderError))
         {
-            if (options.DataDir is not null) Application.SetPersistentDataPath(options.DataDir);
-            dataFolder = Application.PersistentDataPath;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // A folder that cannot even be made is the caller's to fix; one line says which and why.
-            Console.Error.WriteLine($"cannot use the data folder '{options.DataDir ?? "(per-user)"}': {ex.Message}");
+            Console.Error.WriteLine(folderError);
             return 2;
         }
-        Log.OpenFile(Path.Combine(dataFolder, "frostel.log"));
+        Log.OpenFile(Path.Combine(Application.PersistentDataPath, "frostel.log"));
 
         GameContent.RegisterAll();
         string scene = options.Scene ?? GameContent.FirstScene;
@@ -70,5 +63,35 @@ public static class Program
             Runtime.Reset();
             Log.CloseFile();
         }
+    }
+
+    /// <summary>The folder for saves and the log, checked before anything is written; one line when it cannot serve.</summary>
+    private static bool TryChooseDataFolder(LaunchOptions options, out string? error)
+    {
+        error = null;
+        string? chosen = options.DataDir ?? DataFolder.ForThisUser();
+        string from = options.DataDir is not null ? "" : " (the per-user folder, from HOME or XDG_DATA_HOME; --data-dir DIR chooses another)";
+        if (chosen is null)
+        {
+            // No usable home at all: the same fallback the engine takes.
+            chosen = Path.Combine(Path.GetTempPath(), "frostel-data", Application.ProductName);
+        }
+        if (!DataFolderCheck.TryPrepare(chosen, out string full, out string reason))
+        {
+            string shown = chosen.Length > 120 ? chosen[..60] + "…" + chosen[^20..] : chosen;
+            error = "frostel: the data folder \"" + shown + "\" " + reason + from;
+            return false;
+        }
+        try
+        {
+            Application.SetPersistentDataPath(full);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Taken away between the check and now: still one line, never a trace.
+            error = "frostel: the data folder \"" + full + "\" cannot be made (" + ex.Message + ")";
+            return false;
+        }
+        return true;
     }
 }

@@ -34,6 +34,14 @@ public sealed class LaunchOptionsTests
     [InlineData("--screenshot", "--frames", "10")]
     [InlineData("--scene", "--autoplay")]
     [InlineData("--headless", "--frames", "60", "--bogus")]
+    // Values that are numbers to the parser but not to a range check.
+    [InlineData("--frame-time", "NaN")]
+    [InlineData("--frame-time", "Infinity")]
+    [InlineData("--frame-time", "-Infinity")]
+    [InlineData("--hold", "NaN,500")]
+    [InlineData("--hold", "300,Infinity")]
+    [InlineData("--hold", "300,500@NaN")]
+    [InlineData("--hold", "300,500@Infinity")]
     public void BadCommandLinesAreRejectedWithAReason(params string[] args)
     {
         Assert.False(LaunchOptions.TryParse(args, out _, out var error));
