@@ -33,6 +33,14 @@ for rid in "${rids[@]}"; do
   esac
   [ -f "$out/$lib" ] || { echo "$out has no $lib" >&2; exit 1; }
 
+  case "$rid" in
+    linux-*)
+      # The desktop menu entry and its icon, which the game draws itself.
+      dotnet run -c Release --project src/Frostel -- --icon "$out/frostel.png"
+      cp build/linux/frostel.desktop build/linux/install-desktop-entry.sh "$out/"
+      chmod +x "$out/install-desktop-entry.sh" ;;
+  esac
+
   rm -f "dist/$name.tar.gz" "dist/$name.zip"
   case "$rid" in
     win-*)

@@ -20,6 +20,11 @@ public sealed class LaunchOptions
     public bool AutoplayMiss { get; private set; }
     public bool Help { get; private set; }
 
+    /// <summary>Print the version and exit.</summary>
+    public bool Version { get; private set; }
+
+    /// <summary>Write the game's icon as a PNG here and exit (the release script packs it).</summary>
+    public string? IconPath { get; private set; }
     /// <summary>Draw as fast as the machine can, whatever the game's frame cap (for measuring).</summary>
     public bool Uncapped { get; private set; }
 
@@ -49,6 +54,8 @@ public sealed class LaunchOptions
         "  --seed N            fix the random draws\n" +
         "  --hold X,Y@S        hold a finger at window pixel X,Y from S seconds on (for screenshots)\n" +
         "  --frame-time S      advance S seconds every frame, whatever the frame took\n" +
+        "  --icon PATH         write the game's icon as a PNG and exit (for packaging)\n" +
+        "  --version           print the version and exit\n" +
         "  --uncapped          draw as fast as possible, ignoring the frame cap\n" +
         "  --stats             print frame rate, frame time split and draw counts at exit\n" +
         "  --help              show this text";
@@ -88,6 +95,11 @@ public sealed class LaunchOptions
                 case "--autoplay": options.Autoplay = true; break;
                 case "--autoplay-miss": options.Autoplay = true; options.AutoplayMiss = true; break;
                 case "--help": case "-h": options.Help = true; break;
+                case "--version": options.Version = true; break;
+                case "--icon":
+                    options.IconPath = Next();
+                    if (string.IsNullOrWhiteSpace(options.IconPath)) { error = "--icon needs a path"; return false; }
+                    break;
                 case "--uncapped": options.Uncapped = true; break;
                 case "--stats": options.Stats = true; break;
                 case "--frames":

@@ -8,6 +8,9 @@ namespace Frostel;
 
 public static class Program
 {
+    /// <summary>Pixel size of the icon written for the desktop menu.</summary>
+    private const int DesktopIconSize = 256;
+
     public static int Main(string[] args)
     {
         if (!LaunchOptions.TryParse(args, out var options, out var error))
@@ -21,6 +24,12 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(GameVersion.Text);
+            return 0;
+        }
+        if (options.IconPath is not null) return WriteIcon(options.IconPath);
         LaunchOptions.Current = options;
         if (!TryChooseDataFolder(options, out string? folderError))
         {
@@ -28,41 +37,81 @@ public static class Program
             return 2;
         }
         Log.OpenFile(Path.Combine(Application.PersistentDataPath, "frostel.log"));
+        // An error on another thread ends the process; it still leaves its report.
+        AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
 
-        GameContent.RegisterAll();
-        string scene = options.Scene ?? GameContent.FirstScene;
-        if (!SceneManager.Exists(scene))
-        {
-            Console.Error.WriteLine($"unknown scene '{scene}'");
-            Console.Error.WriteLine(LaunchOptions.Usage);
-            return 2;
-        }
-
-        var host = new HostOptions
-        {
-            Frames = options.Frames,
-            ScreenshotPath = options.ScreenshotPath,
-            Width = options.Width,
-            Height = options.Height,
-            FixedFrameTime = options.FrameTime,
-            Uncapped = options.Uncapped,
-            PrintStats = options.Stats,
-            HeadlessFrameTime = options.FrameTime ?? 1f / 60f,
-            Boot = () =>
-            {
-                Runtime.LoadSceneImmediately(scene);
-                if (options.Hold is { } at) HeldFinger.Install(at, options.HoldAfter);
-            },
-        };
+        bool crashed = false;
         try
         {
+            GameContent.RegisterAll();
+            string scene = options.Scene ?? GameContent.FirstScene;
+            if (!SceneManager.Exists(scene))
+            {
+                Console.Error.WriteLine($"unknown scene '{scene}'");
+                Console.Error.WriteLine(LaunchOptions.Usage);
+                return 2;
+            }
+
+            var host = new HostOptions
+            {
+                Frames = options.Frames,
+                ScreenshotPath = options.ScreenshotPath,
+                Width = options.Width,
+                Height = options.Height,
+                FixedFrameTime = options.FrameTime,
+                Uncapped = options.Uncapped,
+                PrintStats = options.Stats,
+                HeadlessFrameTime = options.FrameTime ?? 1f / 60f,
+                Icon = options.Headless ? null : GameIcon.Draw(64),
+                Crashed = ex =>
+                {
+                    crashed = true;
+                    return CrashReport.Write(ex);
+                },
+                Boot = () =>
+                {
+                    Runtime.LoadSceneImmediately(scene);
+                    if (options.Hold is { } at) HeldFinger.Install(at, options.HoldAfter);
+                },
+            };
             return options.Headless ? HeadlessHost.Run(host) : RaylibHost.Run(host);
+        }
+        catch (Exception ex)
+        {
+            crashed = true;
+            CrashReport.Write(ex);
+            return HostOptions.CrashExitCode;
         }
         finally
         {
+            // A run that failed tells no one it is quitting: a quit handler could save what the error broke.
+            if (crashed) ApplicationLifetime.Service.Abandon();
             Runtime.Reset();
+            AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
             Log.CloseFile();
         }
+    }
+
+    private static void OnUnhandled(object sender, UnhandledExceptionEventArgs e)
+    {
+        if (e.ExceptionObject is Exception ex) CrashReport.Write(ex);
+    }
+
+    private static int WriteIcon(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (RaylibHost.WritePng(GameIcon.Draw(DesktopIconSize), full)) return 0;
+            Console.Error.WriteLine("the icon could not be written to " + full);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine("the icon could not be written: " + ex.Message);
+        }
+        return 1;
     }
 
     /// <summary>The folder for saves and the log, checked before anything is written; one line when it cannot serve.</summary>

@@ -29,6 +29,8 @@ public sealed class LaunchOptionsTests
     [InlineData("--data-dir", "  ")]
     [InlineData("--screenshot")]
     [InlineData("--scene", "")]
+    [InlineData("--icon")]
+    [InlineData("--icon", "--version")]
     // A value that is really the next flag: the value is missing.
     [InlineData("--data-dir", "--headless")]
     [InlineData("--screenshot", "--frames", "10")]

@@ -39,6 +39,7 @@ public static class RaylibHost
             Console.Error.WriteLine("The window could not be opened.");
             return 1;
         }
+        if (options.Icon is not null) SetIcon(options.Icon);
         // Escape belongs to the game (pause, the quit question), not to the window.
         SetExitKey(KeyboardKey.Null);
         // We pace frames ourselves, so the cap follows the game's setting whenever it changes.
@@ -108,6 +109,12 @@ public static class RaylibHost
                 Runtime.RunFrame(0f, () => DrawFrame(scene, ui, smoothing, null, options.ScreenshotPath, null));
             return Application.ExitCode;
         }
+        catch (Exception ex) when (options.Crashed is not null)
+        {
+            // Reported while the window is still open, so the player sees where the details went.
+            ShowCrash(options.Crashed(ex), options);
+            return HostOptions.CrashExitCode;
+        }
         finally
         {
             TextMetrics.Measure = previousMeasure;
@@ -135,6 +142,79 @@ public static class RaylibHost
             if (GetScreenWidth() > 0 && GetScreenHeight() > 0) Screen.SetSize(GetScreenWidth(), GetScreenHeight());
         }
         Window.Report(full, GetScreenWidth(), GetScreenHeight());
+    }
+
+    private static unsafe void SetIcon(Engine.Texture2D icon)
+    {
+        // GLFW copies the pixels, so they only need to stay put for the call.
+        fixed (byte* pixels = icon.Pixels)
+        {
+            var image = new Raylib_cs.Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            SetWindowIcon(image);
+        }
+    }
+
+    /// <summary>Writes an image made in code as a PNG (the desktop icon of a release); needs no window.</summary>
+    public static unsafe bool WritePng(Engine.Texture2D texture, string path)
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        fixed (byte* pixels = texture.Pixels)
+        {
+            var image = new Raylib_cs.Image { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return ExportImage(image, path);
+        }
+    }
+
+    // The game stopped: say so in the window, drawn with nothing but Raylib's own font (the error may
+    // lie in our renderer), until the player closes it or presses a key. Runs with a frame count only
+    // show it once, for their screenshot.
+    private static void ShowCrash(string message, HostOptions options)
+    {
+        try
+        {
+            var lines = ("Frostel stopped on an error.\n" + message + "\n\nPress any key or close the window.").Split('\n');
+            bool once = options.Frames > 0;
+            // Keys typed while playing must not dismiss the message before it is read.
+            while (GetKeyPressed() != 0) { }
+            while (once || !WindowShouldClose())
+            {
+                BeginDrawing();
+                ClearBackground(new Raylib_cs.Color(14, 21, 48, 255));
+                int size = Math.Max(12, GetScreenWidth() / 32), y = size * 2;
+                foreach (var line in Wrap(lines, size, GetScreenWidth() - 2 * size))
+                {
+                    DrawText(line, size, y, size, new Raylib_cs.Color(235, 240, 255, 255));
+                    y += size * 3 / 2;
+                }
+                if (once && options.ScreenshotPath is not null) Capture(options.ScreenshotPath);
+                EndDrawing();
+                if (once || GetKeyPressed() != 0 || IsMouseButtonPressed(MouseButton.Left)) break;
+            }
+        }
+        catch (Exception ex)
+        {
+            // The report is already in the log and on the console; the screen was a courtesy.
+            Console.Error.WriteLine("the error screen could not be drawn: " + ex.Message);
+        }
+    }
+
+    private static System.Collections.Generic.IEnumerable<string> Wrap(string[] lines, int size, int width)
+    {
+        foreach (var line in lines)
+        {
+            var rest = line;
+            while (rest.Length > 0 && MeasureText(rest, size) > width)
+            {
+                // Break at the last separator that fits (a path breaks at its slashes), else mid-word.
+                int cut = rest.Length - 1;
+                while (cut > 1 && MeasureText(rest[..cut], size) > width) cut--;
+                int at = rest.LastIndexOfAny(new[] { ' ', '/', '\\' }, cut - 1);
+                if (at > 0) cut = at + 1;
+                yield return rest[..cut];
+                rest = rest[cut..];
+            }
+            yield return rest;
+        }
     }
 
     /// <summary>Whether GL is a software rasteriser here: a Linux machine without a render device (Xvfb, a bare server).</summary>
