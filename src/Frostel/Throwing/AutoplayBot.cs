@@ -24,7 +24,7 @@ public sealed class AutoplayBot : Behaviour
     private const float WindUp = 0.12f;
     private static readonly float[] Clearances = { 1.25f, 1.1f, 1f };
 
-    private readonly ScriptedTouches touches = new();
+    private ScriptedTouches touches = new();
     private readonly BotPlanner planner = new();
     private readonly List<IceBlock> blocks = new();
     private ITouchSource? previous;
@@ -51,6 +51,8 @@ public sealed class AutoplayBot : Behaviour
     protected override void Start()
     {
         previous = Input.Source;
+        // On the road the bot shares the road's finger source, so neither takes the screen from the other.
+        if (Flow.AutoplayRoad.Instance is { } road) touches = road.Touches;
         Input.Source = touches;
         blocks.AddRange(FindObjectsOfType<IceBlock>());
     }
@@ -257,8 +259,11 @@ public sealed class AutoplayBot : Behaviour
         var dropper = Level.Instance?.GemManager;
         string gemsDropped = dropper is null ? "gems dropped 0/0, caught 0"
             : $"gems dropped {dropper.DroppedFromIce}/{dropper.numGems}, caught {dropper.CaughtByHammer}";
-        Summary = $"autoplay: throws {Throws}, blocks broken {broken}/{total}, parts broken {partsBroken}/{parts}, verdict {verdict}, {gemsDropped}, gems {gems}";
+        string scene = SceneManager.ActiveScene.Name;
+        int count = (GameManager.Instance?.DataManager is { IsLoaded: true } data ? data.GameProgressData.actualLevel : 0) + 1;
+        Summary = $"level {count} ({scene[(scene.LastIndexOf('/') + 1)..]}): throws {Throws}, blocks broken {broken}/{total}, parts broken {partsBroken}/{parts}, verdict {verdict}, {gemsDropped}, gems {gems}";
         Log.Info(Summary);
-        if (Application.IsHeadless) Application.Quit();
+        // On the road, the road decides when the run ends.
+        if (Application.IsHeadless && Flow.AutoplayRoad.Instance is null) Application.Quit();
     }
 }

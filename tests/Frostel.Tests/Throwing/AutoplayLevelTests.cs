@@ -90,7 +90,7 @@ public sealed class AutoplayLevelTests
             catch (OperationCanceledException) { p.Kill(true); throw; }
             string errors = await err;
             Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {errors}");
-            Assert.Matches(@"autoplay: throws \d+, blocks broken 8/8, parts broken 0/\d+, verdict PERFECT_WIN, gems dropped 3/3, caught \d+, gems \d+", await output);
+            Assert.Matches(@"level 1 \(Level0\): throws \d+, blocks broken 8/8, parts broken 0/\d+, verdict PERFECT_WIN, gems dropped 3/3, caught \d+, gems \d+", await output);
         }
         finally
         {
