@@ -26,7 +26,7 @@ public sealed class LaunchOptions
     /// <summary>Print the version and exit.</summary>
     public bool Version { get; private set; }
 
-    /// <summary>Write the game's icon as a PNG here and exit (the release script packs it).</summary>
+    /// <summary>Write the game's icon here and exit: a PNG, or a macOS .icns (the release script packs it).</summary>
     public string? IconPath { get; private set; }
     /// <summary>Draw as fast as the machine can, whatever the game's frame cap (for measuring).</summary>
     public bool Uncapped { get; private set; }
@@ -58,7 +58,7 @@ public sealed class LaunchOptions
         "  --seed N            fix the random draws\n" +
         "  --hold X,Y@S        hold a finger at window pixel X,Y from S seconds on (for screenshots)\n" +
         "  --frame-time S      advance S seconds every frame, whatever the frame took\n" +
-        "  --icon PATH         write the game's icon as a PNG and exit (for packaging)\n" +
+        "  --icon PATH         write the game's icon (PNG, or .icns) and exit (for packaging)\n" +
         "  --version           print the version and exit\n" +
         "  --uncapped          draw as fast as possible, ignoring the frame cap\n" +
         "  --stats             print frame rate, frame time split and draw counts at exit\n" +

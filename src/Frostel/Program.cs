@@ -45,6 +45,17 @@ public static class Program
         {
             GameContent.RegisterAll();
             string scene = options.Scene ?? GameContent.FirstScene;
+            LevelScene.ClearLoadFailure();
+            // A level named on the command line (or the first one) is checked before a window opens.
+            if (LevelScene.FileOf(scene) is { } levelFile)
+            {
+                try { LevelLoader.Load(levelFile); }
+                catch (LevelDataException ex)
+                {
+                    Log.Error("level: " + ex.Message);
+                    return 3;
+                }
+            }
             if (!SceneManager.Exists(scene))
             {
                 Console.Error.WriteLine($"unknown scene '{scene}'");
@@ -76,7 +87,9 @@ public static class Program
                     if (options.Hold is { } at) HeldFinger.Install(at, options.HoldAfter);
                 },
             };
-            return options.Headless ? HeadlessHost.Run(host) : RaylibHost.Run(host);
+            int code = options.Headless ? HeadlessHost.Run(host) : RaylibHost.Run(host);
+            // A level that broke mid-run in a headless run ended it; the caller learns it from the code.
+            return options.Headless && code == 0 && LevelScene.LoadFailure is not null ? 3 : code;
         }
         catch (Exception ex)
         {
@@ -107,6 +120,38 @@ public static class Program
         if (e.ExceptionObject is Exception ex) CrashReport.Write(ex);
     }
 
+    // A macOS icon file: "icns", its length, then one PNG per size, each tagged with its type (big-endian).
+    private static bool WriteIcns(string path)
+    {
+        using var icns = new MemoryStream();
+        foreach (var (type, size) in new[] { ("ic07", 128), ("ic08", 256), ("ic09", 512) })
+        {
+            string png = path + "." + size + ".png";
+            try
+            {
+                if (!RaylibHost.WritePng(GameIcon.Draw(size), png)) return false;
+                var bytes = File.ReadAllBytes(png);
+                icns.Write(System.Text.Encoding.ASCII.GetBytes(type));
+                WriteBigEndian(icns, bytes.Length + 8);
+                icns.Write(bytes);
+            }
+            finally { File.Delete(png); }
+        }
+        using var file = File.Create(path);
+        file.Write("icns"u8);
+        WriteBigEndian(file, (int)icns.Length + 8);
+        icns.Position = 0;
+        icns.CopyTo(file);
+        return true;
+    }
+
+    private static void WriteBigEndian(Stream s, int value)
+    {
+        Span<byte> b = stackalloc byte[4];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(b, value);
+        s.Write(b);
+    }
+
     private static int WriteIcon(string path)
     {
         try
@@ -114,7 +159,10 @@ public static class Program
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            if (RaylibHost.WritePng(GameIcon.Draw(DesktopIconSize), full)) return 0;
+            bool ok = Path.GetExtension(full).Equals(".icns", StringComparison.OrdinalIgnoreCase)
+                ? WriteIcns(full)
+                : RaylibHost.WritePng(GameIcon.Draw(DesktopIconSize), full);
+            if (ok) return 0;
             Console.Error.WriteLine("the icon could not be written to " + full);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -1,3 +1,4 @@
+using System;
 using System.IO;
 using Frostel.Engine;
 using Frostel.Flow;
@@ -9,19 +10,48 @@ public static class LevelScene
 {
     public const string PathPrefix = "Core/Scenes/Levels/Level";
 
-    /// <summary>Registers a scene for every level file present ("Level0.json" … "Level9.json").</summary>
+    public const int SceneCount = 10;
+
+    /// <summary>The level file that could not be used in this run, if any (the command line exits 3 for it).</summary>
+    public static LevelDataException? LoadFailure { get; private set; }
+
+    internal static void ClearLoadFailure() => LoadFailure = null;
+
+    /// <summary>
+    /// Registers a scene for every level file present ("Level0.json" … "Level9.json"). A broken file is
+    /// found when its scene loads, and the stage says which file and field.
+    /// </summary>
     public static void RegisterAll()
     {
-        for (int n = 0; n < 10; n++)
+        for (int n = 0; n < SceneCount; n++)
+            if (File.Exists(System.IO.Path.Combine(LevelLoader.Folder, FileName(n)))) Register(n);
+    }
+
+    /// <summary>The scene of level <paramref name="n"/>, built from its file when it loads.</summary>
+    internal static void Register(int n)
+    {
+        string file = FileName(n);
+        SceneManager.Register(PathPrefix + n, scene =>
         {
-            string file = FileName(n);
-            if (!File.Exists(System.IO.Path.Combine(LevelLoader.Folder, file))) continue;
-            SceneManager.Register(PathPrefix + n, scene =>
+            LevelDefinition level;
+            try { level = LevelLoader.Load(file); }
+            catch (LevelDataException ex)
             {
-                Build(file);
-                ThrowingContent.AddTo(scene);
-            });
-        }
+                LoadFailure = ex;
+                LevelErrorStage.Build(ex);
+                return;
+            }
+            Build(level);
+            ThrowingContent.AddTo(scene);
+        });
+    }
+
+    /// <summary>The level file behind a scene path, or null for a scene that is not a level.</summary>
+    public static string? FileOf(string scenePath)
+    {
+        if (!scenePath.StartsWith(PathPrefix, StringComparison.Ordinal)) return null;
+        return int.TryParse(scenePath.AsSpan(PathPrefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n is >= 0 and < SceneCount
+            ? FileName(n) : null;
     }
 
     public static string FileName(int number) => "Level" + number + ".json";
@@ -55,6 +85,8 @@ public static class LevelScene
         Physics.IgnoreLayerCollision(SculptingNames.IcePieceLayer, SculptingNames.BrokenPartLayer);
         Physics.IgnoreLayerCollision(SculptingNames.BrokenPartLayer, SculptingNames.PartLayer);
         Physics.IgnoreLayerCollision(SculptingNames.BrokenPartLayer, SculptingNames.BrokenPartLayer);
+        // A block's shards fly out from the sculpture; they must not blast the gem it leaves off the stage.
+        Physics.IgnoreLayerCollision(SculptingNames.IcePieceLayer, Rewards.Gem.GEM_LAYER);
     }
 
     private static void BuildCamera()

@@ -112,6 +112,32 @@ public sealed class StartupErrorTests : IDisposable
         Assert.DoesNotContain("   at ", err);
     }
 
+    [Theory]
+    [InlineData(null, "[Error] level: Level3.json: is missing")]
+    [InlineData("{ \"NumLevel\": 3 }", "[Error] level: Level3.json: field 'turnVelocity': is missing")]
+    public void ALevelNamedOnTheCommandLineThatCannotLoadIsOneLineAndExitThree(string? file, string line)
+    {
+        string levels = Path.Combine(scratch, "levels");
+        Directory.CreateDirectory(levels);
+        if (file is not null) File.WriteAllText(Path.Combine(levels, "Level3.json"), file);
+        // The game's own scenes are registered from the shipped files, once per process.
+        Frostel.Content.GameContent.RegisterAll();
+        Frostel.Content.LevelLoader.Folder = levels;
+        try
+        {
+            Frostel.Engine.Log.ClearRecent();
+            int code = Program.Main(new[] { "--headless", "--frames", "5", "--data-dir", Path.Combine(scratch, "d"), "--scene", "Core/Scenes/Levels/Level3" });
+            Assert.Equal(3, code);
+            Assert.Equal(new[] { line }, Frostel.Engine.Log.Recent().Where(l => !l.StartsWith("[Info]", StringComparison.Ordinal) && !l.StartsWith("[Debug]", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            Frostel.Content.LevelLoader.Folder = Frostel.Content.LevelLoader.DefaultFolder;
+            Frostel.Engine.Runtime.Reset();
+            LaunchOptions.Current = new LaunchOptions();
+        }
+    }
+
     private static void AssertOneLine(int code, string stdout, string err, string named, string reason)
     {
         var lines = err.Split('\n', StringSplitOptions.RemoveEmptyEntries);

@@ -43,6 +43,41 @@ public sealed class GameIconTests
     }
 
     [Fact]
+    public void TheMacIconFileHoldsThreeSizesOfThatPicture()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "frostel-icns-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string icns = Path.Combine(dir, "Frostel.icns");
+            var r = GameRunner.Run("--icon", icns);
+            Assert.True(r.Code == 0, r.Err);
+            var data = File.ReadAllBytes(icns);
+            Assert.Equal("icns", System.Text.Encoding.ASCII.GetString(data, 0, 4));
+            Assert.Equal(data.Length, BigEndian(data, 4));
+            var found = new System.Collections.Generic.List<(string, int)>();
+            for (int at = 8; at < data.Length;)
+            {
+                string type = System.Text.Encoding.ASCII.GetString(data, at, 4);
+                int length = BigEndian(data, at + 4);
+                Assert.InRange(length, 9, data.Length - at);
+                string png = Path.Combine(dir, type + ".png");
+                File.WriteAllBytes(png, data.AsSpan(at + 8, length - 8).ToArray());
+                var image = DesktopRun.Png.Load(png);
+                Assert.Equal(image.Width, image.Height);
+                Assert.Equal(GameIcon.Draw(image.Width).Pixels, image.Rgba);
+                found.Add((type, image.Width));
+                at += length;
+            }
+            Assert.Equal(new[] { ("ic07", 128), ("ic08", 256), ("ic09", 512) }, found);
+            // Only the icon is left behind, no working files.
+            Assert.Single(Directory.GetFiles(dir, "*.icns*"));
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+
+    private static int BigEndian(byte[] d, int i) => d[i] << 24 | d[i + 1] << 16 | d[i + 2] << 8 | d[i + 3];
+
+    [Fact]
     public void AnIconThatCannotBeWrittenIsAClearFailure()
     {
         string file = Path.GetTempFileName();
