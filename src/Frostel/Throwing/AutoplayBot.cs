@@ -314,7 +314,7 @@ public sealed class AutoplayBot : Behaviour
         string gemsDropped = dropper is null ? "gems dropped 0/0, caught 0"
             : $"gems dropped {dropper.DroppedFromIce}/{dropper.numGems}, caught {dropper.CaughtByHammer}";
         string scene = SceneManager.ActiveScene.Name;
-        int count = (GameManager.Instance?.DataManager is { IsLoaded: true } data ? data.GameProgressData.actualLevel : 0) + 1;
+        int count = (GameManager.Instance?.DataManager is { IsLoaded: true } saved ? saved.GameProgressData.actualLevel : 0) + 1;
         Summary = $"level {count} ({scene[(scene.LastIndexOf('/') + 1)..]}): throws {Throws}, blocks broken {broken}/{total}, parts broken {partsBroken}/{parts}, verdict {verdict}, {gemsDropped}, gems {gems}";
         Log.Info(Summary);
         // On the road, the road decides when the run ends.
