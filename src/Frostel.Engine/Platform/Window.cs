@@ -9,8 +9,12 @@ public static class Window
     /// <summary>The window fills the screen (as far as the backend managed).</summary>
     public static bool Fullscreen { get; internal set; }
 
-    /// <summary>What the game asked for; the backend follows it at the next frame.</summary>
-    public static bool WantsFullscreen { get; set; }
+    /// <summary>What the game asked for (the same wish as the settings' switch); the backend follows it at the next frame.</summary>
+    public static bool WantsFullscreen
+    {
+        get => Screen.FullScreen;
+        set => Screen.FullScreen = value;
+    }
 
     /// <summary>The size of the window when it last was not fullscreen.</summary>
     public static int WindowedWidth { get; internal set; }
@@ -22,7 +26,6 @@ public static class Window
     internal static void Reset()
     {
         Fullscreen = false;
-        WantsFullscreen = false;
         WindowedWidth = 0;
         WindowedHeight = 0;
     }

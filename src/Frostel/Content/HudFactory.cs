@@ -61,6 +61,8 @@ public static class HudFactory
             menu.privacyTermsTemplate = Resources.Load(PrivacyPanelContent.Path);
             general.SetActive(false);
         }
+        SettingsContent.Build(menu, root.Transform);
+
         // Last, so it draws over the rest.
         SaveNoticeContent.AddTo(root.Transform);
 

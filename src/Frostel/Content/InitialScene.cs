@@ -41,6 +41,7 @@ public static class InitialScene
         GameSounds.FillMedia(media);
         new GameObject("HapticFeedback", root.Transform).AddComponent<HapticFeedback>();
         new GameObject("LanguajeManager", root.Transform).AddComponent<LanguajeManager>();
+        QualityContent.Build(root.Transform);
         root.AddComponent<DataManager>();
         root.AddComponent<TouchSystem>();
         root.AddComponent<AnalicedFrostel>();

@@ -43,6 +43,9 @@ public sealed partial class GameManager : Behaviour
     public HapticFeedback? HapticFeedback { get; private set; }
     public AnalicedFrostel? Analisys { get; private set; }
 
+    /// <summary>The automatic quality check of the first run.</summary>
+    public QualityControl? QualityControl { get; private set; }
+
     /// <summary>The player touched the consent toggle during this run.</summary>
     public bool TermsChangeFromCheckbox => termsChangeFromCheckbox;
 
@@ -62,7 +65,7 @@ public sealed partial class GameManager : Behaviour
         Analisys = GetComponent<AnalicedFrostel>();
         Media = FindObjectOfType<MediaManager>(true);
         HapticFeedback = FindObjectOfType<HapticFeedback>(true);
-        FindQualityControl();
+        QualityControl = FindObjectOfType<QualityControl>(true);
         termsChangeFromCheckbox = false;
         // Closing the window is the desktop's way out: whatever the player did last is kept.
         ApplicationLifetime.Service.Quitting += SaveOnQuit;
@@ -94,6 +97,7 @@ public sealed partial class GameManager : Behaviour
         {
             DataManager?.Load(null);
             MenuManager.Instance?.GeneralMenu?.GameObject.SetActive(true);
+            StartQualityCheck();
             return;
         }
         InitPresentation();
@@ -113,6 +117,13 @@ public sealed partial class GameManager : Behaviour
         if (presentationSubscribed is not null) presentationSubscribed.PresentationHasFinished -= LoadDatas;
         if (optionSubscribed is not null) optionSubscribed.PrivacyOptionHasChanged -= PrivacyOptionHasChanged;
         optionSubscribed = null;
+    }
+
+    /// <summary>The first run measures the frame rate until the tutorial is over; the level then has it decide.</summary>
+    public void StartQualityCheck()
+    {
+        if (QualityControl is { } quality && DataManager?.GameConfigurationData is { hasCheckquedQuality: false })
+            quality.State = QualityControlState.ANALIZING;
     }
 
     protected override void OnDestroy()
@@ -171,7 +182,7 @@ public sealed partial class GameManager : Behaviour
         }
         if (languajes is not null) data.LanguajeData.languaje = LanguajeManager.StoredText(languajes.LanguajeSelected);
 
-        if (!data.GameConfigurationData.hasCheckquedQuality) StartQualityCheck();
+        StartQualityCheck();
         SpearManager.Instance?.GraphicsConfiguration();
         GameInitialised = true;
 
@@ -242,11 +253,6 @@ public sealed partial class GameManager : Behaviour
     public void ExitGame() => Application.Quit();
 
     public void LoadTutorial() => LevelManager.Instance?.LoadScene(TUTORIAL_SCENE);
-
-    // The first-run frame-rate check lives with the automatic quality; until that exists there is none.
-    partial void StartQualityCheck();
-
-    partial void FindQualityControl();
 
     private void SaveOnQuit()
     {

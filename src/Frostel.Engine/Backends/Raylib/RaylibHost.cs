@@ -125,6 +125,7 @@ public static class RaylibHost
             fonts.Dispose();
             gpu.Dispose();
             RaylibAudio.Stop();
+            if (IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleBorderlessWindowed();
             CloseWindow();
             Application.IsHeadless = true;
         }
