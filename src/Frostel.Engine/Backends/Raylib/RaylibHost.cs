@@ -101,6 +101,7 @@ public static class RaylibHost
                 Pace(options.Uncapped ? 0 : Application.TargetFrameRate, clock, frameStart);
                 double now = clock.Elapsed.TotalSeconds;
                 stats.Record(now - frameStart, simMs, drawMs, scene.DrawCalls, scene.Triangles);
+                if (frame == 1) stats.StartupSeconds = Startup.Mark();
                 frameStart = now;
             }
             if (options.PrintStats) Console.WriteLine(stats.Summary());
