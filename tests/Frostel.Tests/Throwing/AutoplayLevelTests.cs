@@ -28,13 +28,15 @@ public sealed class AutoplayLevelTests
 
         Assert.True(h.RunUntil(() => bot.Summary is not null, 60f), "the level was never decided");
 
-        Assert.Null(bot.GaveUp);
+        string run = bot.Summary + $" (gem throws {bot.GemThrows})";
+        Assert.True(bot.GaveUp is null, run + ": " + bot.GaveUp);
         Assert.Equal(0, IceBlock.ACTIVE_TOTAL_BLOCKS);
         Assert.True(IceBlock.TOTAL_BLOCKS > 0);
-        Assert.Equal(0, SculptIceBlock.Instance!.GetNumberBreakingParts());
-        Assert.Equal(FinishLevelState.PERFECT_WIN, Level.Instance!.FinishLevel!.State);
+        Assert.True(SculptIceBlock.Instance!.GetNumberBreakingParts() == 0, run);
+        Assert.True(Level.Instance!.FinishLevel!.State == FinishLevelState.PERFECT_WIN, run);
         // At most one throw a block; the throws at gems come on top.
-        Assert.InRange(bot.Throws - bot.GemThrows, 1, IceBlock.TOTAL_BLOCKS);
+        Assert.True(bot.Throws - bot.GemThrows is >= 1 and <= 8, run);
+        Assert.Equal(8, IceBlock.TOTAL_BLOCKS);
         // Whatever chance gave earlier, the second-to-last block lets every gem still held fall.
         var dropper = Level.Instance.GemManager!;
         Assert.Equal(3, dropper.numGems);
