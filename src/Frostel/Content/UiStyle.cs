@@ -7,9 +7,9 @@ using Frostel.UI;
 namespace Frostel.Content;
 
 /// <summary>
-/// The one button and panel style: pill buttons with a darker rim under the face, a tap sound and a press
-/// that gives; rounded navy cards over a half-black veil. Sizes and colours come from <see cref="TypeScale"/>
-/// and <see cref="Palette"/>.
+/// The one button style: a pill with a darker rim under the face, a tap sound and a press that gives, its
+/// label kept inside the margin. Sizes and colours come from <see cref="TypeScale"/> and <see cref="Palette"/>;
+/// cards and veils are <see cref="MenuWidgets"/>'.
 /// </summary>
 public static class UiStyle
 {
@@ -59,22 +59,6 @@ public static class UiStyle
         face.AddComponent<UIButton>();
         face.AddComponent<PressFeedback>().Target = go.Transform;
         button.OnClick += onClick;
-        return go;
-    }
-
-    /// <summary>A rounded navy card ("Card") over a half-black veil that fills its parent.</summary>
-    public static GameObject Panel(string name, Transform parent, Vector2 size, Vector2 position = default)
-    {
-        var go = Node(name, parent);
-        go.GetComponent<RectTransform>()!.Stretch();
-        var veil = go.AddComponent<Image>();
-        veil.Color = Palette.Veil;
-        var card = Node("Card", go.Transform);
-        card.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), position, size);
-        var image = card.AddComponent<Image>();
-        image.Shape = ImageShape.RoundedRectangle;
-        image.CornerRadius = 48f;
-        image.Color = Palette.Panel;
         return go;
     }
 
