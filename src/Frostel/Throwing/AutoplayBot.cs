@@ -103,7 +103,7 @@ public sealed class AutoplayBot : Behaviour
         idleSeconds += Time.DeltaTime;
         if (idleSeconds > StallSeconds)
         {
-            GaveUp = $"no clean throw at any of {IceBlock.ACTIVE_TOTAL_BLOCKS} blocks left in {StallSeconds:0} s of turning";
+            GaveUp = $"no clean throw at any of {IceBlock.ACTIVE_TOTAL_BLOCKS} blocks left ({string.Join(", ", blocks.FindAll(b => !b.IsBreaking()).ConvertAll(b => b.GameObject.Name))}) in {StallSeconds:0} s of turning";
             Log.Warning("autoplay: giving up: " + GaveUp);
             Finish();
             return;
