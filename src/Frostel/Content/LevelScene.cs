@@ -86,6 +86,8 @@ public static class LevelScene
         Physics.IgnoreLayerCollision(SculptingNames.IcePieceLayer, SculptingNames.BrokenPartLayer);
         Physics.IgnoreLayerCollision(SculptingNames.BrokenPartLayer, SculptingNames.PartLayer);
         Physics.IgnoreLayerCollision(SculptingNames.BrokenPartLayer, SculptingNames.BrokenPartLayer);
+        // A block's shards fly out from the sculpture; they must not blast the gem it leaves off the stage.
+        Physics.IgnoreLayerCollision(SculptingNames.IcePieceLayer, Rewards.Gem.GEM_LAYER);
     }
 
     private static void BuildCamera()

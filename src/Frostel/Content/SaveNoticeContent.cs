@@ -5,16 +5,16 @@ using Frostel.UI;
 
 namespace Frostel.Content;
 
-/// <summary>The "progress could not be saved" line: a navy pill under the level bar, warm-white text.</summary>
+/// <summary>The "progress could not be saved" line: a navy pill below the gem counter and above the verdict word, warm-white text.</summary>
 public static class SaveNoticeContent
 {
     public static SaveNotice AddTo(Transform canvasRoot)
     {
         var go = new GameObject("SaveNotice", canvasRoot);
-        go.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0, -360), new Vector2(900, 104));
+        go.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0, -428), new Vector2(900, 96));
         var back = go.AddComponent<Image>();
         back.Shape = ImageShape.RoundedRectangle;
-        back.CornerRadius = 52;
+        back.CornerRadius = 48;
         back.Color = new Color(0.04f, 0.06f, 0.16f, 0.78f);
         // Never in the way of aiming, shown or not.
         back.RaycastTarget = false;

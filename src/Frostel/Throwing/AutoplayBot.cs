@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Frostel.Engine;
 using Frostel.Flow;
+using Frostel.Rewards;
 using Frostel.Sculpting;
 
 namespace Frostel.Throwing;
@@ -23,6 +24,10 @@ public sealed class AutoplayBot : Behaviour
     // Extra lead while the hand is still winding up.
     private const float WindUp = 0.12f;
     private static readonly float[] Clearances = { 1.25f, 1.1f, 1f };
+    // Throws at one gem before the bot lets it lie: a gem the hammer keeps missing is not worth the level.
+    private const int GemTries = 2;
+    // A gem at rest sits this far above what it lies on.
+    private const float GemRestHeight = 0.1f;
 
     private readonly ScriptedTouches touches = new();
     private readonly BotPlanner planner = new();
@@ -31,6 +36,8 @@ public sealed class AutoplayBot : Behaviour
     private Phase phase;
     private int finger = -1;
     private IceBlock? target;
+    private Gem? targetGem;
+    private readonly Dictionary<Gem, int> gemThrows = new();
     private Vector3 spotLocal;
     private Vector3 correction;
     private float idleSeconds;
@@ -41,6 +48,9 @@ public sealed class AutoplayBot : Behaviour
     public bool Miss { get => missMode; set => missMode = value; }
 
     public int Throws { get; private set; }
+
+    /// <summary>Throws made at loose gems.</summary>
+    public int GemThrows { get; private set; }
 
     /// <summary>The summary once printed, for tests.</summary>
     public string? Summary { get; private set; }
@@ -141,6 +151,7 @@ public sealed class AutoplayBot : Behaviour
             if (BotPlanner.SculptureSpot() is not Vector3 spot) return null;
             return planner.Through(spot, launch, speed, delay, control);
         }
+        if (!missMode && ForGem(launch, speed, delay, control) is { } gemPlan) return gemPlan;
         if (target is not null && !target.IsBreaking())
         {
             var spotNow = target.Transform.TransformPoint(spotLocal);
@@ -157,12 +168,48 @@ public sealed class AutoplayBot : Behaviour
                 if (plan is null) continue;
                 if (block != target) correction = Vector3.Zero;
                 target = block;
+                targetGem = null;
                 spotLocal = block.Transform.InverseTransformPoint(plan.Value.SpotNow);
                 return plan;
             }
         }
         target = null;
         return null;
+    }
+
+    /// <summary>
+    /// A clean throw at a loose gem, leading its fall, with the widest berth round the sculpture (a gem is
+    /// never worth a chip); the gem already aimed at first.
+    /// </summary>
+    private BotPlanner.Plan? ForGem(Vector3 launch, float speed, float delay, SpearmanControl control)
+    {
+        var dropper = Level.Instance?.GemManager;
+        if (dropper is null) return null;
+        planner.Clearance = Clearances[0];
+        if (targetGem is not null && GemPlan(targetGem, launch, speed, delay, control) is { } again) return again;
+        var gems = dropper.GemsList;
+        for (int i = 0; i < gems.Count; i++)
+        {
+            var gem = gems[i];
+            if (gem == targetGem || GemPlan(gem, launch, speed, delay, control) is not { } plan) continue;
+            targetGem = gem;
+            target = null;
+            correction = Vector3.Zero;
+            return plan;
+        }
+        targetGem = null;
+        return null;
+    }
+
+    private BotPlanner.Plan? GemPlan(Gem gem, Vector3 launch, float speed, float delay, SpearmanControl control)
+    {
+        if (!gem.IsLoose || (gemThrows.TryGetValue(gem, out int tries) && tries >= GemTries)) return null;
+        var at = gem.Transform.Position;
+        // What it will come to rest on; a gem with nothing under it has left the stage.
+        if (!Physics.Raycast(new Ray(at, -Vector3.UnitY), out var ground, 30f, Trajectory.LOOK_AHEAD_MASK)) return null;
+        var mover = BotPlanner.Mover.Falling(at, gem.Body.Velocity, MathF.Min(at.Y, ground.Point.Y + GemRestHeight));
+        var plan = planner.Through(mover, launch, speed, delay, control);
+        return plan is not null && planner.CleanToGem(launch, plan.Value, speed, delay, mover) ? plan : null;
     }
 
     // The told-to-miss bot breaks parts until the level is surely lost (a fifth), then clears the blocks to end it.
@@ -208,6 +255,12 @@ public sealed class AutoplayBot : Behaviour
     {
         Lift();
         Throws++;
+        if (targetGem is not null)
+        {
+            gemThrows[targetGem] = gemThrows.GetValueOrDefault(targetGem) + 1;
+            GemThrows++;
+            targetGem = null;
+        }
         idleSeconds = 0f;
         target = null;
         correction = Vector3.Zero;

@@ -15,9 +15,17 @@ namespace Frostel.Tests.Flow;
 public sealed class FailedSaveRoadTests
 {
     [Theory]
-    [InlineData(BrokenDataFolder.Kind.ReadOnly)]
-    [InlineData(BrokenDataFolder.Kind.Vanished)]
-    public void Play_the_verdict_and_the_next_level_go_on_with_one_notice_and_the_old_save_untouched(BrokenDataFolder.Kind kind)
+    [InlineData(BrokenDataFolder.Kind.ReadOnly, "en", "Progress could not be saved")]
+    [InlineData(BrokenDataFolder.Kind.Vanished, "es", "No se ha podido guardar el progreso")]
+    public void Play_the_verdict_and_the_next_level_go_on_with_one_notice_and_the_old_save_untouched(BrokenDataFolder.Kind kind, string language, string noticeText)
+    {
+        string systemLanguage = Application.SystemLanguage;
+        Application.SystemLanguage = language;
+        try { PlayOn(kind, noticeText); }
+        finally { Application.SystemLanguage = systemLanguage; }
+    }
+
+    private static void PlayOn(BrokenDataFolder.Kind kind, string noticeText)
     {
         using var h = new Harness();
         GameContent.RegisterAll();
@@ -38,6 +46,7 @@ public sealed class FailedSaveRoadTests
             Assert.Equal(FinishLevelState.PERFECT_WIN, Level.Instance!.FinishLevel!.State);
             Assert.Equal(1, data.FailedSavesInARow);
             Assert.True(notice.IsShowing, "no notice after the verdict's save failed");
+            Assert.Equal(noticeText, notice.label!.Content);
             int counted = Level.Instance.GemsCollected!.Gems;
             EngineObject.Destroy(bot.GameObject);
 
