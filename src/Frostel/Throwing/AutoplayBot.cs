@@ -306,7 +306,8 @@ public sealed class AutoplayBot : Behaviour
         int partsBroken = s?.GetNumberBreakingParts() ?? 0;
         var finish = Level.Instance?.FinishLevel;
         string verdict = finish is null ? "none" : finish.State.ToString();
-        int gems = Level.Instance?.GemsCollected?.Gems ?? 0;
+        // The balance the save holds: after a win the counter's total, after a loss what it was before.
+        int gems = GameManager.Instance?.DataManager is { IsLoaded: true } data ? data.UserStatistics.coins : Level.Instance?.GemsCollected?.Gems ?? 0;
         var dropper = Level.Instance?.GemManager;
         string gemsDropped = dropper is null ? "gems dropped 0/0, caught 0"
             : $"gems dropped {dropper.DroppedFromIce}/{dropper.numGems}, caught {dropper.CaughtByHammer}";
