@@ -44,7 +44,8 @@ internal static class ResultsTable
         sb.AppendLine("Written by `dotnet run -c Release --project bench/Frostel.Bench` (BenchmarkDotNet, short-run job, in process,");
         sb.AppendLine("memory diagnoser). Times are medians per operation; a frame is one engine frame at 60 Hz with no window.");
         sb.AppendLine($"Run: {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC, {Environment.ProcessorCount} cores, .NET {Environment.Version}.");
-        sb.AppendLine("The machine was shared with other builds while this ran, so figures carry noise.");
+        sb.AppendLine("The machine was shared with other builds while this ran, so figures carry noise. Bytes are counted for the");
+        sb.AppendLine("whole process (in-process runs), so a few bytes an operation can be other threads' work (the JIT's, the harness's).");
         sb.AppendLine();
         sb.AppendLine("| benchmark | median µs | ± µs | bytes/op | budget | within |");
         sb.AppendLine("|---|---:|---:|---:|---|---|");
@@ -56,8 +57,8 @@ internal static class ResultsTable
         sb.AppendLine();
         sb.AppendLine("Side by side:");
         sb.AppendLine();
-        sb.AppendLine("| measured | against | ratio | should be |");
-        sb.AppendLine("|---|---|---:|---|");
+        sb.AppendLine("| measured | against | ratio | difference µs | should be |");
+        sb.AppendLine("|---|---|---:|---:|---|");
         foreach (var (m, y, limit) in Pairs)
         {
             var a = rows.FirstOrDefault(r => r.Name == m);
@@ -65,7 +66,7 @@ internal static class ResultsTable
             if (a.Name is null || b.Name is null || b.Micros <= 0) continue;
             double ratio = a.Micros / b.Micros;
             string should = double.IsNaN(limit) ? "" : (ratio <= limit ? "≤ " : "**≤ ") + limit.ToString("0.0#", inv) + (ratio <= limit ? "" : "**");
-            sb.AppendLine(inv, $"| {m} ({a.Micros:0.0} µs) | {y} ({b.Micros:0.0} µs) | {ratio:0.00} × | {should} |");
+            sb.AppendLine(inv, $"| {m} ({a.Micros:0.0} µs) | {y} ({b.Micros:0.0} µs) | {ratio:0.00} × | {a.Micros - b.Micros:0.0} | {should} |");
         }
         return sb.ToString();
     }

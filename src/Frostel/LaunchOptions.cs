@@ -35,6 +35,9 @@ public sealed class LaunchOptions
     public System.Numerics.Vector2? Hold { get; private set; }
     public float HoldAfter { get; private set; }
 
+    /// <summary>Taps at window points (pixels from the top-left), each at its real second (for screenshots of panels).</summary>
+    public List<(System.Numerics.Vector2 At, float After)> Taps { get; } = new();
+
     /// <summary>Advance the game by this many seconds every frame, however long the frame took (repeatable captures).</summary>
     public float? FrameTime { get; private set; }
 
@@ -53,6 +56,7 @@ public sealed class LaunchOptions
         "  --autoplay-miss     autoplay aims at the sculpture\n" +
         "  --seed N            fix the random draws\n" +
         "  --hold X,Y@S        hold a finger at window pixel X,Y from S seconds on (for screenshots)\n" +
+        "  --tap X,Y@S         tap window pixel X,Y at S seconds (repeatable, for screenshots)\n" +
         "  --frame-time S      advance S seconds every frame, whatever the frame took\n" +
         "  --icon PATH         write the game's icon (PNG, or .icns) and exit (for packaging)\n" +
         "  --version           print the version and exit\n" +
@@ -126,6 +130,10 @@ public sealed class LaunchOptions
                     if (!TryParseHold(Next(), out var at, out float after))
                     { error = "--hold needs X,Y@SECONDS, e.g. 300,500@2"; return false; }
                     options.Hold = at; options.HoldAfter = after; break;
+                case "--tap":
+                    if (!TryParseHold(Next(), out var tapAt, out float tapAfter))
+                    { error = "--tap needs X,Y@SECONDS, e.g. 270,700@3"; return false; }
+                    options.Taps.Add((tapAt, tapAfter)); break;
                 case "--frame-time":
                     if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out float ft) || !float.IsFinite(ft) || ft <= 0 || ft > 0.25f)
                     { error = "--frame-time needs seconds between 0 and 0.25"; return false; }

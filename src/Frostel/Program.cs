@@ -83,6 +83,7 @@ public static class Program
                 {
                     Runtime.LoadSceneImmediately(scene);
                     if (options.Hold is { } at) HeldFinger.Install(at, options.HoldAfter);
+                    if (options.Taps.Count > 0) TappingFinger.Install(options.Taps);
                 },
             };
             int code = options.Headless ? HeadlessHost.Run(host) : RaylibHost.Run(host);

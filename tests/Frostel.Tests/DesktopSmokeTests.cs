@@ -81,8 +81,8 @@ public sealed class DesktopSmokeTests
         Skip.If(!DesktopRun.CanRun, DesktopRun.CannotRunMessage);
 
         // Same fixed frame time for both runs, so the stage is in the same place; only the finger differs.
-        var aiming = DesktopRun.Run(60, "Core/Scenes/Levels/Level0", null, null, "--frame-time", "0.05", "--hold", "200,560@1.5");
-        var idle = DesktopRun.Run(60, "Core/Scenes/Levels/Level0", null, null, "--frame-time", "0.05");
+        var aiming = DesktopRun.RunTutorialSeen(60, "Core/Scenes/Levels/Level0", "--frame-time", "0.05", "--hold", "200,560@1.5");
+        var idle = DesktopRun.RunTutorialSeen(60, "Core/Scenes/Levels/Level0", "--frame-time", "0.05");
         Assert.True(aiming.ExitCode == 0, $"exit {aiming.ExitCode}: {aiming.Errors}");
         Assert.True(idle.ExitCode == 0, $"exit {idle.ExitCode}: {idle.Errors}");
 
@@ -107,7 +107,7 @@ public sealed class DesktopSmokeTests
     {
         Skip.If(!DesktopRun.CanRun, DesktopRun.CannotRunMessage);
 
-        var run = DesktopRun.Run(60, "Core/Scenes/Levels/Level0", null, null, "--frame-time", "0.05");
+        var run = DesktopRun.RunTutorialSeen(60, "Core/Scenes/Levels/Level0", "--frame-time", "0.05");
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         var png = DesktopRun.Png.Load(run.ScreenshotPath);
         Assert.Equal((540, 960), (png.Width, png.Height));

@@ -24,6 +24,11 @@ public static class HeadlessHost
                     stats.Record(took.TotalSeconds, took.TotalMilliseconds, 0, 0, 0);
                 }
                 frame++;
+                if (frame == 1)
+                {
+                    double startup = Startup.Mark();
+                    if (stats is not null) stats.StartupSeconds = startup;
+                }
                 if (options.Frames <= 0 && frame > 10_000_000) throw new InvalidOperationException("headless run without an end");
             }
         }

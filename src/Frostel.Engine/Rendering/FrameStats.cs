@@ -26,6 +26,9 @@ public sealed class FrameStats
 
     public long Frames { get; private set; }
 
+    /// <summary>Seconds from the process's start to the end of its first frame (0 until told).</summary>
+    public double StartupSeconds { get; set; }
+
     /// <summary>Frames a second, simulation and drawing milliseconds a frame, draws and triangles a frame, over the last half second.</summary>
     public double Fps { get; private set; }
     public double SimulationMs { get; private set; }
@@ -83,9 +86,9 @@ public sealed class FrameStats
         double p95 = sorted[Math.Min(count - 1, (int)(count * 0.95))];
         var inv = CultureInfo.InvariantCulture;
         return string.Format(inv,
-            "frames: {0}\nfps: {1:0.0} (mean over {2:0.00} s), {3:0.0} from the median frame\nframe ms: median {4:0.00}, 95th percentile {5:0.00}\n" +
+            "start-up to first frame s: {10:0.000}\nframes: {0}\nfps: {1:0.0} (mean over {2:0.00} s), {3:0.0} from the median frame\nframe ms: median {4:0.00}, 95th percentile {5:0.00}\n" +
             "simulation ms a frame: {6:0.000}\ndrawing ms a frame: {7:0.000}\ndraw calls a frame: {8:0.0}\ntriangles a frame: {9:0}",
             Frames, Frames / Math.Max(totalTime, 1e-9), totalTime, median > 0 ? 1000.0 / median : 0, median, p95,
-            totalSim / Frames, totalDraw / Frames, (double)totalCalls / Frames, (double)totalTris / Frames);
+            totalSim / Frames, totalDraw / Frames, (double)totalCalls / Frames, (double)totalTris / Frames, StartupSeconds);
     }
 }

@@ -48,6 +48,8 @@ public static class HudFactory
         word.RaycastTarget = false;
         menu.loadingWordFade = HiddenFade(loading);
 
+        SettingsContent.Build(menu, root.Transform);
+
         // Last, so it draws over the rest.
         SaveNoticeContent.AddTo(root.Transform);
 

@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using Frostel.Engine;
 using Frostel.Flow;
+using Frostel.Sculpting;
 
 namespace Frostel.Content;
 
@@ -11,6 +12,9 @@ public static class LevelScene
     public const string PathPrefix = "Core/Scenes/Levels/Level";
 
     public const int SceneCount = 10;
+
+    /// <summary>The level scene that teaches the throw to a first-time player.</summary>
+    public const int TutorialLevel = 0;
 
     /// <summary>The level file that could not be used in this run, if any (the command line exits 3 for it).</summary>
     public static LevelDataException? LoadFailure { get; private set; }
@@ -41,8 +45,11 @@ public static class LevelScene
                 LevelErrorStage.Build(ex);
                 return;
             }
-            Build(level);
+            var controller = Build(level);
+            controller.HasTutorial = n == TutorialLevel;
             ThrowingContent.AddTo(scene);
+            // After the thrower and the aiming control: the tutorial takes aiming over when it starts.
+            if (controller.HasTutorial && SculptIceBlock.Instance is { } sculpture) TutorialContent.Build(sculpture);
         });
     }
 
@@ -57,16 +64,17 @@ public static class LevelScene
     public static string FileName(int number) => "Level" + number + ".json";
 
     /// <summary>Builds the level of that file; it is checked before anything is built, so a broken file leaves no half-made scene.</summary>
-    public static void Build(string file) => Build(LevelLoader.Load(file));
+    public static Level Build(string file) => Build(LevelLoader.Load(file));
 
-    public static void Build(LevelDefinition level)
+    public static Level Build(LevelDefinition level)
     {
         // The level comes first: with no root yet it brings up the managers, whose start must run before the others'.
         var levelObject = new GameObject("Level");
         // Switched on once its values are set: the gem dropper fills its pool when it wakes.
         levelObject.SetActive(false);
         GemContent.AddDropper(levelObject, level.NumGems);
-        levelObject.AddComponent<Level>().NumLevel = level.NumLevel;
+        var controller = levelObject.AddComponent<Level>();
+        controller.NumLevel = level.NumLevel;
         levelObject.SetActive(true);
 
         ConfigurePhysics();
@@ -74,6 +82,7 @@ public static class LevelScene
         StageFactory.Build();
         StagePropsFactory.EnsureProps(startOpen: true);
         SculptureFactory.Build(level);
+        return controller;
     }
 
     private static void ConfigurePhysics()

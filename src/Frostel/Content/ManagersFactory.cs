@@ -23,6 +23,7 @@ public static class ManagersFactory
         new GameObject("HapticFeedback", root.Transform).AddComponent<HapticFeedback>();
         // The texts a level shows on its own (the save notice) in the system's language.
         new GameObject("LanguajeManager", root.Transform).AddComponent<LanguajeManager>();
+        QualityContent.Build(root.Transform);
         root.AddComponent<DataManager>();
         root.AddComponent<TouchSystem>();
         root.AddComponent<AnalicedFrostel>();

@@ -3,6 +3,7 @@ using Frostel.Engine;
 using Frostel.Rewards;
 using Frostel.Sculpting;
 using Frostel.Throwing;
+using Frostel.UI;
 
 namespace Frostel.Flow;
 
@@ -190,8 +191,17 @@ public sealed class Level : Behaviour
         SceneManager.LoadScene(SceneManager.ActiveScene.Name);
     }
 
-    /// <summary>The tutorial's first throw did its work: the held-back play screen comes up.</summary>
-    public void EndTutorial() => ShowPlay();
+    /// <summary>The tutorial's first throw did its work: the held-back play screen comes up, and 2 s later the quality check decides.</summary>
+    public void EndTutorial()
+    {
+        ShowPlay();
+        Invoke(nameof(CheckQualityControl), 2f);
+    }
+
+    public void CheckQualityControl()
+    {
+        if (GameManager.Instance?.QualityControl is { } quality) quality.State = QualityControlState.CHECKING;
+    }
 
     public void StartSculptureAnalysis()
     {

@@ -44,6 +44,9 @@ public sealed class IceBlock : Behaviour
 
     public IReadOnlyList<IceBlockPart> Pieces => woodenParts;
 
+    /// <summary>The tutorial's pulse is on.</summary>
+    public bool Highlighted => showHighlight;
+
     private Transform CenterTransform => centerTransform;
 
     protected override void Awake()

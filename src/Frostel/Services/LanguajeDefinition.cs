@@ -54,4 +54,13 @@ public static class LanguajeDefinition
     public static readonly string SKIN_DEFAULT = "skin_default";
     public static readonly string SKIN_PICK = "skin_pick";
     public static readonly string SKIN_THOR = "skin_thor";
+    public static readonly string SETTINGS_BUTTON = "settings_button";
+    public static readonly string SHADOWS_TITLE = "shadows_title";
+    public static readonly string EFFECTS_TITLE = "effects_title";
+    public static readonly string VIBRATION_TITLE = "vibration_title";
+    public static readonly string FULLSCREEN_TITLE = "fullscreen_title";
+    public static readonly string PRIVACY_BUTTON = "privacy_button";
+    public static readonly string LANGUAJE_ENGLISH = "languaje_english";
+    public static readonly string LANGUAJE_SPANISH = "languaje_spanish";
+    public static readonly string SETTINGS_CLOSE = "settings_close";
 }

@@ -15,7 +15,7 @@ namespace Frostel.Throwing;
 /// </summary>
 public sealed class AutoplayBot : Behaviour
 {
-    private enum Phase { Waiting, Aiming, Done }
+    private enum Phase { Waiting, Aiming, TutorialAiming, Done }
 
     // Game seconds without a throw before the bot gives up: three turns of the stage at its slowest.
     private const float StallSeconds = 45f;
@@ -32,6 +32,7 @@ public sealed class AutoplayBot : Behaviour
     private readonly ScriptedTouches touches = new();
     private readonly BotPlanner planner = new();
     private readonly List<IceBlock> blocks = new();
+    private readonly List<Vector2> tutorialSpots = new();
     private ITouchSource? previous;
     private Phase phase;
     private int finger = -1;
@@ -43,6 +44,10 @@ public sealed class AutoplayBot : Behaviour
     private float idleSeconds;
     private float lastYaw = float.NaN;
     private bool missMode;
+    private GameTutorial? tutorial;
+    private int tutorialFrames;
+    private int tutorialTries;
+    private bool tutorialLifted;
 
     /// <summary>Aim at the sculpture first, until the level is lost, then clear the blocks (to watch a failed level).</summary>
     public bool Miss { get => missMode; set => missMode = value; }
@@ -63,6 +68,7 @@ public sealed class AutoplayBot : Behaviour
         previous = Input.Source;
         Input.Source = touches;
         blocks.AddRange(FindObjectsOfType<IceBlock>());
+        tutorial = FindObjectOfType<GameTutorial>();
     }
 
     protected override void OnDestroy()
@@ -91,8 +97,81 @@ public sealed class AutoplayBot : Behaviour
             Finish();
             return;
         }
+        if (tutorial.IsAlive() && tutorial!.Showing)
+        {
+            PlayTutorial(tutorial, thrower);
+            return;
+        }
+        if (phase == Phase.TutorialAiming)
+        {
+            Lift();
+            phase = Phase.Waiting;
+        }
         if (phase == Phase.Waiting) TryStartAim(thrower);
         else Aim(thrower);
+    }
+
+    // The tutorial throws for the player when the finger lifts while aiming at its glowing block: put the
+    // finger on a spot of that block that a throw from the hand reaches cleanly, hold it a moment, lift.
+    private void PlayTutorial(GameTutorial guide, Spearman thrower)
+    {
+        if (phase == Phase.TutorialAiming)
+        {
+            // A couple of frames down, so the tutorial reads the aim before the lift.
+            if (++tutorialFrames < 3) return;
+            Lift();
+            idleSeconds = 0f;
+            tutorialFrames = 0;
+            phase = Phase.Waiting;
+            tutorialLifted = true;
+            return;
+        }
+        if (tutorialLifted)
+        {
+            // The throw counts once the tutorial took it; a lift it did not take is simply tried again.
+            if (guide.Throwed) Throws++;
+            if (guide.Throwed || ++tutorialFrames > 3) tutorialLifted = false;
+            return;
+        }
+        if (guide.Throwed || guide.iceBlock is not { } block) return;
+        if (!thrower.readyToFire || !thrower.HandIsCatching()) return;
+        var screen = TutorialSpot(block, thrower, tutorialTries++);
+        finger = touches.Down(screen);
+        tutorialFrames = 0;
+        phase = Phase.TutorialAiming;
+    }
+
+    // Spots across the block's face that the tutorial accepts, those a throw reaches cleanly first; a miss
+    // re-arms the tutorial and the next one is tried.
+    private Vector2 TutorialSpot(IceBlock block, Spearman thrower, int attempt)
+    {
+        var control = thrower.spearmanControl;
+        var b = block.BodyCollider.Bounds;
+        var launch = thrower.SpearPoint.Position;
+        var from = control.Transform.Position;
+        float speed = LaunchSpeed(thrower);
+        planner.YawRate = 0f;
+        tutorialSpots.Clear();
+        int clean = 0;
+        // The tutorial's ray starts at the aiming control, not at the eye, so the spots it accepts can lie
+        // a little off the block's picture (above it while the camera stands back): search around it.
+        var centre = ScreenOf(b.Center);
+        var corner = ScreenOf(b.Max);
+        float step = MathF.Max(4f, MathF.Abs(corner.Y - centre.Y) * 0.35f);
+        for (int iy = -3; iy <= 12; iy++)
+            for (int ix = 0; ix <= 8; ix++)
+            {
+                int sx = (ix + 1) / 2 * (ix % 2 == 0 ? -1 : 1);
+                var screen = centre + new Vector2(sx * step, iy * step);
+                var aim = control.AimPointAt(screen);
+                if (!Physics.Raycast(from, Vector3.Normalize(aim - from), out var hit, GameTutorial.RAY_LENGTH, GameTutorial.ICE_MASK)
+                    || hit.Collider != block.BodyCollider) continue;
+                var plan = new BotPlanner.Plan(hit.Point, hit.Point, aim, screen, 0f);
+                if (planner.Clean(launch, plan, speed, ReleaseToLaunch, block.BodyCollider)) tutorialSpots.Insert(clean++, screen);
+                else tutorialSpots.Add(screen);
+            }
+        if (tutorialSpots.Count == 0) return ScreenOf(b.Center);
+        return tutorialSpots[attempt % (clean > 0 ? clean : tutorialSpots.Count)];
     }
 
     // The stage's turn rate, measured from the sculpture node itself (it also shakes on hits).

@@ -21,6 +21,21 @@ internal static class LevelKit
         GameManager.Instance!.DataManager!.GameConfigurationData.hasShowedTutorial = tutorialSeen;
     }
 
+    /// <summary>
+    /// A saved profile that has seen the first level's tutorial, written before a level scene that brings up
+    /// its own managers is loaded, for tests of normal play on that road.
+    /// </summary>
+    public static void SaveTutorialSeen(Harness h)
+    {
+        var go = new GameObject("Profile");
+        var data = go.AddComponent<Frostel.Persistence.DataManager>();
+        data.Load(null);
+        data.GameConfigurationData.hasShowedTutorial = true;
+        data.Save();
+        EngineObject.Destroy(go);
+        h.Frame();
+    }
+
     /// <summary>A scene path for a level written in the test, with the hand and hammers if asked; the file name in errors is "Test.json".</summary>
     public static string Register(string name, string json, bool withThrower = false)
     {

@@ -68,6 +68,7 @@ public static class RaylibHost
 
             int frame = 0;
             bool shotTaken = false;
+            bool fullScreen = false;
             bool meter = false;
             var stats = new FrameStats();
             var clock = Stopwatch.StartNew();
@@ -75,6 +76,12 @@ public static class RaylibHost
             while (!WindowShouldClose() && !Application.QuitRequested && (options.Frames <= 0 || frame < options.Frames))
             {
                 if (IsKeyPressed(KeyboardKey.Escape)) break;
+                if (Screen.FullScreen != fullScreen)
+                {
+                    // Borderless over the desktop rather than a video-mode switch: quick, and safe on any display.
+                    ToggleBorderlessWindowed();
+                    fullScreen = Screen.FullScreen;
+                }
                 if (IsKeyPressed(KeyboardKey.F3)) meter = !meter;
                 if (IsWindowResized() && GetScreenWidth() > 0 && GetScreenHeight() > 0) Screen.SetSize(GetScreenWidth(), GetScreenHeight());
                 for (int key = GetKeyPressed(); key != 0; key = GetKeyPressed()) Input.PressKey(key);
@@ -96,6 +103,7 @@ public static class RaylibHost
                 Pace(options.Uncapped ? 0 : Application.TargetFrameRate, clock, frameStart);
                 double now = clock.Elapsed.TotalSeconds;
                 stats.Record(now - frameStart, simMs, drawMs, scene.DrawCalls, scene.Triangles);
+                if (frame == 1) stats.StartupSeconds = Startup.Mark();
                 frameStart = now;
             }
             if (options.PrintStats) Console.WriteLine(stats.Summary());
@@ -120,6 +128,7 @@ public static class RaylibHost
             fonts.Dispose();
             gpu.Dispose();
             RaylibAudio.Stop();
+            if (IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleBorderlessWindowed();
             CloseWindow();
             Application.IsHeadless = true;
         }
