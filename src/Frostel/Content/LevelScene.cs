@@ -79,7 +79,7 @@ public static class LevelScene
 
         ConfigurePhysics();
         BuildCamera();
-        StageFactory.Build();
+        StageFactory.Build(level.Stage);
         StagePropsFactory.EnsureProps(startOpen: true);
         SculptureFactory.Build(level);
         return controller;

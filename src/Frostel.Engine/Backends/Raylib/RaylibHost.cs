@@ -73,6 +73,7 @@ public static class RaylibHost
             var stats = new FrameStats();
             var clock = Stopwatch.StartNew();
             double frameStart = 0;
+            var pass = new DrawPass(scene, ui, smoothing);
             while (!WindowShouldClose() && !Application.QuitRequested && (options.Frames <= 0 || frame < options.Frames))
             {
                 if (IsKeyPressed(KeyboardKey.Escape)) break;
@@ -89,14 +90,13 @@ public static class RaylibHost
                 int number = frame + 1;
                 string? shot = options.ScreenshotsAt.TryGetValue(number, out var p) ? p : null;
                 string? last = options.Frames > 0 && number == options.Frames ? options.ScreenshotPath : null;
-                double drawMs = 0;
+                pass.Shot = shot;
+                pass.LastShot = last;
+                pass.Meter = meter ? stats : null;
+                pass.DrawMs = 0;
                 long runStart = Stopwatch.GetTimestamp();
-                Runtime.RunFrame(options.FixedFrameTime ?? GetFrameTime(), () =>
-                {
-                    long drawStart = Stopwatch.GetTimestamp();
-                    DrawFrame(scene, ui, smoothing, shot, last, meter ? stats : null);
-                    drawMs = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
-                });
+                Runtime.RunFrame(options.FixedFrameTime ?? GetFrameTime(), pass.Run);
+                double drawMs = pass.DrawMs;
                 double simMs = Stopwatch.GetElapsedTime(runStart).TotalMilliseconds - drawMs;
                 if (last is not null) shotTaken = true;
                 frame++;
@@ -207,6 +207,33 @@ public static class RaylibHost
         }
     }
 
+    /// <summary>The render callback of every frame, made once so a frame allocates no closure; it times the drawing.</summary>
+    private sealed class DrawPass
+    {
+        private readonly RaylibSceneRenderer scene;
+        private readonly RaylibUi ui;
+        private readonly RaylibSmoothing? smoothing;
+        public string? Shot, LastShot;
+        public FrameStats? Meter;
+        public double DrawMs;
+        public readonly Action Run;
+
+        public DrawPass(RaylibSceneRenderer scene, RaylibUi ui, RaylibSmoothing? smoothing)
+        {
+            this.scene = scene;
+            this.ui = ui;
+            this.smoothing = smoothing;
+            Run = Draw;
+        }
+
+        private void Draw()
+        {
+            long start = Stopwatch.GetTimestamp();
+            DrawFrame(scene, ui, smoothing, Shot, LastShot, Meter);
+            DrawMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+    }
+
     /// <summary>Whether GL is a software rasteriser here: a Linux machine without a render device (Xvfb, a bare server).</summary>
     private static bool SoftwareGl()
     {
@@ -283,9 +310,11 @@ public static class RaylibHost
     {
         const int size = 20, pad = 8;
         string text = stats.MeterText();
-        int w = MeasureText(text, size);
-        DrawRectangle(pad, pad, w + 2 * pad, 2 * size + 3 * pad, new Raylib_cs.Color(0, 0, 0, 170));
-        DrawText(text, 2 * pad, 2 * pad, size, new Raylib_cs.Color(160, 255, 170, 255));
+        int w = MeasureText(text, size), h = 2 * size + 3 * pad;
+        // Bottom left, clear of the level title and the counters at the top.
+        int y = GetScreenHeight() - h - pad;
+        DrawRectangle(pad, y, w + 2 * pad, h, new Raylib_cs.Color(0, 0, 0, 170));
+        DrawText(text, 2 * pad, y + pad, size, new Raylib_cs.Color(160, 255, 170, 255));
     }
 
     // TakeScreenshot drops folders from the path, so read the back buffer and write it ourselves.
