@@ -80,7 +80,6 @@ public static class LevelScene
         ConfigurePhysics();
         BuildCamera();
         StageFactory.Build(level.Stage);
-        StagePropsFactory.EnsureProps(startOpen: true);
         SculptureFactory.Build(level);
         return controller;
     }

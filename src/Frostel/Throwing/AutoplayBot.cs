@@ -32,7 +32,7 @@ public sealed class AutoplayBot : Behaviour
     // A gem at rest sits this far above what it lies on.
     private const float GemRestHeight = 0.1f;
 
-    private readonly ScriptedTouches touches = new();
+    private ScriptedTouches touches = new();
     private readonly BotPlanner planner = new();
     private readonly List<IceBlock> blocks = new();
     private readonly List<Vector2> tutorialSpots = new();
@@ -73,6 +73,8 @@ public sealed class AutoplayBot : Behaviour
     protected override void Start()
     {
         previous = Input.Source;
+        // On the road the bot shares the road's finger source, so neither takes the screen from the other.
+        if (Flow.AutoplayRoad.Instance is { } road) touches = road.Touches;
         Input.Source = touches;
         blocks.AddRange(FindObjectsOfType<IceBlock>());
         tutorial = FindObjectOfType<GameTutorial>();
@@ -418,9 +420,12 @@ public sealed class AutoplayBot : Behaviour
         var dropper = Level.Instance?.GemManager;
         string gemsDropped = dropper is null ? "gems dropped 0/0, caught 0"
             : $"gems dropped {dropper.DroppedFromIce}/{dropper.numGems}, caught {dropper.CaughtByHammer}";
+        string scene = SceneManager.ActiveScene.Name;
+        int count = (GameManager.Instance?.DataManager is { IsLoaded: true } saved ? saved.GameProgressData.actualLevel : 0) + 1;
         string time = PlaySeconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
-        Summary = $"autoplay: throws {Throws}, blocks broken {broken}/{total}, parts broken {partsBroken}/{parts}, verdict {verdict}, {gemsDropped}, gems {gems}, time {time} s";
+        Summary = $"level {count} ({scene[(scene.LastIndexOf('/') + 1)..]}): throws {Throws}, blocks broken {broken}/{total}, parts broken {partsBroken}/{parts}, verdict {verdict}, {gemsDropped}, gems {gems}, time {time} s";
         Log.Info(Summary);
-        if (Application.IsHeadless) Application.Quit();
+        // On the road, the road decides when the run ends.
+        if (Application.IsHeadless && Flow.AutoplayRoad.Instance is null) Application.Quit();
     }
 }

@@ -40,9 +40,12 @@ public static class RaylibHost
             return 1;
         }
         if (options.Icon is not null) SetIcon(options.Icon);
+        // Escape belongs to the game (pause, the quit question), not to the window.
         SetExitKey(KeyboardKey.Null);
         // We pace frames ourselves, so the cap follows the game's setting whenever it changes.
         SetTargetFPS(0);
+        Window.Report(false, GetScreenWidth(), GetScreenHeight());
+        if (Window.WantsFullscreen) ApplyWindowState();
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
 
         var gpu = new RaylibGpuCache();
@@ -68,7 +71,6 @@ public static class RaylibHost
 
             int frame = 0;
             bool shotTaken = false;
-            bool fullScreen = false;
             bool meter = false;
             var stats = new FrameStats();
             var clock = Stopwatch.StartNew();
@@ -76,16 +78,12 @@ public static class RaylibHost
             var pass = new DrawPass(scene, ui, smoothing);
             while (!WindowShouldClose() && !Application.QuitRequested && (options.Frames <= 0 || frame < options.Frames))
             {
-                if (IsKeyPressed(KeyboardKey.Escape)) break;
-                if (Screen.FullScreen != fullScreen)
-                {
-                    // Borderless over the desktop rather than a video-mode switch: quick, and safe on any display.
-                    ToggleBorderlessWindowed();
-                    fullScreen = Screen.FullScreen;
-                }
+                ApplyWindowState();
                 if (IsKeyPressed(KeyboardKey.F3)) meter = !meter;
                 if (IsWindowResized() && GetScreenWidth() > 0 && GetScreenHeight() > 0) Screen.SetSize(GetScreenWidth(), GetScreenHeight());
                 for (int key = GetKeyPressed(); key != 0; key = GetKeyPressed()) Input.PressKey(key);
+                Input.SetHeld(KeyCode.LeftAlt, IsKeyDown(KeyboardKey.LeftAlt));
+                Input.SetHeld(KeyCode.RightAlt, IsKeyDown(KeyboardKey.RightAlt));
                 Input.Source ??= touches;
                 int number = frame + 1;
                 string? shot = options.ScreenshotsAt.TryGetValue(number, out var p) ? p : null;
@@ -110,7 +108,7 @@ public static class RaylibHost
             // A run that ended by closing still leaves its picture: one more, still frame.
             if (options.ScreenshotPath is not null && !shotTaken)
                 Runtime.RunFrame(0f, () => DrawFrame(scene, ui, smoothing, null, options.ScreenshotPath, null));
-            return 0;
+            return Application.ExitCode;
         }
         catch (Exception ex) when (options.Crashed is not null)
         {
@@ -132,6 +130,20 @@ public static class RaylibHost
             CloseWindow();
             Application.IsHeadless = true;
         }
+    }
+
+    // Follows the game's wish for fullscreen (a borderless window over the monitor, which needs no video
+    // mode change), and keeps the windowed size to come back to and to remember.
+    private static void ApplyWindowState()
+    {
+        bool full = IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (Window.WantsFullscreen != full)
+        {
+            ToggleBorderlessWindowed();
+            full = IsWindowState(ConfigFlags.BorderlessWindowMode);
+            if (GetScreenWidth() > 0 && GetScreenHeight() > 0) Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+        }
+        Window.Report(full, GetScreenWidth(), GetScreenHeight());
     }
 
     private static unsafe void SetIcon(Engine.Texture2D icon)
