@@ -16,10 +16,10 @@ namespace Frostel.Content;
 /// </summary>
 public static class SettingsContent
 {
-    public static readonly Color OnColor = Color.FromHex("#2BC46E");
-    public static readonly Color TrackColor = Color.FromHex("#3B4A7A");
-    public static readonly Color OffMark = Color.FromHex("#FF3B4E");
-    public static readonly Color SelectedColor = Color.FromHex("#FFD23F");
+    public static readonly Color OnColor = Palette.Go;
+    public static readonly Color TrackColor = Palette.Quiet;
+    public static readonly Color OffMark = Palette.Fail;
+    public static readonly Color SelectedColor = Palette.Gold;
 
     public static SettingsMenu Build(MenuManager menu, Transform parent)
     {
