@@ -163,6 +163,42 @@ public sealed class SettingsMenuTests : System.IDisposable
     }
 
     [Fact]
+    public void The_main_menu_and_the_pause_panel_each_have_a_button_that_opens_the_panel()
+    {
+        Frostel.Content.GameContent.RegisterAll();
+        var menu = Frostel.Content.HudFactory.BuildMenuCanvas(startUp: true);
+        h.Frame();
+        foreach (var slot in new[] { menu.SettingsButtonSlot!, menu.PauseMenu!.SettingsButtonSlot! })
+        {
+            var button = slot.Find("SettingsButton")!.GameObject.GetComponent<Button>()!;
+            menu.SettingsMenu!.GameObject.SetActive(false);
+            button.InvokeClick();
+            Assert.True(menu.SettingsMenu.IsShowing);
+        }
+    }
+
+    [Fact]
+    public void The_privacy_button_opens_the_consent_panel_again_with_a_way_out()
+    {
+        Frostel.Content.GameContent.RegisterAll();
+        var menu = Frostel.Content.HudFactory.BuildMenuCanvas(startUp: true);
+        menu.InstancePresentation();
+        h.Frame();
+        var privacy = PrivacyTermsGame.Instance!;
+        privacy.CloseMenu();
+        menu.OpenSettings();
+        h.Frame();
+
+        var button = menu.SettingsMenu!.Transform.Find("Card/PrivacyButton/Face")!.GameObject.GetComponent<Button>()!;
+        button.InvokeClick();
+        h.RunFor(1.5f);
+
+        Assert.True(privacy.IsOpen);
+        Assert.True(privacy.cancelButton!.ActiveSelf);
+        Assert.False(menu.SettingsMenu.IsShowing);
+    }
+
+    [Fact]
     public void Every_text_on_the_panel_comes_from_both_string_tables()
     {
         var settings = Open();
