@@ -103,7 +103,7 @@ public sealed class AutoplayBot : Behaviour
         idleSeconds += Time.DeltaTime;
         if (idleSeconds > StallSeconds)
         {
-            GaveUp = $"no clean throw at any of {IceBlock.ACTIVE_TOTAL_BLOCKS} blocks left in {StallSeconds:0} s of turning";
+            GaveUp = $"no clean throw at any of {IceBlock.ACTIVE_TOTAL_BLOCKS} blocks left ({string.Join(", ", blocks.FindAll(b => !b.IsBreaking()).ConvertAll(b => b.GameObject.Name))}) in {StallSeconds:0} s of turning";
             Log.Warning("autoplay: giving up: " + GaveUp);
             Finish();
             return;
@@ -423,7 +423,8 @@ public sealed class AutoplayBot : Behaviour
         string scene = SceneManager.ActiveScene.Name;
         int count = (GameManager.Instance?.DataManager is { IsLoaded: true } saved ? saved.GameProgressData.actualLevel : 0) + 1;
         string time = PlaySeconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
-        Summary = $"level {count} ({scene[(scene.LastIndexOf('/') + 1)..]}): throws {Throws}, blocks broken {broken}/{total}, parts broken {partsBroken}/{parts}, verdict {verdict}, {gemsDropped}, gems {gems}, time {time} s";
+        // The saved gem total stays the line's last field, for whatever reads the log.
+        Summary = $"level {count} ({scene[(scene.LastIndexOf('/') + 1)..]}): throws {Throws}, blocks broken {broken}/{total}, parts broken {partsBroken}/{parts}, verdict {verdict}, {gemsDropped}, time {time} s, gems {gems}";
         Log.Info(Summary);
         // On the road, the road decides when the run ends.
         if (Application.IsHeadless && Flow.AutoplayRoad.Instance is null) Application.Quit();

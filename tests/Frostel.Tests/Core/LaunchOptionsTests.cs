@@ -1,5 +1,4 @@
 using System;
-using System.Diagnostics;
 using System.IO;
 using Xunit;
 
@@ -47,6 +46,9 @@ public sealed class LaunchOptionsTests
     [InlineData("--hold", "300,Infinity")]
     [InlineData("--hold", "300,500@NaN")]
     [InlineData("--hold", "300,500@Infinity")]
+    [InlineData("--tap")]
+    [InlineData("--tap", "300")]
+    [InlineData("--tap", "300,500@-1")]
     public void BadCommandLinesAreRejectedWithAReason(params string[] args)
     {
         Assert.False(LaunchOptions.TryParse(args, out _, out var error));
@@ -62,6 +64,13 @@ public sealed class LaunchOptionsTests
     {
         Assert.True(LaunchOptions.TryParse(args, out var o, out var error), error);
         Assert.Equal((uncapped, stats), (o.Uncapped, o.Stats));
+    }
+
+    [Fact]
+    public void TapsAreKeptInTheOrderGiven()
+    {
+        Assert.True(LaunchOptions.TryParse(new[] { "--tap", "270,700@3", "--tap", "10,20" }, out var o, out var error), error);
+        Assert.Equal(new[] { (new System.Numerics.Vector2(270, 700), 3f), (new System.Numerics.Vector2(10, 20), 0f) }, o.Taps);
     }
 
     [Fact]
@@ -110,26 +119,8 @@ public sealed class LaunchOptionsTests
 
     private static (int Code, string Err) RunGame(params string[] args)
     {
-        string dll = Path.Combine(AppContext.BaseDirectory, "Frostel.dll");
-        Assert.True(File.Exists(dll), "the game is built next to the tests");
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(dll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(60_000))
-        {
-            p.Kill(true);
-            Assert.Fail("the game did not exit");
-        }
-        stdout.Wait();
-        return (p.ExitCode, stderr.Result);
+        var r = Shipping.GameRunner.Run(args);
+        return (r.Code, r.Err);
     }
 
     [Fact]
