@@ -17,8 +17,8 @@ namespace Frostel.Content;
 public static class TutorialContent
 {
     public static readonly Color CardColor = Color.FromHex("#0A0F29").WithAlpha(0.78f);
-    public static readonly Color TextColor = Color.FromHex("#FFF8EB");
-    public static readonly Color HintColor = Color.FromHex("#FFD23F");
+    public static readonly Color TextColor = Palette.Text;
+    public static readonly Color HintColor = Palette.Gold;
 
     /// <summary>The world size of the hand's picture, 2 units in front of the camera.</summary>
     public const float HandSize = 0.34f;

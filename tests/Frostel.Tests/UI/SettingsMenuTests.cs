@@ -89,6 +89,26 @@ public sealed class SettingsMenuTests : System.IDisposable
     }
 
     [Fact]
+    public void The_music_switch_stops_and_starts_the_loop_and_saves_while_the_effects_stay_on()
+    {
+        var settings = Open();
+        var media = GameManager.Instance!.Media!;
+        Assert.True(h.RunUntil(() => media.Music!.IsPlaying, 10f), "the music never started");
+
+        Tap(Face(settings.musicButton!));
+        Assert.False(media.EnableMusic);
+        Assert.False(media.Music!.IsPlaying);
+        Assert.True(media.EnableSound);
+        Assert.True(Inactive(settings.musicButton!));
+        Assert.False(SavedRecords.Flag("MusicSoundData", "enableMusic"));
+
+        Tap(Face(settings.musicButton!));
+        Assert.True(media.Music.IsPlaying);
+        Assert.False(Inactive(settings.musicButton!));
+        Assert.True(SavedRecords.Flag("MusicSoundData", "enableMusic"));
+    }
+
+    [Fact]
     public void A_tap_on_vibration_switches_the_haptics_and_saves()
     {
         var settings = Open();

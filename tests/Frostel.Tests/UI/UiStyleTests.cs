@@ -78,7 +78,7 @@ public sealed class UiStyleTests
         Assert.True(text.FontSize >= TypeScale.PrimaryButton * FitLabel.MIN_SHARE);
     }
 
-    public static TheoryData<string> Screens() => new() { "play", "won", "lost" };
+    public static TheoryData<string> Screens() => new() { "play", "won", "lost", "settings", "shop" };
 
     [Theory]
     [MemberData(nameof(Screens))]
@@ -89,7 +89,13 @@ public sealed class UiStyleTests
         h.Load(LevelKit.Level0);
         Assert.True(h.RunUntil(() => Level.Instance?.State == LevelState.STARTED, 5f));
         h.RunFor(1.5f);
-        if (screen != "play")
+        switch (screen)
+        {
+            case "settings": MenuManager.Instance!.OpenSettings(); break;
+            case "shop": h.Find<Frostel.Rewards.ShopMenu>().Show(); break;
+        }
+        h.RunFor(1.5f);
+        if (screen is "won" or "lost")
         {
             var finish = Level.Instance!.FinishLevel!;
             if (screen == "lost") foreach (var p in LevelKit.Sculpture.IceParts.Take(5)) LevelKit.Sculpture.BreakIcePart(p.name, true);
