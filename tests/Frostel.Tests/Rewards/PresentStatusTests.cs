@@ -152,6 +152,24 @@ public sealed class PresentStatusTests : IDisposable
     public void The_label_rounds_halves_to_the_even_neighbour(float p, string expected)
         => Assert.Equal(expected, PresentStatus.PercentText(p));
 
+    [Theory]
+    [InlineData(0.4f, 12, "gift 60%")]
+    [InlineData(0.8f, 22, "gift opened +10")]
+    public void The_bot_takes_the_gift_through_its_button_and_says_how_it_ended(float saved, int coins, string report)
+    {
+        var w = RewardsWorld.Start(h, coins: 12, presentPercent: saved);
+        var touches = new ScriptedTouches();
+        Input.Source = touches;
+        var bot = new Frostel.Throwing.AutoplayGift(touches);
+        int level = w.Data.GameProgressData.actualLevel;
+        w.Menu.NextLevel();
+        bot.Watch(w.Present);
+        Assert.True(h.RunUntil(() => { bot.Step(); return bot.Report is not null; }, 10f), "the gift never handed over");
+        Assert.Equal(report, bot.Report);
+        Assert.True(h.RunUntil(() => w.Data.GameProgressData.actualLevel == level + 1, 3f));
+        Assert.Equal(coins, RewardsWorld.ReadSave().UserStatistics.coins);
+    }
+
     // The gift at 80 %, filled to the top: open and showing its content.
     private RewardsWorld OpenGift(int coins)
     {
