@@ -28,8 +28,8 @@ public static class ShopContent
     public static readonly Color BuyColor = Color.FromHex("#2BC46E");
     public static readonly Color QuietColor = Color.FromHex("#3B4A7A");
 
-    private const float RowHeight = 300f;
-    private const float RowGap = 30f;
+    private const float RowHeight = 280f;
+    private const float RowGap = 20f;
 
     private static Sprite? gemSprite;
 
@@ -54,12 +54,12 @@ public static class ShopContent
         shop.shopFade = fade;
 
         Veil(root.Transform);
-        var card = PresentContent.Rounded(root.Transform, "Card", new Vector2(0, -40), new Vector2(940, 1480), PresentContent.CardColor, 48);
+        var card = PresentContent.Rounded(root.Transform, "Card", new Vector2(0, -130), new Vector2(940, 1360), PresentContent.CardColor, 48);
         card.RaycastTarget = true;
-        PresentContent.Label(card.Transform, "Title", LanguajeDefinition.SKIN_TITLE, new Vector2(0, 620), 72, true);
+        PresentContent.Label(card.Transform, "Title", LanguajeDefinition.SKIN_TITLE, new Vector2(0, 575), 72, true);
 
         var viewport = UiNode("Viewport", card.Transform);
-        viewport.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(860, 1060));
+        viewport.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(860, 900));
         viewport.AddComponent<Mask>();
         var hit = viewport.AddComponent<Image>();
         hit.Color = new Color(1f, 1f, 1f, 0.001f);
@@ -83,7 +83,7 @@ public static class ShopContent
         }
 
         var close = EndOfLevelMenuContent.MakeButton("CloseShopButton", card.Transform, "", QuietColor,
-            new Vector2(0, 110), new Vector2(420, 120), 56, shop.Hide);
+            new Vector2(0, 105), new Vector2(420, 120), 56, shop.Hide);
         PresentContent.Localize(close, LanguajeDefinition.SHOP_CLOSE);
         close.SetActive(true);
 
@@ -139,7 +139,7 @@ public static class ShopContent
 
         var iconImage = PresentContent.Picture(face.Transform, "Icon", icon, Vector2.Zero, new Vector2(260, 260));
         var iconRect = iconImage.GetComponent<RectTransform>()!;
-        iconRect.Place(new Vector2(0f, 0.5f), new Vector2(160, 0), new Vector2(260, 260));
+        iconRect.Place(new Vector2(0f, 0.5f), new Vector2(150, 0), new Vector2(240, 240));
         // Not owned: a little dimmed until bought.
         iconImage.Color = new Color(0.72f, 0.74f, 0.82f, 1f);
 
