@@ -59,15 +59,14 @@ public static class Application
             string file = Path.Combine(PersistentDataPath, "installation_id");
             try
             {
-                if (File.Exists(file))
-                {
-                    var text = File.ReadAllText(file).Trim();
-                    if (Guid.TryParse(text, out var g)) return installationId = g.ToString("N");
-                }
+                var status = OutsideFile.TryReadText(file, 4096, out string text, out string reason);
+                if (status == OutsideFileStatus.Read && Guid.TryParse(text.Trim(), out var g)) return installationId = g.ToString("N");
                 installationId = Guid.NewGuid().ToString("N");
-                File.WriteAllText(file, installationId);
+                // Only a missing or spoilt regular file is replaced; a FIFO or device in its place would block or swallow the write.
+                if (status is OutsideFileStatus.Missing or OutsideFileStatus.Read) File.WriteAllText(file, installationId);
+                else Log.Warning("installation id not stored: installation_id " + OutsideFile.Describe(status, reason, 4096));
             }
-            catch (IOException ex)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 Log.Warning("installation id not stored: " + ex.Message);
                 installationId ??= Guid.NewGuid().ToString("N");

@@ -14,6 +14,9 @@ namespace Frostel.Content;
 /// </summary>
 public static class LevelLoader
 {
+    /// <summary>The largest level file read; a hand-written level is a few kilobytes.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
     public const int MinPieces = 2;
     public const int MaxPieces = 24;
     private static readonly Dictionary<string, LevelDefinition> Cache = new(StringComparer.Ordinal);
@@ -25,16 +28,19 @@ public static class LevelLoader
     public static LevelDefinition Load(string fileName)
     {
         if (Cache.TryGetValue(fileName, out var cached)) return cached;
-        string path = Path.Combine(Folder, fileName);
-        string json;
-        try { json = File.ReadAllText(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            throw new LevelDataException(fileName, "", "cannot be read: " + ex.Message, ex);
-        }
-        var level = Parse(json, fileName);
+        var level = LoadFile(Path.Combine(Folder, fileName));
         Cache[fileName] = level;
         return level;
+    }
+
+    /// <summary>Reads and checks the level file at <paramref name="path"/>, whatever is there; errors name the file.</summary>
+    public static LevelDefinition LoadFile(string path)
+    {
+        string fileName = Path.GetFileName(path);
+        var status = OutsideFile.TryReadText(path, MaxFileBytes, out string json, out string reason);
+        if (status != OutsideFileStatus.Read)
+            throw new LevelDataException(fileName, "", OutsideFile.Describe(status, reason, MaxFileBytes));
+        return Parse(json, fileName);
     }
 
     /// <summary>Parses and checks the text of a level file; <paramref name="fileName"/> names it in errors.</summary>

@@ -146,7 +146,8 @@ internal static class SaveFileStore
             target = path + DamagedInfix + stamp + "-" + i.ToString(CultureInfo.InvariantCulture);
         try
         {
-            File.Move(path, target);
+            if (Directory.Exists(path)) Directory.Move(path, target);
+            else File.Move(path, target);
             return target;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

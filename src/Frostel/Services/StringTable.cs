@@ -13,6 +13,7 @@ namespace Frostel.Services;
 public sealed class StringTable
 {
     private const long MaxTableChars = 4 * 1024 * 1024;
+    private const int MaxTableBytes = 4 * 1024 * 1024;
 
     private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
 
@@ -29,9 +30,15 @@ public sealed class StringTable
         texts.Clear();
         string root = Path.GetFullPath(ContentRoot);
         string file = Path.GetFullPath(Path.Combine(root, path, language + ".xml"));
-        if (!file.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) || !File.Exists(file))
+        if (!file.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
         {
             Log.Warning("The specified language does not exist: " + language);
+            return;
+        }
+        var status = OutsideFile.TryReadAll(file, MaxTableBytes, out byte[] bytes, out string reason);
+        if (status != OutsideFileStatus.Read)
+        {
+            Log.Warning("The specified language does not exist: " + language + " (" + language + ".xml " + OutsideFile.Describe(status, reason, MaxTableBytes) + ")");
             return;
         }
         // Our own data file, but read as if it were not: no DTD, no external resolution, a size cap.
@@ -46,7 +53,7 @@ public sealed class StringTable
         };
         try
         {
-            using var reader = XmlReader.Create(file, settings);
+            using var reader = XmlReader.Create(new MemoryStream(bytes, writable: false), settings);
             if (reader.MoveToContent() != XmlNodeType.Element)
             {
                 Log.Warning("The specified language does not exist: " + language);

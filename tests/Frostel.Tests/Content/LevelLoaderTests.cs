@@ -113,7 +113,7 @@ public class LevelLoaderTests
     {
         var ex = Assert.Throws<LevelDataException>(() => LevelLoader.Load("Level99.json"));
         Assert.Equal("Level99.json", ex.FileName);
-        Assert.Contains("cannot be read", ex.Message);
+        Assert.Contains("is missing", ex.Message);
     }
 
     // Replaces (or, with null, removes) the value at a path such as "parts[1].size".

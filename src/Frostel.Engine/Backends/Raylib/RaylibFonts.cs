@@ -36,12 +36,12 @@ internal sealed class RaylibFonts : IDisposable
     private static byte[]? Read(string? path)
     {
         if (path is null) return null;
-        try { return File.ReadAllBytes(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("font not readable: " + ex.Message);
-            return null;
-        }
+        // Any font file the system names is outside input: a regular file, and no bigger than any real font.
+        const int MaxFontBytes = 64 * 1024 * 1024;
+        var status = OutsideFile.TryReadAll(path, MaxFontBytes, out byte[] bytes, out string reason);
+        if (status == OutsideFileStatus.Read) return bytes;
+        Log.Warning("font not readable: " + path + " " + OutsideFile.Describe(status, reason, MaxFontBytes));
+        return null;
     }
 
     public Font Get(bool bold, float size)
