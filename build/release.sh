@@ -33,6 +33,14 @@ for rid in "${rids[@]}"; do
   esac
   [ -f "$out/$lib" ] || { echo "$out has no $lib" >&2; exit 1; }
 
+  case "$rid" in
+    linux-*)
+      # The desktop menu entry and its icon, which the game draws itself.
+      dotnet run -c Release --project src/Frostel -- --icon "$out/frostel.png"
+      cp build/linux/frostel.desktop build/linux/install-desktop-entry.sh "$out/"
+      chmod +x "$out/install-desktop-entry.sh" ;;
+  esac
+
   rm -f "dist/$name.tar.gz" "dist/$name.zip"
   case "$rid" in
     win-*)
@@ -42,9 +50,21 @@ for rid in "${rids[@]}"; do
       (cd "$staging" && zip -qr -X "$OLDPWD/dist/$name.zip" "$name")
       rm -rf "$staging"
       echo "   dist/$name.zip" ;;
+    osx-*)
+      # A Mac player double-clicks an app bundle: the same folder goes in as Contents/MacOS, where the
+      # game still finds its content beside the executable.
+      staging=$(mktemp -d)
+      app="$staging/$name/Frostel.app/Contents"
+      mkdir -p "$app/Resources"
+      cp -r "$out" "$app/MacOS"
+      dotnet run -c Release --project src/Frostel -- --icon "$app/Resources/Frostel.icns"
+      sed "s/@VERSION@/$version/g" build/macos/Info.plist > "$app/Info.plist"
+      tar -czf "dist/$name.tar.gz" --owner=0 --group=0 --numeric-owner -C "$staging" "$name"
+      rm -rf "$staging"
+      echo "   dist/$name.tar.gz (Frostel.app)" ;;
     *)
       # tar keeps the executable bit that a zip made here would lose.
-      tar -czf "dist/$name.tar.gz" -C dist --transform "s,^$rid,$name," "$rid"
+      tar -czf "dist/$name.tar.gz" --owner=0 --group=0 --numeric-owner -C dist --transform "s,^$rid,$name," "$rid"
       echo "   dist/$name.tar.gz" ;;
   esac
 done

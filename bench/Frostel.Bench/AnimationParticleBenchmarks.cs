@@ -1,16 +1,14 @@
 using System.Numerics;
+using BenchmarkDotNet.Attributes;
 using Frostel.Engine;
 
 namespace Frostel.Bench;
 
 /// <summary>One drawn frame with 20 animators (tracks and events) and 10 particle systems of about 500 live particles.</summary>
-public sealed class AnimatorsAndParticlesFrame : Benchmark
+[Config(typeof(BenchConfig))]
+public class AnimationParticleBenchmarks
 {
     private Harness? harness;
-
-    public override string Name => "frame, 20 animators + 10 particle systems x 500";
-    public override string Budget => "< 1500 µs, 0 B";
-    public override int WarmUp => 300;
 
     private sealed class Listener : Behaviour
     {
@@ -19,7 +17,8 @@ public sealed class AnimatorsAndParticlesFrame : Benchmark
         private void Tagged(string tag) => Hits += tag.Length;
     }
 
-    public override void Setup()
+    [GlobalSetup]
+    public void Setup()
     {
         harness = new Harness();
         var swing = new AnimationClip("swing", 1f, loop: true)
@@ -71,7 +70,9 @@ public sealed class AnimatorsAndParticlesFrame : Benchmark
         }
     }
 
-    public override void Iterate() => Runtime.RunFrame(1f / 60f, DrawLists.Clear);
+    [Benchmark, Budget(1500, 0)]
+    public void AnimatorsAndParticlesFrame() => Runtime.RunFrame(1f / 60f, DrawLists.Clear);
 
-    public override void Dispose() => harness?.Dispose();
+    [GlobalCleanup]
+    public void Cleanup() => harness?.Dispose();
 }

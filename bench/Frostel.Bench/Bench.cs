@@ -1,52 +1,49 @@
 using System;
-using System.Collections.Generic;
-using System.Diagnostics;
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Diagnosers;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Loggers;
+using BenchmarkDotNet.Toolchains.InProcess.Emit;
 
 namespace Frostel.Bench;
 
-/// <summary>A measured piece of work: Setup once, then Iterate many times (after a warm-up).</summary>
-public abstract class Benchmark : IDisposable
+/// <summary>
+/// The figure a benchmark should stay under, printed beside it in the results (never asserted).
+/// A negative limit means "no limit" for that figure.
+/// </summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class BudgetAttribute : Attribute
 {
-    public abstract string Name { get; }
+    public BudgetAttribute(double microseconds, long bytes = -1)
+    {
+        Microseconds = microseconds;
+        Bytes = bytes;
+    }
 
-    /// <summary>The figure the work should stay under, shown beside the result (not asserted).</summary>
-    public virtual string Budget => "";
+    public double Microseconds { get; }
+    public long Bytes { get; }
 
-    public virtual int Iterations => 1000;
-    public virtual int WarmUp => 200;
-
-    public virtual void Setup() { }
-    public abstract void Iterate();
-    public virtual void Dispose() { }
+    public override string ToString()
+    {
+        string time = Microseconds >= 0 ? $"≤ {Microseconds:0.###} µs" : "";
+        string bytes = Bytes >= 0 ? $"{Bytes} B" : "";
+        return time.Length > 0 && bytes.Length > 0 ? time + ", " + bytes : time + bytes;
+    }
 }
 
-public readonly record struct BenchResult(string Name, double MeanMicros, double P95Micros, double BytesPerIteration, string Budget);
-
-public static class BenchRunner
+/// <summary>
+/// The one configuration every benchmark runs with: a short run (enough warm-up for the optimising tier,
+/// three measured iterations), allocations per operation, in this process so the whole suite takes minutes.
+/// </summary>
+public sealed class BenchConfig : ManualConfig
 {
-    public static BenchResult Run(Benchmark b)
+    public BenchConfig()
     {
-        b.Setup();
-        for (int i = 0; i < b.WarmUp; i++) b.Iterate();
-        var samples = new double[b.Iterations];
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = new Stopwatch();
-        for (int i = 0; i < b.Iterations; i++)
-        {
-            sw.Restart();
-            b.Iterate();
-            sw.Stop();
-            samples[i] = sw.Elapsed.TotalMilliseconds * 1000.0;
-        }
-        long after = GC.GetAllocatedBytesForCurrentThread();
-        b.Dispose();
-        Array.Sort(samples);
-        double mean = 0;
-        foreach (var s in samples) mean += s;
-        mean /= samples.Length;
-        double p95 = samples[(int)(samples.Length * 0.95)];
-        return new BenchResult(b.Name, mean, p95, (after - before) / (double)b.Iterations, b.Budget);
+        AddLogger(ConsoleLogger.Default);
+        AddColumnProvider(DefaultColumnProviders.Instance);
+        AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance).WithId("short"));
+        AddDiagnoser(MemoryDiagnoser.Default);
+        WithOptions(ConfigOptions.DisableLogFile);
     }
 }

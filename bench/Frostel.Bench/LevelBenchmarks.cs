@@ -1,3 +1,4 @@
+using BenchmarkDotNet.Attributes;
 using Frostel.Content;
 using Frostel.Engine;
 using Frostel.Flow;
@@ -34,52 +35,46 @@ internal static class LevelBench
     }
 }
 
-/// <summary>One frame of the first level in play: the sculpture turning, every block whole.</summary>
-public sealed class LevelPlayFrame : Benchmark
-{
-    private Harness? h;
-
-    public override string Name => "level: Level0 frame in play, sculpture turning";
-    public override string Budget => "< 300 µs, 0 B";
-    public override int Iterations => 2000;
-    public override int WarmUp => 300;
-
-    public override void Setup() => h = LevelBench.Start();
-
-    public override void Iterate() => h!.Frame();
-
-    public override void Dispose() => h?.Dispose();
-}
-
-/// <summary>
-/// The frame in which all eight blocks break at once, then the following second of flying pieces:
-/// 41 frames, each one sample. The break and flight were run once before on a first copy of the level,
-/// so the measured run is warm.
-/// </summary>
-public sealed class LevelBreakAllFrames : Benchmark
+[Config(typeof(BenchConfig))]
+public class LevelBenchmarks
 {
     private Harness? h;
     private int frame;
 
-    public override string Name => "level: all blocks break, then 1 s of pieces (per frame)";
-    public override string Budget => "< 2000 µs a frame";
-    public override int Iterations => 41;
-    public override int WarmUp => 0;
+    [GlobalSetup(Target = nameof(PlayFrame))]
+    public void SetupPlay() => h = LevelBench.Start();
 
-    public override void Setup()
+    /// <summary>The break and the flight run once on a first copy of the level, so the measured ones are warm.</summary>
+    [GlobalSetup(Target = nameof(BreakAllThenOneSecond))]
+    public void SetupBreak()
     {
         h = LevelBench.Start();
         LevelBench.BreakAll();
         h.RunFor(2f);
-        LevelBench.LoadAndPlay(h);
+    }
+
+    [IterationSetup(Target = nameof(BreakAllThenOneSecond))]
+    public void FreshLevel()
+    {
+        LevelBench.LoadAndPlay(h!);
         frame = 0;
     }
 
-    public override void Iterate()
+    [GlobalCleanup]
+    public void Cleanup() => h?.Dispose();
+
+    /// <summary>One frame of the first level in play: the sculpture turning, every block whole.</summary>
+    [Benchmark, Budget(100, 0)]
+    public void PlayFrame() => h!.Frame();
+
+    /// <summary>
+    /// Per frame, over the frame in which all the blocks break at once and the following second of flying
+    /// pieces (61 frames an iteration, each iteration on a freshly loaded level).
+    /// </summary>
+    [Benchmark, Budget(500), InvocationCount(61)]
+    public void BreakAllThenOneSecond()
     {
         if (frame++ == 0) LevelBench.BreakAll();
         h!.Frame();
     }
-
-    public override void Dispose() => h?.Dispose();
 }

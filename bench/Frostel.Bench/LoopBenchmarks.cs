@@ -1,14 +1,12 @@
+using BenchmarkDotNet.Attributes;
 using Frostel.Engine;
 
 namespace Frostel.Bench;
 
-/// <summary>One frame of the loop with 2,000 objects, each with a behaviour that updates.</summary>
-public sealed class FrameLoop2000 : Benchmark
+[Config(typeof(BenchConfig))]
+public class LoopBenchmarks
 {
     private Harness? harness;
-
-    public override string Name => "engine frame, 2000 updating behaviours";
-    public override string Budget => "< 500 µs, 0 B";
 
     private sealed class Spinner : Behaviour
     {
@@ -21,18 +19,28 @@ public sealed class FrameLoop2000 : Benchmark
         }
     }
 
-    public override void Setup()
+    [GlobalSetup(Target = nameof(EmptyFrame))]
+    public void SetupEmpty()
     {
         harness = new Harness();
-        for (int i = 0; i < 2000; i++)
-        {
-            var go = new GameObject("o" + i);
-            go.AddComponent<Spinner>();
-        }
         harness.Frames(2);
     }
 
-    public override void Iterate() => harness!.Frame();
+    [GlobalSetup(Target = nameof(Frame2000Behaviours))]
+    public void Setup2000()
+    {
+        harness = new Harness();
+        for (int i = 0; i < 2000; i++) new GameObject("o" + i).AddComponent<Spinner>();
+        harness.Frames(2);
+    }
 
-    public override void Dispose() => harness?.Dispose();
+    [GlobalCleanup]
+    public void Cleanup() => harness?.Dispose();
+
+    /// <summary>The engine's frame with nothing loaded: the floor under every other frame figure.</summary>
+    [Benchmark, Budget(10, 0)]
+    public void EmptyFrame() => harness!.Frame();
+
+    [Benchmark, Budget(500, 0)]
+    public void Frame2000Behaviours() => harness!.Frame();
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BenchmarkDotNet.Attributes;
 using Frostel.Engine;
 
 namespace Frostel.Bench;
@@ -7,13 +8,11 @@ namespace Frostel.Bench;
 /// The render-side work of a drawn frame without a window: 40 lines of 32 points, 20 moving trails and
 /// 200 sprites recorded and handed to the draw lists (the backend's own drawing is not included).
 /// </summary>
-public sealed class RenderBenchmarks : Benchmark
+[Config(typeof(BenchConfig))]
+public class RenderBenchmarks
 {
     private Harness? harness;
     private readonly System.Action render = static () => DrawLists.Clear();
-
-    public override string Name => "render prepare, 40 lines + 20 trails + 200 sprites";
-    public override string Budget => "< 300 µs, 0 B";
 
     private sealed class Circler : Behaviour
     {
@@ -26,7 +25,8 @@ public sealed class RenderBenchmarks : Benchmark
         }
     }
 
-    public override void Setup()
+    [GlobalSetup]
+    public void Setup()
     {
         harness = new Harness();
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
@@ -59,7 +59,9 @@ public sealed class RenderBenchmarks : Benchmark
         for (int i = 0; i < 60; i++) Runtime.RunFrame(1f / 60f, render);
     }
 
-    public override void Iterate() => Runtime.RunFrame(1f / 60f, render);
+    [Benchmark, Budget(300, 0)]
+    public void LinesTrailsSpritesFrame() => Runtime.RunFrame(1f / 60f, render);
 
-    public override void Dispose() => harness?.Dispose();
+    [GlobalCleanup]
+    public void Cleanup() => harness?.Dispose();
 }

@@ -1,3 +1,4 @@
+using BenchmarkDotNet.Attributes;
 using Frostel.Engine;
 using Frostel.Persistence;
 using Frostel.Rewards;
@@ -22,70 +23,39 @@ internal static class SaveProfile
     }
 }
 
-/// <summary>DataManager.Save: nine records to JSON, both files written, flushed to the disk and swapped in.</summary>
-public sealed class SaveAllRecords : Benchmark
-{
-    private Harness? harness;
-    private DataManager? data;
-
-    public override string Name => "save: nine records, both files, flushed and replaced";
-    public override string Budget => "< 2 ms";
-    public override int Iterations => 500;
-    public override int WarmUp => 50;
-
-    public override void Setup()
-    {
-        harness = new Harness();
-        data = SaveProfile.Make(harness);
-    }
-
-    public override void Iterate()
-    {
-        data!.UserStatistics.coins++;
-        data.Save();
-    }
-
-    public override void Dispose() => harness?.Dispose();
-}
-
-/// <summary>DataManager.Load: both files read, checked and decoded, nine records read from JSON.</summary>
-public sealed class LoadAllRecords : Benchmark
-{
-    private Harness? harness;
-    private DataManager? data;
-
-    public override string Name => "load: both files, nine records";
-    public override string Budget => "< 2 ms";
-
-    public override void Setup()
-    {
-        harness = new Harness();
-        data = SaveProfile.Make(harness);
-    }
-
-    public override void Iterate() => data!.Load(null);
-
-    public override void Dispose() => harness?.Dispose();
-}
-
-/// <summary>The part of a save that is ours alone: nine records to JSON and the file bytes, no disk.</summary>
-public sealed class EncodeAllRecords : Benchmark
+[Config(typeof(BenchConfig))]
+public class SaveBenchmarks
 {
     private Harness? harness;
     private DataManager? data;
     private Tallowin.Utils.DataGame.DataGame? store;
 
-    public override string Name => "save without the disk: nine records to file bytes";
-    public override string Budget => "< 100 µs";
-
-    public override void Setup()
+    [GlobalSetup]
+    public void Setup()
     {
         harness = new Harness();
         data = SaveProfile.Make(harness);
         store = data.GetComponent<Tallowin.Utils.DataGame.DataGame>();
     }
 
-    public override void Iterate()
+    [GlobalCleanup]
+    public void Cleanup() => harness?.Dispose();
+
+    /// <summary>DataManager.Save: nine records to JSON, both files written, flushed to the disk and swapped in.</summary>
+    [Benchmark, Budget(2000)]
+    public void SaveAllRecords()
+    {
+        data!.UserStatistics.coins++;
+        data.Save();
+    }
+
+    /// <summary>DataManager.Load: both files read, checked and decoded, nine records read from JSON.</summary>
+    [Benchmark, Budget(2000)]
+    public void LoadAllRecords() => data!.Load(null);
+
+    /// <summary>The part of a save that is ours alone: nine records to JSON and the file bytes, no disk.</summary>
+    [Benchmark, Budget(100)]
+    public void EncodeAllRecords()
     {
         var s = store!;
         s.SetData(data!.MusicSoundData);
@@ -100,6 +70,4 @@ public sealed class EncodeAllRecords : Benchmark
         Tallowin.Utils.DataGame.SaveFileFormat.EncodeRecords(s.dataGame);
         Tallowin.Utils.DataGame.SaveFileFormat.EncodeTime(s.totalTimeLocal!.totalTime);
     }
-
-    public override void Dispose() => harness?.Dispose();
 }

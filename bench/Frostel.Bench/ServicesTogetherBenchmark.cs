@@ -1,4 +1,5 @@
 using System.Numerics;
+using BenchmarkDotNet.Attributes;
 using Frostel.Engine;
 
 namespace Frostel.Bench;
@@ -7,21 +8,23 @@ namespace Frostel.Bench;
 /// Physics, animators and particles in one drawn frame: a pile of boxes settling and tumbling, turning
 /// kinematic parts, animators with events, and particle systems — the allocation figure is what counts.
 /// </summary>
-public sealed class ServicesTogetherFrame : Benchmark
+[Config(typeof(BenchConfig))]
+public class ServicesTogetherBenchmark
 {
     private Harness? harness;
-
-    public override string Name => "frame, physics + animators + particles together";
-    public override string Budget => "0 B";
-    public override int WarmUp => 3000;
-    public override int Iterations => 1500;
 
     private sealed class Pulse : Behaviour
     {
         private void Beat() { }
     }
 
-    public override void Setup()
+    private sealed class Turn : Behaviour
+    {
+        protected override void Update() => Transform.Rotate(new Vector3(0, 40f * Time.DeltaTime, 0));
+    }
+
+    [GlobalSetup]
+    public void Setup()
     {
         harness = new Harness();
         var floor = new GameObject("Floor");
@@ -69,12 +72,9 @@ public sealed class ServicesTogetherFrame : Benchmark
         harness.Frames(2);
     }
 
-    private sealed class Turn : Behaviour
-    {
-        protected override void Update() => Transform.Rotate(new Vector3(0, 40f * Time.DeltaTime, 0));
-    }
+    [GlobalCleanup]
+    public void Cleanup() => harness?.Dispose();
 
-    public override void Iterate() => Runtime.RunFrame(1f / 60f, DrawLists.Clear);
-
-    public override void Dispose() => harness?.Dispose();
+    [Benchmark, Budget(-1, 0)]
+    public void PhysicsAnimatorsParticlesFrame() => Runtime.RunFrame(1f / 60f, DrawLists.Clear);
 }

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
+using BenchmarkDotNet.Attributes;
 using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Engine.UI;
@@ -33,18 +34,18 @@ internal static class UiScene
     }
 }
 
-public sealed class UiHitTest200 : Benchmark
+[Config(typeof(BenchConfig))]
+public class UiBenchmarks
 {
     private Harness? harness;
     private readonly List<RaycastResult> results = new();
     private PointerEventData? data;
-    private int i;
+    private TouchSystem? touches;
+    private int finger, i;
+    private static readonly System.Action DrawNothing = static () => DrawLists.Clear();
 
-    public override string Name => "UI hit test, 200 elements";
-    public override string Budget => "< 50 µs, 0 B";
-    public override int Iterations => 20000;
-
-    public override void Setup()
+    [GlobalSetup(Target = nameof(HitTest200))]
+    public void SetupHitTest()
     {
         harness = new Harness();
         UiScene.Build();
@@ -52,39 +53,30 @@ public sealed class UiHitTest200 : Benchmark
         harness.Frames(2);
     }
 
-    public override void Iterate()
+    /// <summary>One hit test sweeping across the screen so hits land on panels, buttons and empty space.</summary>
+    [Benchmark, Budget(50, 0)]
+    public void HitTest200()
     {
-        // Sweep across the screen so hits land on panels, buttons and empty space.
         data!.Position = new Vector2((i * 37) % 540, (i * 53) % 960);
         i++;
         EventSystem.Current.RaycastAll(data, results);
     }
 
-    public override void Dispose() => harness?.Dispose();
-}
-
-public sealed class UiWarmFrame : Benchmark
-{
-    private Harness? harness;
-    private TouchSystem? touches;
-    private int finger, i;
-    private static readonly System.Action DrawNothing = static () => DrawLists.Clear();
-
-    public override string Name => "UI frame: layout, touch hit tests, draw list (200)";
-    public override string Budget => "0 B";
-
-    public override void Setup()
+    [GlobalSetup(Target = nameof(WarmFrame))]
+    public void SetupFrame()
     {
         harness = new Harness();
         UiScene.Build();
         touches = new GameObject("Root").AddComponent<TouchSystem>();
         finger = harness.TouchDown(new Vector2(270, 480));
-        for (int k = 0; k < 10; k++) Step();
+        for (int k = 0; k < 10; k++) WarmFrame();
     }
 
-    private void Step()
+    /// <summary>Layout, touch hit tests and the draw list of the 200-element canvas, a finger wandering over the buttons.</summary>
+    [Benchmark, Budget(-1, 0)]
+    public void WarmFrame()
     {
-        // A finger wandering over the buttons: the event system and the touch slots both hit test.
+        // The event system and the touch slots both hit test.
         harness!.TouchMove(finger, new Vector2(100 + (i % 300), 300 + (i % 400)));
         if (++i % 50 == 0)
         {
@@ -95,7 +87,6 @@ public sealed class UiWarmFrame : Benchmark
         Runtime.RunFrame(1f / 60f, DrawNothing);
     }
 
-    public override void Iterate() => Step();
-
-    public override void Dispose() => harness?.Dispose();
+    [GlobalCleanup]
+    public void Cleanup() => harness?.Dispose();
 }

@@ -20,9 +20,23 @@ public sealed class LaunchOptions
     public bool AutoplayMiss { get; private set; }
     public bool Help { get; private set; }
 
+    /// <summary>Print the version and exit.</summary>
+    public bool Version { get; private set; }
+
+    /// <summary>Write the game's icon here and exit: a PNG, or a macOS .icns (the release script packs it).</summary>
+    public string? IconPath { get; private set; }
+    /// <summary>Draw as fast as the machine can, whatever the game's frame cap (for measuring).</summary>
+    public bool Uncapped { get; private set; }
+
+    /// <summary>Print the frame figures of the run once at exit.</summary>
+    public bool Stats { get; private set; }
+
     /// <summary>A finger held at this window point (pixels from the top-left) from <see cref="HoldAfter"/> real seconds on.</summary>
     public System.Numerics.Vector2? Hold { get; private set; }
     public float HoldAfter { get; private set; }
+
+    /// <summary>Taps at window points (pixels from the top-left), each at its real second (for screenshots of panels).</summary>
+    public List<(System.Numerics.Vector2 At, float After)> Taps { get; } = new();
 
     /// <summary>Advance the game by this many seconds every frame, however long the frame took (repeatable captures).</summary>
     public float? FrameTime { get; private set; }
@@ -42,7 +56,12 @@ public sealed class LaunchOptions
         "  --autoplay-miss     autoplay aims at the sculpture\n" +
         "  --seed N            fix the random draws\n" +
         "  --hold X,Y@S        hold a finger at window pixel X,Y from S seconds on (for screenshots)\n" +
+        "  --tap X,Y@S         tap window pixel X,Y at S seconds (repeatable, for screenshots)\n" +
         "  --frame-time S      advance S seconds every frame, whatever the frame took\n" +
+        "  --icon PATH         write the game's icon (PNG, or .icns) and exit (for packaging)\n" +
+        "  --version           print the version and exit\n" +
+        "  --uncapped          draw as fast as possible, ignoring the frame cap\n" +
+        "  --stats             print frame rate, frame time split and draw counts at exit\n" +
         "  --help              show this text";
 
     private static bool TryParseHold(string? v, out System.Numerics.Vector2 at, out float after)
@@ -55,8 +74,8 @@ public sealed class LaunchOptions
         if (halves.Length > 2 || xy.Length != 2
             || !float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
             || !float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float y)
-            || x < 0 || y < 0) return false;
-        if (halves.Length == 2 && (!float.TryParse(halves[1], NumberStyles.Float, CultureInfo.InvariantCulture, out after) || after < 0)) return false;
+            || !float.IsFinite(x) || !float.IsFinite(y) || x < 0 || y < 0) return false;
+        if (halves.Length == 2 && (!float.TryParse(halves[1], NumberStyles.Float, CultureInfo.InvariantCulture, out after) || !float.IsFinite(after) || after < 0)) return false;
         at = new System.Numerics.Vector2(x, y);
         return true;
     }
@@ -80,6 +99,13 @@ public sealed class LaunchOptions
                 case "--autoplay": options.Autoplay = true; break;
                 case "--autoplay-miss": options.Autoplay = true; options.AutoplayMiss = true; break;
                 case "--help": case "-h": options.Help = true; break;
+                case "--version": options.Version = true; break;
+                case "--icon":
+                    options.IconPath = Next();
+                    if (string.IsNullOrWhiteSpace(options.IconPath)) { error = "--icon needs a path"; return false; }
+                    break;
+                case "--uncapped": options.Uncapped = true; break;
+                case "--stats": options.Stats = true; break;
                 case "--frames":
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int f) || f <= 0)
                     { error = "--frames needs a positive whole number"; return false; }
@@ -104,8 +130,12 @@ public sealed class LaunchOptions
                     if (!TryParseHold(Next(), out var at, out float after))
                     { error = "--hold needs X,Y@SECONDS, e.g. 300,500@2"; return false; }
                     options.Hold = at; options.HoldAfter = after; break;
+                case "--tap":
+                    if (!TryParseHold(Next(), out var tapAt, out float tapAfter))
+                    { error = "--tap needs X,Y@SECONDS, e.g. 270,700@3"; return false; }
+                    options.Taps.Add((tapAt, tapAfter)); break;
                 case "--frame-time":
-                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out float ft) || ft <= 0 || ft > 0.25f)
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out float ft) || !float.IsFinite(ft) || ft <= 0 || ft > 0.25f)
                     { error = "--frame-time needs seconds between 0 and 0.25"; return false; }
                     options.FrameTime = ft; break;
                 case "--size":

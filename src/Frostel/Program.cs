@@ -8,6 +8,9 @@ namespace Frostel;
 
 public static class Program
 {
+    /// <summary>Pixel size of the icon written for the desktop menu.</summary>
+    private const int DesktopIconSize = 256;
+
     public static int Main(string[] args)
     {
         if (!LaunchOptions.TryParse(args, out var options, out var error))
@@ -21,41 +24,172 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
-        LaunchOptions.Current = options;
-        if (options.DataDir is not null) Application.SetPersistentDataPath(options.DataDir);
-        Log.OpenFile(Path.Combine(Application.PersistentDataPath, "frostel.log"));
-
-        GameContent.RegisterAll();
-        string scene = options.Scene ?? GameContent.FirstScene;
-        if (!SceneManager.Exists(scene))
+        if (options.Version)
         {
-            Console.Error.WriteLine($"unknown scene '{scene}'");
-            Console.Error.WriteLine(LaunchOptions.Usage);
+            Console.WriteLine(GameVersion.Text);
+            return 0;
+        }
+        if (options.IconPath is not null) return WriteIcon(options.IconPath);
+        LaunchOptions.Current = options;
+        if (!TryChooseDataFolder(options, out string? folderError))
+        {
+            Console.Error.WriteLine(folderError);
             return 2;
         }
+        Log.OpenFile(Path.Combine(Application.PersistentDataPath, "frostel.log"));
+        // An error on another thread ends the process; it still leaves its report.
+        AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
 
-        var host = new HostOptions
-        {
-            Frames = options.Frames,
-            ScreenshotPath = options.ScreenshotPath,
-            Width = options.Width,
-            Height = options.Height,
-            FixedFrameTime = options.FrameTime,
-            HeadlessFrameTime = options.FrameTime ?? 1f / 60f,
-            Boot = () =>
-            {
-                Runtime.LoadSceneImmediately(scene);
-                if (options.Hold is { } at) HeldFinger.Install(at, options.HoldAfter);
-            },
-        };
+        bool crashed = false;
         try
         {
-            return options.Headless ? HeadlessHost.Run(host) : RaylibHost.Run(host);
+            GameContent.RegisterAll();
+            string scene = options.Scene ?? GameContent.FirstScene;
+            LevelScene.ClearLoadFailure();
+            // A level named on the command line (or the first one) is checked before a window opens.
+            if (LevelScene.FileOf(scene) is { } levelFile)
+            {
+                try { LevelLoader.Load(levelFile); }
+                catch (LevelDataException ex)
+                {
+                    Log.Error("level: " + ex.Message);
+                    return 3;
+                }
+            }
+            if (!SceneManager.Exists(scene))
+            {
+                Console.Error.WriteLine($"unknown scene '{scene}'");
+                Console.Error.WriteLine(LaunchOptions.Usage);
+                return 2;
+            }
+
+            var host = new HostOptions
+            {
+                Frames = options.Frames,
+                ScreenshotPath = options.ScreenshotPath,
+                Width = options.Width,
+                Height = options.Height,
+                FixedFrameTime = options.FrameTime,
+                Uncapped = options.Uncapped,
+                PrintStats = options.Stats,
+                HeadlessFrameTime = options.FrameTime ?? 1f / 60f,
+                Icon = options.Headless ? null : GameIcon.Draw(64),
+                Crashed = ex =>
+                {
+                    crashed = true;
+                    return CrashReport.Write(ex);
+                },
+                Boot = () =>
+                {
+                    Runtime.LoadSceneImmediately(scene);
+                    if (options.Hold is { } at) HeldFinger.Install(at, options.HoldAfter);
+                    if (options.Taps.Count > 0) TappingFinger.Install(options.Taps);
+                },
+            };
+            int code = options.Headless ? HeadlessHost.Run(host) : RaylibHost.Run(host);
+            // A level that broke mid-run in a headless run ended it; the caller learns it from the code.
+            return options.Headless && code == 0 && LevelScene.LoadFailure is not null ? 3 : code;
+        }
+        catch (Exception ex)
+        {
+            crashed = true;
+            CrashReport.Write(ex);
+            return HostOptions.CrashExitCode;
         }
         finally
         {
+            // A run that failed tells no one it is quitting: a quit handler could save what the error broke.
+            if (crashed) ApplicationLifetime.Service.Abandon();
             Runtime.Reset();
+            AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
             Log.CloseFile();
         }
+    }
+
+    private static void OnUnhandled(object sender, UnhandledExceptionEventArgs e)
+    {
+        if (e.ExceptionObject is Exception ex) CrashReport.Write(ex);
+    }
+
+    // A macOS icon file: "icns", its length, then one PNG per size, each tagged with its type (big-endian).
+    private static bool WriteIcns(string path)
+    {
+        using var icns = new MemoryStream();
+        foreach (var (type, size) in new[] { ("ic07", 128), ("ic08", 256), ("ic09", 512) })
+        {
+            string png = path + "." + size + ".png";
+            try
+            {
+                if (!RaylibHost.WritePng(GameIcon.Draw(size), png)) return false;
+                var bytes = File.ReadAllBytes(png);
+                icns.Write(System.Text.Encoding.ASCII.GetBytes(type));
+                WriteBigEndian(icns, bytes.Length + 8);
+                icns.Write(bytes);
+            }
+            finally { File.Delete(png); }
+        }
+        using var file = File.Create(path);
+        file.Write("icns"u8);
+        WriteBigEndian(file, (int)icns.Length + 8);
+        icns.Position = 0;
+        icns.CopyTo(file);
+        return true;
+    }
+
+    private static void WriteBigEndian(Stream s, int value)
+    {
+        Span<byte> b = stackalloc byte[4];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(b, value);
+        s.Write(b);
+    }
+
+    private static int WriteIcon(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            bool ok = Path.GetExtension(full).Equals(".icns", StringComparison.OrdinalIgnoreCase)
+                ? WriteIcns(full)
+                : RaylibHost.WritePng(GameIcon.Draw(DesktopIconSize), full);
+            if (ok) return 0;
+            Console.Error.WriteLine("the icon could not be written to " + full);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine("the icon could not be written: " + ex.Message);
+        }
+        return 1;
+    }
+
+    /// <summary>The folder for saves and the log, checked before anything is written; one line when it cannot serve.</summary>
+    private static bool TryChooseDataFolder(LaunchOptions options, out string? error)
+    {
+        error = null;
+        string? chosen = options.DataDir ?? DataFolder.ForThisUser();
+        string from = options.DataDir is not null ? "" : " (the per-user folder, from HOME or XDG_DATA_HOME; --data-dir DIR chooses another)";
+        if (chosen is null)
+        {
+            // No usable home at all: the same fallback the engine takes.
+            chosen = Path.Combine(Path.GetTempPath(), "frostel-data", Application.ProductName);
+        }
+        if (!DataFolderCheck.TryPrepare(chosen, out string full, out string reason))
+        {
+            string shown = chosen.Length > 120 ? chosen[..60] + "…" + chosen[^20..] : chosen;
+            error = "frostel: the data folder \"" + shown + "\" " + reason + from;
+            return false;
+        }
+        try
+        {
+            Application.SetPersistentDataPath(full);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Taken away between the check and now: still one line, never a trace.
+            error = "frostel: the data folder \"" + full + "\" cannot be made (" + ex.Message + ")";
+            return false;
+        }
+        return true;
     }
 }

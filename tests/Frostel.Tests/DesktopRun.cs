@@ -28,9 +28,35 @@ internal static class DesktopRun
 
     /// <summary>Runs the game for <paramref name="frames"/> frames and saves the last one to a fresh temporary folder.</summary>
     public static Result Run(int frames = 90, string? scene = null, string? size = null, TimeSpan? timeout = null, params string[] extra)
+        => Run(NewFolder(), frames, scene, size, timeout, extra);
+
+    /// <summary>
+    /// The same on a profile that has seen the first level's tutorial, for runs that look at normal play
+    /// (a fresh profile would be walked through the tutorial, with aiming and the play screen held back).
+    /// </summary>
+    public static Result RunTutorialSeen(int frames, string scene, params string[] extra)
+    {
+        string dir = NewFolder();
+        using (var h = new Frostel.Engine.Harness(dataDir: Path.Combine(dir, "data")))
+        {
+            var go = new Frostel.Engine.GameObject("Profile");
+            var data = go.AddComponent<Frostel.Persistence.DataManager>();
+            data.Load(null);
+            data.GameConfigurationData.hasShowedTutorial = true;
+            data.Save();
+        }
+        return Run(dir, frames, scene, null, null, extra);
+    }
+
+    private static string NewFolder()
     {
         string dir = Path.Combine(Path.GetTempPath(), "frostel-desktop-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    private static Result Run(string dir, int frames, string? scene, string? size, TimeSpan? timeout, string[] extra)
+    {
         string shot = Path.Combine(dir, "shots", "out.png");
         var args = new List<string> { GameDll, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", Path.Combine(dir, "data") };
         if (scene is not null) { args.Add("--scene"); args.Add(scene); }

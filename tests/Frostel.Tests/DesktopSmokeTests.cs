@@ -81,8 +81,8 @@ public sealed class DesktopSmokeTests
         Skip.If(!DesktopRun.CanRun, DesktopRun.CannotRunMessage);
 
         // Same fixed frame time for both runs, so the stage is in the same place; only the finger differs.
-        var aiming = DesktopRun.Run(60, "Core/Scenes/Levels/Level0", null, null, "--frame-time", "0.05", "--hold", "200,560@1.5");
-        var idle = DesktopRun.Run(60, "Core/Scenes/Levels/Level0", null, null, "--frame-time", "0.05");
+        var aiming = DesktopRun.RunTutorialSeen(60, "Core/Scenes/Levels/Level0", "--frame-time", "0.05", "--hold", "200,560@1.5");
+        var idle = DesktopRun.RunTutorialSeen(60, "Core/Scenes/Levels/Level0", "--frame-time", "0.05");
         Assert.True(aiming.ExitCode == 0, $"exit {aiming.ExitCode}: {aiming.Errors}");
         Assert.True(idle.ExitCode == 0, $"exit {idle.ExitCode}: {idle.Errors}");
 
@@ -107,7 +107,7 @@ public sealed class DesktopSmokeTests
     {
         Skip.If(!DesktopRun.CanRun, DesktopRun.CannotRunMessage);
 
-        var run = DesktopRun.Run(60, "Core/Scenes/Levels/Level0", null, null, "--frame-time", "0.05");
+        var run = DesktopRun.RunTutorialSeen(60, "Core/Scenes/Levels/Level0", "--frame-time", "0.05");
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         var png = DesktopRun.Png.Load(run.ScreenshotPath);
         Assert.Equal((540, 960), (png.Width, png.Height));
@@ -127,5 +127,37 @@ public sealed class DesktopSmokeTests
         Assert.True(Count(200, 35, 340, 70, c => c.R > 200 && c.G > 200 && c.B > 200) > 150, "level label missing");
         // Translucent blue ice around the sculpture's base.
         Assert.True(Count(60, 540, 480, 650, c => c.B > c.R + 25 && c.B > 150) > 2500, "no ice blocks");
+    }
+
+    [SkippableFact]
+    public void StatsPrintTheFrameFiguresOnceAtExit()
+    {
+        Skip.If(!DesktopRun.CanRun, DesktopRun.CannotRunMessage);
+
+        var run = DesktopRun.Run(40, "Core/Scenes/Levels/Level0", null, null, "--uncapped", "--stats");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        double Figure(string label)
+        {
+            int at = run.Output.IndexOf(label, System.StringComparison.Ordinal);
+            Assert.True(at >= 0, $"no '{label}' in: {run.Output}");
+            var rest = run.Output[(at + label.Length)..].TrimStart();
+            int end = 0;
+            while (end < rest.Length && (char.IsDigit(rest[end]) || rest[end] == '.')) end++;
+            return double.Parse(rest[..end], System.Globalization.CultureInfo.InvariantCulture);
+        }
+        Assert.Equal(40, Figure("frames:"));
+        Assert.True(Figure("fps:") > 0);
+        Assert.True(Figure("drawing ms a frame:") > Figure("simulation ms a frame:"), "a software-drawn frame costs more than its simulation");
+        // The stage is drawn: tens of meshes and thousands of triangles, every frame.
+        Assert.InRange(Figure("draw calls a frame:"), 20, 1000);
+        Assert.InRange(Figure("triangles a frame:"), 2000, 500_000);
+        Assert.Equal(1, CountOf(run.Output, "frames:"));
+    }
+
+    private static int CountOf(string text, string what)
+    {
+        int n = 0;
+        for (int i = text.IndexOf(what, System.StringComparison.Ordinal); i >= 0; i = text.IndexOf(what, i + 1, System.StringComparison.Ordinal)) n++;
+        return n;
     }
 }

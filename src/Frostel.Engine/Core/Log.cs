@@ -32,17 +32,25 @@ public static class Log
     public static void Exception(Exception ex, string? context = null)
         => Write(LogLevel.Error, (context is null ? "" : context + ": ") + ex);
 
+    /// <summary>Writes to the file (and to tests' view) but not to the console: a crash's whole report, say.</summary>
+    public static void FileOnly(LogLevel level, string message) => Write(level, message, console: false);
+
+    /// <summary>The open log file, or null when none could be opened.</summary>
+    public static string? FilePath { get; private set; }
+
     /// <summary>Opens (appending) the log file; called once the data folder is known.</summary>
     public static void OpenFile(string path)
     {
         lock (Gate)
         {
             file?.Dispose();
+            FilePath = null;
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
                 file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
                 { AutoFlush = true };
+                FilePath = Path.GetFullPath(path);
             }
             catch (IOException ex)
             {
@@ -59,7 +67,7 @@ public static class Log
 
     public static void CloseFile()
     {
-        lock (Gate) { file?.Dispose(); file = null; }
+        lock (Gate) { file?.Dispose(); file = null; FilePath = null; }
     }
 
     /// <summary>The last few hundred messages, oldest first.</summary>
@@ -84,14 +92,14 @@ public static class Log
         }
     }
 
-    private static void Write(LogLevel level, string message)
+    private static void Write(LogLevel level, string message, bool console = true)
     {
         string line = "[" + level + "] " + message;
         lock (Gate)
         {
             recent.Enqueue(line);
             while (recent.Count > RecentCapacity) recent.Dequeue();
-            if (level >= ConsoleLevel)
+            if (console && level >= ConsoleLevel)
             {
                 if (level >= LogLevel.Warning) Console.Error.WriteLine(line);
                 else Console.WriteLine(line);

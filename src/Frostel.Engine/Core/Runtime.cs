@@ -81,6 +81,7 @@ public static class Runtime
         ActiveScene = new Scene("", ++sceneHandles);
         SceneManager.ClearHandlers();
         Screen.ClearHandlers();
+        Screen.FullScreen = false;
         Camera.ForgetMain();
         Time.Reset();
         Input.Reset();

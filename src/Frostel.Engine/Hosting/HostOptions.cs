@@ -22,6 +22,25 @@ public sealed class HostOptions
     /// <summary>When set, a window run advances the game by this much every frame instead of the measured time.</summary>
     public float? FixedFrameTime { get; set; }
 
+    /// <summary>The window's icon (RGBA), set when the window opens; none keeps the system's default.</summary>
+    public Texture2D? Icon { get; set; }
+
+    /// <summary>
+    /// Told of an error that escaped a frame; returns the line that tells the player where the details
+    /// are. The host then stops the loop and returns <see cref="CrashExitCode"/>. Without it the error
+    /// propagates to the caller.
+    /// </summary>
+    public System.Func<System.Exception, string>? Crashed { get; set; }
+
+    /// <summary>Exit code of a run stopped by an error (an internal software error, as sysexits counts it).</summary>
+    public const int CrashExitCode = 70;
+
+    /// <summary>Ignore the game's frame cap (for measuring).</summary>
+    public bool Uncapped { get; set; }
+
+    /// <summary>Print the frame figures of the whole run once at exit (with no window, the frames are all simulation).</summary>
+    public bool PrintStats { get; set; }
+
     /// <summary>Called once the loop is ready and before the first frame (load the first scene here).</summary>
     public System.Action? Boot { get; set; }
 }

@@ -13,6 +13,12 @@ public sealed class ApplicationLifetime : EngineSystem
 
     public event Action? Quitting;
 
+    /// <summary>
+    /// The run ended on an error: the quit handlers will not run, since they could save state that the
+    /// error left half-made.
+    /// </summary>
+    public void Abandon() => Quitting = null;
+
     protected internal override void Shutdown()
     {
         var handlers = Quitting;

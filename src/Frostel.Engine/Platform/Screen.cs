@@ -8,6 +8,9 @@ public static class Screen
 
     public static float Dpi { get; set; } = 96f;
 
+    /// <summary>The window covers the whole display; the window backend follows it every frame (headless it is only kept).</summary>
+    public static bool FullScreen { get; set; }
+
     /// <summary>Raised when the size changes (the camera refits, the canvas rescales).</summary>
     public static event System.Action? Resized;
 

@@ -34,6 +34,30 @@ public sealed class Mesh
     public Vector3 BoundsCenter => (BoundsMin + BoundsMax) * 0.5f;
     public Vector3 BoundsSize => BoundsMax - BoundsMin;
 
+    /// <summary>
+    /// A lighter version drawn instead while the mesh covers fewer than <see cref="CoarserBelowPixels"/>
+    /// pixels of screen height (it may have a coarser one of its own).
+    /// </summary>
+    public Mesh? Coarser { get; private set; }
+    public float CoarserBelowPixels { get; private set; }
+
+    /// <summary>Sets the lighter version and returns this mesh.</summary>
+    public Mesh WithCoarser(Mesh coarser, float belowPixels)
+    {
+        if (ReferenceEquals(coarser, this)) throw new ArgumentException("a mesh cannot be its own coarser version");
+        Coarser = coarser;
+        CoarserBelowPixels = belowPixels;
+        return this;
+    }
+
+    /// <summary>The version to draw at this on-screen height in pixels.</summary>
+    public Mesh ForScreenHeight(float pixels)
+    {
+        var m = this;
+        while (m.Coarser is { } c && pixels < m.CoarserBelowPixels) m = c;
+        return m;
+    }
+
     /// <summary>Bumped when the data changed; the backend re-uploads.</summary>
     public int Version { get; private set; }
 

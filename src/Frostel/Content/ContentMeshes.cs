@@ -21,7 +21,9 @@ public static class ContentMeshes
             mesh = shape switch
             {
                 PartShape.Box => Primitives.Box(1f),
-                PartShape.Sphere => forCollision ? Primitives.Sphere(0.5f, 5, 8) : Primitives.Sphere(0.5f, 20, 28),
+                // Drawn detail follows the size on screen: a distant or small sphere needs far fewer triangles.
+                PartShape.Sphere => forCollision ? Primitives.Sphere(0.5f, 5, 8)
+                    : Primitives.Sphere(0.5f, 20, 28).WithCoarser(Primitives.Sphere(0.5f, 12, 16).WithCoarser(Primitives.Sphere(0.5f, 6, 8), 24f), 140f),
                 PartShape.Cylinder => forCollision ? Primitives.Cylinder(0.5f, 1f, 8) : Primitives.Cylinder(0.5f, 1f, 28),
                 PartShape.Capsule => forCollision ? Primitives.Capsule(0.5f, 1f, 3, 8) : Primitives.Capsule(0.5f, 1f, 10, 24),
                 PartShape.Cone => forCollision ? Primitives.Cone(0.5f, 1f, 8) : Primitives.Cone(0.5f, 1f, 24),

@@ -17,14 +17,17 @@ public static class ConvexSlicer
         if (pieces < 1) throw new ArgumentOutOfRangeException(nameof(pieces));
         var rng = new Random(seed);
         var result = new List<ConvexPiece> { new(BoxFaces(size * 0.5f)) };
-        while (result.Count < pieces)
+        // A cut can miss (a sliver too thin to split); the draws are bounded so that no size loops for ever,
+        // and a block that cannot be cut further simply has fewer pieces.
+        int misses = 0, maxMisses = 64 * pieces;
+        while (result.Count < pieces && misses < maxMisses)
         {
             int biggest = 0;
             for (int i = 1; i < result.Count; i++) if (result[i].Volume > result[biggest].Volume) biggest = i;
             var piece = result[biggest];
             var (normal, point) = ChoosePlane(piece, rng);
             var (front, back) = Split(piece.Faces, normal, point);
-            if (front is null || back is null) continue; // a plane that missed; draw another
+            if (front is null || back is null) { misses++; continue; } // a plane that missed; draw another
             result[biggest] = new ConvexPiece(front);
             result.Add(new ConvexPiece(back));
         }

@@ -6,7 +6,7 @@ using Frostel.Services;
 namespace Frostel.Content;
 
 /// <summary>
-/// Every sound of the game, synthesised on first use and kept. Ice cracks and thuds are filtered noise and
+/// Every sound of the game, synthesised in the background or on first use, and kept. Ice cracks and thuds are filtered noise and
 /// falling sine sweeps; rewards are bells, chords and fanfares with a little room around them.
 /// </summary>
 public static class GameSounds
@@ -163,8 +163,10 @@ public static class GameSounds
         {
             if (!Cache.TryGetValue(name, out var clip))
             {
-                clip = Synth.ToClip(name, make());
+                // Made on a background thread from now on, so building the managers does not wait for it.
+                clip = new AudioClip(name, make, Synth.SampleRate);
                 Cache[name] = clip;
+                clip.PrepareSoon();
             }
             return clip;
         }

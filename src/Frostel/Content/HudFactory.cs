@@ -48,6 +48,11 @@ public static class HudFactory
         word.RaycastTarget = false;
         menu.loadingWordFade = HiddenFade(loading);
 
+        SettingsContent.Build(menu, root.Transform);
+
+        // Last, so it draws over the rest.
+        SaveNoticeContent.AddTo(root.Transform);
+
         root.SetActive(true);
         return menu;
     }

@@ -19,10 +19,35 @@ public static class LevelLoader
 
     public const int MinPieces = 2;
     public const int MaxPieces = 24;
+
+    // Ranges no designer needs to leave; past them a level hangs the slicer, floods memory or breaks the physics.
+    public const int MaxLevelNumber = 999;
+    public const uint MaxTurnVelocity = 720;
+    public const int MaxGems = 100;
+    public const int MaxParts = 200;
+    public const int MaxBlocks = 64;
+    public const int MaxNameLength = 64;
+    public const float MinPartSize = 0.005f, MaxPartSize = 20f;
+    public const float MinBlockSize = 0.05f, MaxBlockSize = 10f;
+    /// <summary>Placements stay within this distance of the pedestal on every axis.</summary>
+    public const float MaxOffset = 50f;
+    public const float MaxDegrees = 3600f;
     private static readonly Dictionary<string, LevelDefinition> Cache = new(StringComparer.Ordinal);
 
     /// <summary>Folder of the level files: Content/Data/Levels beside the game's assembly.</summary>
-    public static string Folder => Path.Combine(AppContext.BaseDirectory, "Content", "Data", "Levels");
+    public static string Folder
+    {
+        get => folder;
+        internal set
+        {
+            folder = value;
+            Cache.Clear();
+        }
+    }
+
+    private static string folder = DefaultFolder;
+
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Content", "Data", "Levels");
 
     /// <summary>The checked level "Level{number}.json", read once per run.</summary>
     public static LevelDefinition Load(string fileName)
@@ -46,6 +71,7 @@ public static class LevelLoader
     /// <summary>Parses and checks the text of a level file; <paramref name="fileName"/> names it in errors.</summary>
     public static LevelDefinition Parse(string json, string fileName)
     {
+        if (json.Length > MaxFileBytes) throw new LevelDataException(fileName, "", OutsideFile.Describe(OutsideFileStatus.TooLarge, "", MaxFileBytes));
         LevelData? data;
         try
         {
@@ -81,13 +107,14 @@ public static class LevelLoader
         public LevelDefinition Check(LevelData d)
         {
             int numLevel = Need(d.NumLevel, "NumLevel");
-            if (numLevel < -1) Fail("NumLevel", "must be -1 (tutorial) or a level number from 0");
+            if (numLevel < -1 || numLevel > MaxLevelNumber) Fail("NumLevel", $"must be -1 (tutorial) or a level number from 0 to {MaxLevelNumber}, not {numLevel}");
             uint turn = Need(d.TurnVelocity, "turnVelocity");
+            if (turn > MaxTurnVelocity) Fail("turnVelocity", $"must be 0 to {MaxTurnVelocity} degrees a second, not {turn}");
             var y = Defined(Need(d.YMotionShape, "YMotionShape"), "YMotionShape");
             var z = Defined(Need(d.ZMotionShape, "ZMotionShape"), "ZMotionShape");
             var x = Defined(Need(d.XMotionShape, "XMotionShape"), "XMotionShape");
             int gems = Need(d.NumGems, "numGems");
-            if (gems < 0) Fail("numGems", "must not be negative");
+            if (gems < 0 || gems > MaxGems) Fail("numGems", $"must be 0 to {MaxGems}, not {gems}");
             return new LevelDefinition(file, numLevel, turn, y, z, x, gems, CheckParts(d.Parts), CheckBlocks(d.IceBlocks));
         }
 
@@ -95,6 +122,7 @@ public static class LevelLoader
         {
             if (parts is null) Fail("parts", "is missing");
             if (parts!.Count == 0) Fail("parts", "needs at least one part (the verdict divides by the part count)");
+            if (parts.Count > MaxParts) Fail("parts", $"has {parts.Count} parts; a sculpture takes 1 to {MaxParts}");
             var result = new List<PartDefinition>(parts.Count);
             var byName = new Dictionary<string, int>(StringComparer.Ordinal);
             for (int i = 0; i < parts.Count; i++)
@@ -104,11 +132,12 @@ public static class LevelLoader
                 if (p is null) Fail(at, "is null");
                 string name = Need(p!.Name, at + ".name");
                 if (name.Trim().Length == 0 || name.Contains('/')) Fail(at + ".name", "must be a non-empty name without '/'");
+                if (name.Length > MaxNameLength) Fail(at + ".name", $"must be at most {MaxNameLength} characters, not {name.Length}");
                 if (byName.ContainsKey(name)) Fail(at + ".name", $"'{name}' is already the name of parts[{byName[name]}]");
                 var shape = Need(p.Shape, at + ".shape");
                 if (!Enum.IsDefined(shape)) Fail(at + ".shape", $"unknown shape {(int)shape}");
-                var size = Positive(p.Size, at + ".size");
-                var pos = Vec(p.Position, at + ".position");
+                var size = Size(p.Size, at + ".size", MinPartSize, MaxPartSize);
+                var pos = Offset(p.Position, at + ".position");
                 var rot = Euler(p.Rotation, at + ".rotation");
                 string hex = Need(p.Color, at + ".color");
                 if (!Color.TryParseHex(hex, out var color)) Fail(at + ".color", $"'{hex}' is not a colour (#RRGGBB or #RRGGBBAA)");
@@ -129,14 +158,15 @@ public static class LevelLoader
         private List<BlockDefinition> CheckBlocks(List<IceBlockData?>? blocks)
         {
             if (blocks is null) Fail("iceBlocks", "is missing (write [] for a level without blocks)");
-            var result = new List<BlockDefinition>(blocks!.Count);
+            if (blocks!.Count > MaxBlocks) Fail("iceBlocks", $"has {blocks.Count} blocks; a level takes 0 to {MaxBlocks}");
+            var result = new List<BlockDefinition>(blocks.Count);
             for (int i = 0; i < blocks.Count; i++)
             {
                 string at = $"iceBlocks[{i}]";
                 var b = blocks[i];
                 if (b is null) Fail(at, "is null");
-                var pos = Vec(b!.Position, at + ".position");
-                var size = Positive(b.Size, at + ".size");
+                var pos = Offset(b!.Position, at + ".position");
+                var size = Size(b.Size, at + ".size", MinBlockSize, MaxBlockSize);
                 var rot = Euler(b.Rotation, at + ".rotation");
                 int pieces = Need(b.Pieces, at + ".pieces");
                 if (pieces < MinPieces || pieces > MaxPieces) Fail(at + ".pieces", $"must be {MinPieces} to {MaxPieces}, not {pieces}");
@@ -172,15 +202,33 @@ public static class LevelLoader
             return r;
         }
 
-        private Vector3 Positive(float[]? v, string field)
+        private Vector3 Size(float[]? v, string field, float min, float max)
         {
             var r = Vec(v, field);
             if (r.X <= 0 || r.Y <= 0 || r.Z <= 0) Fail(field, "needs three sizes above 0");
+            if (Vector3.Min(r, new Vector3(min)) != new Vector3(min) || Vector3.Max(r, new Vector3(max)) != new Vector3(max))
+                Fail(field, $"needs three sizes from {F(min)} to {F(max)}, not [{F(r.X)}, {F(r.Y)}, {F(r.Z)}]");
+            return r;
+        }
+
+        private Vector3 Offset(float[]? v, string field)
+        {
+            var r = Vec(v, field);
+            if (MathF.Max(MathF.Abs(r.X), MathF.Max(MathF.Abs(r.Y), MathF.Abs(r.Z))) > MaxOffset)
+                Fail(field, $"needs numbers from -{F(MaxOffset)} to {F(MaxOffset)}, not [{F(r.X)}, {F(r.Y)}, {F(r.Z)}]");
             return r;
         }
 
         private Quaternion Euler(float[]? v, string field)
-            => v is null ? Quaternion.Identity : MathUtil.FromEulerDegrees(Vec(v, field));
+        {
+            if (v is null) return Quaternion.Identity;
+            var r = Vec(v, field);
+            if (MathF.Max(MathF.Abs(r.X), MathF.Max(MathF.Abs(r.Y), MathF.Abs(r.Z))) > MaxDegrees)
+                Fail(field, $"needs angles from -{F(MaxDegrees)} to {F(MaxDegrees)} degrees");
+            return MathUtil.FromEulerDegrees(r);
+        }
+
+        private static string F(float v) => v.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
 
         [DoesNotReturn]
         private void Fail(string field, string problem) => throw new LevelDataException(file, field, problem);

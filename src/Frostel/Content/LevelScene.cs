@@ -1,6 +1,8 @@
+using System;
 using System.IO;
 using Frostel.Engine;
 using Frostel.Flow;
+using Frostel.Sculpting;
 
 namespace Frostel.Content;
 
@@ -9,34 +11,70 @@ public static class LevelScene
 {
     public const string PathPrefix = "Core/Scenes/Levels/Level";
 
-    /// <summary>Registers a scene for every level file present ("Level0.json" … "Level9.json").</summary>
+    public const int SceneCount = 10;
+
+    /// <summary>The level scene that teaches the throw to a first-time player.</summary>
+    public const int TutorialLevel = 0;
+
+    /// <summary>The level file that could not be used in this run, if any (the command line exits 3 for it).</summary>
+    public static LevelDataException? LoadFailure { get; private set; }
+
+    internal static void ClearLoadFailure() => LoadFailure = null;
+
+    /// <summary>
+    /// Registers a scene for every level file present ("Level0.json" … "Level9.json"). A broken file is
+    /// found when its scene loads, and the stage says which file and field.
+    /// </summary>
     public static void RegisterAll()
     {
-        for (int n = 0; n < 10; n++)
+        for (int n = 0; n < SceneCount; n++)
+            if (File.Exists(System.IO.Path.Combine(LevelLoader.Folder, FileName(n)))) Register(n);
+    }
+
+    /// <summary>The scene of level <paramref name="n"/>, built from its file when it loads.</summary>
+    internal static void Register(int n)
+    {
+        string file = FileName(n);
+        SceneManager.Register(PathPrefix + n, scene =>
         {
-            string file = FileName(n);
-            if (!File.Exists(System.IO.Path.Combine(LevelLoader.Folder, file))) continue;
-            SceneManager.Register(PathPrefix + n, scene =>
+            LevelDefinition level;
+            try { level = LevelLoader.Load(file); }
+            catch (LevelDataException ex)
             {
-                Build(file);
-                ThrowingContent.AddTo(scene);
-            });
-        }
+                LoadFailure = ex;
+                LevelErrorStage.Build(ex);
+                return;
+            }
+            var controller = Build(level);
+            controller.HasTutorial = n == TutorialLevel;
+            ThrowingContent.AddTo(scene);
+            // After the thrower and the aiming control: the tutorial takes aiming over when it starts.
+            if (controller.HasTutorial && SculptIceBlock.Instance is { } sculpture) TutorialContent.Build(sculpture);
+        });
+    }
+
+    /// <summary>The level file behind a scene path, or null for a scene that is not a level.</summary>
+    public static string? FileOf(string scenePath)
+    {
+        if (!scenePath.StartsWith(PathPrefix, StringComparison.Ordinal)) return null;
+        return int.TryParse(scenePath.AsSpan(PathPrefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n is >= 0 and < SceneCount
+            ? FileName(n) : null;
     }
 
     public static string FileName(int number) => "Level" + number + ".json";
 
     /// <summary>Builds the level of that file; it is checked before anything is built, so a broken file leaves no half-made scene.</summary>
-    public static void Build(string file) => Build(LevelLoader.Load(file));
+    public static Level Build(string file) => Build(LevelLoader.Load(file));
 
-    public static void Build(LevelDefinition level)
+    public static Level Build(LevelDefinition level)
     {
         // The level comes first: with no root yet it brings up the managers, whose start must run before the others'.
         var levelObject = new GameObject("Level");
         // Switched on once its values are set: the gem dropper fills its pool when it wakes.
         levelObject.SetActive(false);
         GemContent.AddDropper(levelObject, level.NumGems);
-        levelObject.AddComponent<Level>().NumLevel = level.NumLevel;
+        var controller = levelObject.AddComponent<Level>();
+        controller.NumLevel = level.NumLevel;
         levelObject.SetActive(true);
 
         ConfigurePhysics();
@@ -44,6 +82,7 @@ public static class LevelScene
         StageFactory.Build();
         StagePropsFactory.EnsureProps(startOpen: true);
         SculptureFactory.Build(level);
+        return controller;
     }
 
     private static void ConfigurePhysics()
@@ -56,6 +95,8 @@ public static class LevelScene
         Physics.IgnoreLayerCollision(SculptingNames.IcePieceLayer, SculptingNames.BrokenPartLayer);
         Physics.IgnoreLayerCollision(SculptingNames.BrokenPartLayer, SculptingNames.PartLayer);
         Physics.IgnoreLayerCollision(SculptingNames.BrokenPartLayer, SculptingNames.BrokenPartLayer);
+        // A block's shards fly out from the sculpture; they must not blast the gem it leaves off the stage.
+        Physics.IgnoreLayerCollision(SculptingNames.IcePieceLayer, Rewards.Gem.GEM_LAYER);
     }
 
     private static void BuildCamera()

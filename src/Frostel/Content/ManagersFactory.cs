@@ -21,6 +21,9 @@ public static class ManagersFactory
         var media = new GameObject("MediaManager", root.Transform).AddComponent<MediaManager>();
         GameSounds.FillMedia(media);
         new GameObject("HapticFeedback", root.Transform).AddComponent<HapticFeedback>();
+        // The texts a level shows on its own (the save notice) in the system's language.
+        new GameObject("LanguajeManager", root.Transform).AddComponent<LanguajeManager>();
+        QualityContent.Build(root.Transform);
         root.AddComponent<DataManager>();
         root.AddComponent<TouchSystem>();
         root.AddComponent<AnalicedFrostel>();

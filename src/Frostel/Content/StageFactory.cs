@@ -99,16 +99,7 @@ public static class StageFactory
         var halo = Add(back, "MoonHalo", PartShape.Cylinder, new Vector3(2.7f, 7.6f, -0.02f), new Vector3(1.9f, 0.02f, 1.9f),
             StageLook.Glow("MoonHalo", new Color(0.08f, 0.09f, 0.12f)));
         halo.Transform.LocalRotation = moon.Transform.LocalRotation;
-        var rng = new Random(5);
-        for (int i = 0; i < 70; i++)
-        {
-            float x = ((float)rng.NextDouble() * 2f - 1f) * (StageLayout.StageHalfWidth - 0.3f);
-            float y = 3.2f + (float)rng.NextDouble() * 10.5f;
-            float s = 0.04f + (float)rng.NextDouble() * 0.07f;
-            float b = 0.6f + (float)rng.NextDouble() * 0.4f;
-            Add(back, "Star" + i, PartShape.Sphere, new Vector3(x, y, -0.05f), new Vector3(s, s, 0.02f),
-                StageLook.Unlit("Star", new Color(b, b, b * 1.05f)));
-        }
+        BuildStars(back);
         // Rolling snowy hills painted low on the backdrop, a far row and a near row.
         for (int i = 0; i < 7; i++)
         {
@@ -122,6 +113,48 @@ public static class StageFactory
             Add(back, "Hill" + i, PartShape.Sphere, new Vector3(x, -0.4f, -0.35f), new Vector3(5f, 3.6f, 0.3f),
                 StageLook.Lit("Snow", new Color(0.62f, 0.7f, 0.86f)));
         }
+    }
+
+    /// <summary>
+    /// Seventy small stars as one mesh and one draw: each a few pixels across, so a coarse dome is plenty, and
+    /// its brightness is a place on a grey ramp the shared material reads through the texture coordinates.
+    /// </summary>
+    private static void BuildStars(GameObject back)
+    {
+        const int ramp = 64;
+        const float dimmest = 0.6f, range = 0.4f;
+        var shades = new Texture2D("StarShades", ramp, 1);
+        for (int i = 0; i < ramp; i++)
+        {
+            float b = dimmest + range * i / (ramp - 1);
+            shades.SetPixel(i, 0, new Color(b, b, b * 1.05f));
+        }
+        shades.Apply();
+        var dome = Primitives.Sphere(0.5f, 6, 12);
+        var builder = new MeshBuilder();
+        var rng = new Random(5);
+        for (int i = 0; i < 70; i++)
+        {
+            float x = ((float)rng.NextDouble() * 2f - 1f) * (StageLayout.StageHalfWidth - 0.3f);
+            float y = 3.2f + (float)rng.NextDouble() * 10.5f;
+            float s = 0.04f + (float)rng.NextDouble() * 0.07f;
+            float b = 0.6f + (float)rng.NextDouble() * 0.4f;
+            var uv = new Vector2((MathF.Round((b - dimmest) / range * (ramp - 1)) + 0.5f) / ramp, 0.5f);
+            var place = Matrix4x4.CreateScale(s, s, 0.02f) * Matrix4x4.CreateTranslation(x, y, -0.05f);
+            for (int t = 0; t < dome.Indices.Length; t += 3)
+            {
+                int a = builder.AddVertex(Vector3.Transform(dome.Vertices[dome.Indices[t]], place), dome.Normals[dome.Indices[t]], uv);
+                int c = builder.AddVertex(Vector3.Transform(dome.Vertices[dome.Indices[t + 1]], place), dome.Normals[dome.Indices[t + 1]], uv);
+                int d = builder.AddVertex(Vector3.Transform(dome.Vertices[dome.Indices[t + 2]], place), dome.Normals[dome.Indices[t + 2]], uv);
+                builder.AddTriangle(a, c, d);
+            }
+        }
+        var stars = new GameObject("Stars", back.Transform);
+        var r = stars.AddComponent<MeshRenderer>();
+        r.Mesh = builder.ToMesh("Stars");
+        r.Material = StageLook.Unlit("Star", Color.White);
+        r.Material.MainTexture = shades;
+        r.CastShadows = false;
     }
 
     internal static GameObject Add(GameObject parent, string name, PartShape shape, Vector3 position, Vector3 scale, Material material)

@@ -2,6 +2,7 @@ using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Persistence;
 using Frostel.Services;
+using Frostel.UI;
 
 namespace Frostel.Flow;
 
@@ -33,6 +34,9 @@ public sealed class GameManager : Behaviour
     public HapticFeedback? HapticFeedback { get; private set; }
     public AnalicedFrostel? Analisys { get; private set; }
 
+    /// <summary>The automatic quality check of the first run.</summary>
+    public QualityControl? QualityControl { get; private set; }
+
     /// <summary>The player touched the consent toggle during this run.</summary>
     public bool TermsChangeFromCheckbox => termsChangeFromCheckbox;
 
@@ -49,7 +53,32 @@ public sealed class GameManager : Behaviour
         Analisys = GetComponent<AnalicedFrostel>();
         Media = FindObjectOfType<MediaManager>(true);
         HapticFeedback = FindObjectOfType<HapticFeedback>(true);
+        QualityControl = FindObjectOfType<QualityControl>(true);
         termsChangeFromCheckbox = false;
+    }
+
+    protected override void OnEnable()
+    {
+        if (DataManager is not null) DataManager.Loaded += ApplySavedSwitches;
+    }
+
+    protected override void OnDisable()
+    {
+        if (DataManager is not null) DataManager.Loaded -= ApplySavedSwitches;
+    }
+
+    /// <summary>
+    /// The saved sound, music and vibration switches onto the audio and the haptics. Runs whenever the
+    /// records are loaded, whichever road loaded them: a level opened on its own too, or it would play
+    /// silent and still, the switches being off until they are applied.
+    /// </summary>
+    public void ApplySavedSwitches()
+    {
+        var data = DataManager;
+        if (data is null || !data.IsLoaded) return;
+        Media?.SetEnableMusic(data.MusicSoundData.enableMusic);
+        Media?.SetEnableSound(data.MusicSoundData.enableSound);
+        if (HapticFeedback is { } haptics) haptics.Enable = data.GameConfigurationData.vibrationEnable;
     }
 
     protected override void Start()
@@ -58,7 +87,15 @@ public sealed class GameManager : Behaviour
         {
             DataManager?.Load(null);
             MenuManager.Instance?.GeneralMenu?.GameObject.SetActive(true);
+            StartQualityCheck();
         }
+    }
+
+    /// <summary>The first run measures the frame rate until the tutorial is over; the level then has it decide.</summary>
+    public void StartQualityCheck()
+    {
+        if (QualityControl is { } quality && DataManager?.GameConfigurationData is { hasCheckquedQuality: false })
+            quality.State = QualityControlState.ANALIZING;
     }
 
     protected override void OnDestroy()

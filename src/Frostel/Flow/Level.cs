@@ -3,6 +3,7 @@ using Frostel.Engine;
 using Frostel.Rewards;
 using Frostel.Sculpting;
 using Frostel.Throwing;
+using Frostel.UI;
 
 namespace Frostel.Flow;
 
@@ -185,11 +186,22 @@ public sealed class Level : Behaviour
             State = LevelState.STARTED;
             return;
         }
+        // The hammers live in the pool, not the scene: gather them home before it goes.
+        SpearManager.Instance?.Reset();
         SceneManager.LoadScene(SceneManager.ActiveScene.Name);
     }
 
-    /// <summary>The tutorial's first throw did its work: the held-back play screen comes up.</summary>
-    public void EndTutorial() => ShowPlay();
+    /// <summary>The tutorial's first throw did its work: the held-back play screen comes up, and 2 s later the quality check decides.</summary>
+    public void EndTutorial()
+    {
+        ShowPlay();
+        Invoke(nameof(CheckQualityControl), 2f);
+    }
+
+    public void CheckQualityControl()
+    {
+        if (GameManager.Instance?.QualityControl is { } quality) quality.State = QualityControlState.CHECKING;
+    }
 
     public void StartSculptureAnalysis()
     {

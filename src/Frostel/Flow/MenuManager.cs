@@ -26,6 +26,9 @@ public sealed partial class MenuManager : Behaviour
     /// <summary>The hammer-skin shop; the skin buttons reach it here.</summary>
     public Rewards.ShopMenu? ShopMenu;
 
+    /// <summary>The settings panel, reached from the main menu and the pause panel.</summary>
+    public SettingsMenu? SettingsMenu;
+
     private Canvas? canvas;
 
     /// <summary>True until the first level scene after start-up has started.</summary>
@@ -39,6 +42,9 @@ public sealed partial class MenuManager : Behaviour
         canvas = GetComponent<Canvas>();
         if (canvas is not null) canvas.WorldCamera = Camera.Main;
     }
+
+    /// <summary>The settings buttons of the main menu and the pause panel.</summary>
+    public void OpenSettings() => SettingsMenu?.Show();
 
     protected override void OnDestroy()
     {

@@ -127,14 +127,28 @@ public sealed class DataGame : Behaviour
 
     public bool DataGameExists(string dataName) => dataGame.ContainsKey(dataName);
 
-    /// <summary>Accounts the running time, then writes the time file and the data file.</summary>
-    public void Save()
+    /// <summary>
+    /// Accounts the running time, then writes the time file and the data file. A disk that refuses the
+    /// write is not an error of the game: the result says why, the files of the last good save stay as
+    /// they were, and the map keeps everything for the next save.
+    /// </summary>
+    public SaveResult Save()
     {
         if (totalTimeLocal is null) throw new InvalidOperationException("DataGame.Save before Load");
         var now = Clock();
         CalculateTotalTimeSaved(now, totalTimeLocal);
-        SaveInLocal(LAST_TIME_SAVE, SaveFileFormat.EncodeTime(totalTimeLocal.totalTime), static b => SaveFileFormat.TryDecodeTime(b, out _, out _));
-        SaveInLocal(DATA_GAME, SaveFileFormat.EncodeRecords(dataGame), static b => SaveFileFormat.TryDecodeRecords(b, out _, out _));
+        string writing = LAST_TIME_SAVE;
+        try
+        {
+            SaveInLocal(LAST_TIME_SAVE, SaveFileFormat.EncodeTime(totalTimeLocal.totalTime), static b => SaveFileFormat.TryDecodeTime(b, out _, out _));
+            writing = DATA_GAME;
+            SaveInLocal(DATA_GAME, SaveFileFormat.EncodeRecords(dataGame), static b => SaveFileFormat.TryDecodeRecords(b, out _, out _));
+        }
+        catch (Exception ex) when (SaveResult.IsWriteFailure(ex))
+        {
+            return SaveResult.Failed(writing + EXTENSION + ": " + ex.Message);
+        }
+        return SaveResult.Written;
     }
 
     /// <summary>Reads both files (recovering from damage), then calls <paramref name="dataGameLoaded"/> before returning.</summary>

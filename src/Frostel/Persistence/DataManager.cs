@@ -23,6 +23,9 @@ public sealed class DataManager : Behaviour
     public UserSkins UserSkins { get; set; } = null!;
     public GraphicSettingsData GraphicSettingsData { get; set; } = null!;
 
+    /// <summary>Raised each time <see cref="Load"/> has put every record in place, before its own callback.</summary>
+    public event Action? Loaded;
+
     /// <summary>True once <see cref="Load"/> has put every record in place.</summary>
     public bool IsLoaded { get; private set; }
 
@@ -56,12 +59,23 @@ public sealed class DataManager : Behaviour
             GraphicSettingsData = store.GetData<GraphicSettingsData>();
             RecordLimits.CheckAll(this);
             IsLoaded = true;
+            Loaded?.Invoke();
             datasLoaded?.Invoke();
         });
     }
 
-    /// <summary>Stores all nine records and writes the save files.</summary>
-    public void Save()
+    /// <summary>Raised after every save that could not be written, with its cause.</summary>
+    public event Action<SaveResult>? SaveFailed;
+
+    /// <summary>Saves in a row that failed; 0 once a save is written again.</summary>
+    public int FailedSavesInARow { get; private set; }
+
+    /// <summary>
+    /// Stores all nine records and writes the save files. A failed write never stops the game: the first
+    /// failure of a run of them (and any new cause) is logged, listeners hear of every one, and the next
+    /// save writes everything again.
+    /// </summary>
+    public SaveResult Save()
     {
         if (!IsLoaded) throw new InvalidOperationException("DataManager.Save before Load");
         var store = Store;
@@ -76,6 +90,21 @@ public sealed class DataManager : Behaviour
         store.SetData(GameConfigurationData);
         store.SetData(UserSkins);
         store.SetData(GraphicSettingsData);
-        store.Save();
+        var result = store.Save();
+        if (result.Saved)
+        {
+            if (FailedSavesInARow > 0) Log.Info("save: progress saved again after " + FailedSavesInARow + " failed saves");
+            FailedSavesInARow = 0;
+            lastFailureCause = null;
+            return result;
+        }
+        FailedSavesInARow++;
+        if (result.Cause != lastFailureCause)
+            Log.Warning("save: progress could not be saved (" + result.Cause + "); the last good save is kept, play goes on");
+        lastFailureCause = result.Cause;
+        SaveFailed?.Invoke(result);
+        return result;
     }
+
+    private string? lastFailureCause;
 }

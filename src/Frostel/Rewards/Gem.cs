@@ -42,6 +42,15 @@ public sealed class Gem : Behaviour
     /// <summary>The "Highlight" marker is showing.</summary>
     public bool IsHighlighted => highlight is not null && highlight.ActiveSelf;
 
+    /// <summary>A hammer has hit this gem (the free gems of a perfect carving are not hit).</summary>
+    public bool CaughtByHammer { get; private set; }
+
+    /// <summary>Dropped and not yet hit: a gem a throw can still catch.</summary>
+    public bool IsLoose => state == GemState.DROPPED;
+
+    /// <summary>The gem's physics body (the bot leads its fall).</summary>
+    public Rigidbody Body => rigidbody;
+
     /// <summary>Milliseconds of the flight to the counter so far.</summary>
     public float FlightMiliseconds => finishCatchedTimer.getTranscurredTime();
 
@@ -65,6 +74,7 @@ public sealed class Gem : Behaviour
     /// <summary>A hammer hit: a shove away from the hammer, then the flight to the counter starts (again).</summary>
     public void Catch(Vector3 hammerPosition)
     {
+        CaughtByHammer = true;
         rigidbody.AddExplosionForce(5f, hammerPosition, 5f, 0f, ForceMode.Force);
         State = GemState.CATCHED;
     }

@@ -27,6 +27,20 @@ public sealed class GemManager : Behaviour
 
     public int ExtraGems => extraGems;
 
+    /// <summary>Gems this level has let fall from its ice so far.</summary>
+    public int DroppedFromIce => numGems - actualGems;
+
+    /// <summary>Gems of the pool a hammer has hit.</summary>
+    public int CaughtByHammer
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < gemsList.Count; i++) if (gemsList[i].CaughtByHammer) n++;
+            return n;
+        }
+    }
+
     /// <summary>Every gem of the pool, in creation order.</summary>
     public IReadOnlyList<Gem> GemsList => gemsList;
 
@@ -57,13 +71,15 @@ public sealed class GemManager : Behaviour
     public void CheckDropGem(System.Numerics.Vector3 originPosition)
     {
         int n = GemDropRule.GemsToDrop(actualGems, RewardServices.TotalBlocks, RewardServices.ActiveBlocks, Random);
+        // A level without a gem template has no pool to drop from (logged when it woke).
+        n = System.Math.Min(n, Gems.Count);
         for (int i = 0; i < n; i++) Gems.Dequeue().Drop(originPosition);
         actualGems -= n;
     }
 
     public void DropExtraGems()
     {
-        if (extraGems <= 0) return;
+        if (extraGems <= 0 || Gems.Count == 0) return;
         var at = RewardServices.SculpturePosition() ?? Transform.Position;
         Gems.Dequeue().ExtraCatch(at);
         extraGems--;

@@ -44,6 +44,9 @@ public sealed class IceBlock : Behaviour
 
     public IReadOnlyList<IceBlockPart> Pieces => woodenParts;
 
+    /// <summary>The tutorial's pulse is on.</summary>
+    public bool Highlighted => showHighlight;
+
     private Transform CenterTransform => centerTransform;
 
     protected override void Awake()
@@ -112,7 +115,10 @@ public sealed class IceBlock : Behaviour
             part.meshRenderer.Material?.EnableKeyword(EMISSION);
         }
         ACTIVE_TOTAL_BLOCKS--;
-        Level.Instance?.LevelProgress?.UpdateLevelProgress(TOTAL_BLOCKS - ACTIVE_TOTAL_BLOCKS, TOTAL_BLOCKS);
+        var level = Level.Instance;
+        level?.LevelProgress?.UpdateLevelProgress(TOTAL_BLOCKS - ACTIVE_TOTAL_BLOCKS, TOTAL_BLOCKS);
+        // After the counter went down: the dropper's odds count this block as broken.
+        level?.GemManager?.CheckDropGem(CenterTransform.Position);
         partWoodenCraftLiveTimer.start();
         breaking = true;
         iceSmoke?.Play();

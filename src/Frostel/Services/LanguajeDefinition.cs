@@ -41,6 +41,7 @@ public static class LanguajeDefinition
     public static readonly string PRIVACYTERMS_LINK = "privacyterms_link";
     public static readonly string ENDGAME_MESSAGE = "endgame_message";
     public static readonly string NO_INTERNET_MESSAGE = "no_internet_message";
+    public static readonly string SAVE_FAILED_MESSAGE = "save_failed_message";
     public static readonly string GIFT_TITLE = "gift_title";
     public static readonly string GIFT_FILLING = "gift_filling";
     public static readonly string GIFT_OPENED = "gift_opened";
@@ -53,4 +54,13 @@ public static class LanguajeDefinition
     public static readonly string SKIN_DEFAULT = "skin_default";
     public static readonly string SKIN_PICK = "skin_pick";
     public static readonly string SKIN_THOR = "skin_thor";
+    public static readonly string SETTINGS_BUTTON = "settings_button";
+    public static readonly string SHADOWS_TITLE = "shadows_title";
+    public static readonly string EFFECTS_TITLE = "effects_title";
+    public static readonly string VIBRATION_TITLE = "vibration_title";
+    public static readonly string FULLSCREEN_TITLE = "fullscreen_title";
+    public static readonly string PRIVACY_BUTTON = "privacy_button";
+    public static readonly string LANGUAJE_ENGLISH = "languaje_english";
+    public static readonly string LANGUAJE_SPANISH = "languaje_spanish";
+    public static readonly string SETTINGS_CLOSE = "settings_close";
 }

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Frostel.Engine;
 using Frostel.Flow;
+using Frostel.Rewards;
 using Frostel.Sculpting;
 
 namespace Frostel.Throwing;
@@ -14,7 +15,7 @@ namespace Frostel.Throwing;
 /// </summary>
 public sealed class AutoplayBot : Behaviour
 {
-    private enum Phase { Waiting, Aiming, Done }
+    private enum Phase { Waiting, Aiming, TutorialAiming, Done }
 
     // Game seconds without a throw before the bot gives up: three turns of the stage at its slowest.
     private const float StallSeconds = 45f;
@@ -23,24 +24,38 @@ public sealed class AutoplayBot : Behaviour
     // Extra lead while the hand is still winding up.
     private const float WindUp = 0.12f;
     private static readonly float[] Clearances = { 1.25f, 1.1f, 1f };
+    // Throws at one gem before the bot lets it lie: a gem the hammer keeps missing is not worth the level.
+    private const int GemTries = 2;
+    // A gem at rest sits this far above what it lies on.
+    private const float GemRestHeight = 0.1f;
 
     private readonly ScriptedTouches touches = new();
     private readonly BotPlanner planner = new();
     private readonly List<IceBlock> blocks = new();
+    private readonly List<Vector2> tutorialSpots = new();
     private ITouchSource? previous;
     private Phase phase;
     private int finger = -1;
     private IceBlock? target;
+    private Gem? targetGem;
+    private readonly Dictionary<Gem, int> gemThrows = new();
     private Vector3 spotLocal;
     private Vector3 correction;
     private float idleSeconds;
     private float lastYaw = float.NaN;
     private bool missMode;
+    private GameTutorial? tutorial;
+    private int tutorialFrames;
+    private int tutorialTries;
+    private bool tutorialLifted;
 
     /// <summary>Aim at the sculpture first, until the level is lost, then clear the blocks (to watch a failed level).</summary>
     public bool Miss { get => missMode; set => missMode = value; }
 
     public int Throws { get; private set; }
+
+    /// <summary>Throws made at loose gems.</summary>
+    public int GemThrows { get; private set; }
 
     /// <summary>The summary once printed, for tests.</summary>
     public string? Summary { get; private set; }
@@ -53,6 +68,7 @@ public sealed class AutoplayBot : Behaviour
         previous = Input.Source;
         Input.Source = touches;
         blocks.AddRange(FindObjectsOfType<IceBlock>());
+        tutorial = FindObjectOfType<GameTutorial>();
     }
 
     protected override void OnDestroy()
@@ -81,8 +97,81 @@ public sealed class AutoplayBot : Behaviour
             Finish();
             return;
         }
+        if (tutorial.IsAlive() && tutorial!.Showing)
+        {
+            PlayTutorial(tutorial, thrower);
+            return;
+        }
+        if (phase == Phase.TutorialAiming)
+        {
+            Lift();
+            phase = Phase.Waiting;
+        }
         if (phase == Phase.Waiting) TryStartAim(thrower);
         else Aim(thrower);
+    }
+
+    // The tutorial throws for the player when the finger lifts while aiming at its glowing block: put the
+    // finger on a spot of that block that a throw from the hand reaches cleanly, hold it a moment, lift.
+    private void PlayTutorial(GameTutorial guide, Spearman thrower)
+    {
+        if (phase == Phase.TutorialAiming)
+        {
+            // A couple of frames down, so the tutorial reads the aim before the lift.
+            if (++tutorialFrames < 3) return;
+            Lift();
+            idleSeconds = 0f;
+            tutorialFrames = 0;
+            phase = Phase.Waiting;
+            tutorialLifted = true;
+            return;
+        }
+        if (tutorialLifted)
+        {
+            // The throw counts once the tutorial took it; a lift it did not take is simply tried again.
+            if (guide.Throwed) Throws++;
+            if (guide.Throwed || ++tutorialFrames > 3) tutorialLifted = false;
+            return;
+        }
+        if (guide.Throwed || guide.iceBlock is not { } block) return;
+        if (!thrower.readyToFire || !thrower.HandIsCatching()) return;
+        var screen = TutorialSpot(block, thrower, tutorialTries++);
+        finger = touches.Down(screen);
+        tutorialFrames = 0;
+        phase = Phase.TutorialAiming;
+    }
+
+    // Spots across the block's face that the tutorial accepts, those a throw reaches cleanly first; a miss
+    // re-arms the tutorial and the next one is tried.
+    private Vector2 TutorialSpot(IceBlock block, Spearman thrower, int attempt)
+    {
+        var control = thrower.spearmanControl;
+        var b = block.BodyCollider.Bounds;
+        var launch = thrower.SpearPoint.Position;
+        var from = control.Transform.Position;
+        float speed = LaunchSpeed(thrower);
+        planner.YawRate = 0f;
+        tutorialSpots.Clear();
+        int clean = 0;
+        // The tutorial's ray starts at the aiming control, not at the eye, so the spots it accepts can lie
+        // a little off the block's picture (above it while the camera stands back): search around it.
+        var centre = ScreenOf(b.Center);
+        var corner = ScreenOf(b.Max);
+        float step = MathF.Max(4f, MathF.Abs(corner.Y - centre.Y) * 0.35f);
+        for (int iy = -3; iy <= 12; iy++)
+            for (int ix = 0; ix <= 8; ix++)
+            {
+                int sx = (ix + 1) / 2 * (ix % 2 == 0 ? -1 : 1);
+                var screen = centre + new Vector2(sx * step, iy * step);
+                var aim = control.AimPointAt(screen);
+                if (!Physics.Raycast(from, Vector3.Normalize(aim - from), out var hit, GameTutorial.RAY_LENGTH, GameTutorial.ICE_MASK)
+                    || hit.Collider != block.BodyCollider) continue;
+                var plan = new BotPlanner.Plan(hit.Point, hit.Point, aim, screen, 0f);
+                if (planner.Clean(launch, plan, speed, ReleaseToLaunch, block.BodyCollider)) tutorialSpots.Insert(clean++, screen);
+                else tutorialSpots.Add(screen);
+            }
+        if (tutorialSpots.Count == 0) return ScreenOf(b.Center);
+        return tutorialSpots[attempt % (clean > 0 ? clean : tutorialSpots.Count)];
     }
 
     // The stage's turn rate, measured from the sculpture node itself (it also shakes on hits).
@@ -141,6 +230,7 @@ public sealed class AutoplayBot : Behaviour
             if (BotPlanner.SculptureSpot() is not Vector3 spot) return null;
             return planner.Through(spot, launch, speed, delay, control);
         }
+        if (!missMode && ForGem(launch, speed, delay, control) is { } gemPlan) return gemPlan;
         if (target is not null && !target.IsBreaking())
         {
             var spotNow = target.Transform.TransformPoint(spotLocal);
@@ -157,12 +247,48 @@ public sealed class AutoplayBot : Behaviour
                 if (plan is null) continue;
                 if (block != target) correction = Vector3.Zero;
                 target = block;
+                targetGem = null;
                 spotLocal = block.Transform.InverseTransformPoint(plan.Value.SpotNow);
                 return plan;
             }
         }
         target = null;
         return null;
+    }
+
+    /// <summary>
+    /// A clean throw at a loose gem, leading its fall, with the widest berth round the sculpture (a gem is
+    /// never worth a chip); the gem already aimed at first.
+    /// </summary>
+    private BotPlanner.Plan? ForGem(Vector3 launch, float speed, float delay, SpearmanControl control)
+    {
+        var dropper = Level.Instance?.GemManager;
+        if (dropper is null) return null;
+        planner.Clearance = Clearances[0];
+        if (targetGem is not null && GemPlan(targetGem, launch, speed, delay, control) is { } again) return again;
+        var gems = dropper.GemsList;
+        for (int i = 0; i < gems.Count; i++)
+        {
+            var gem = gems[i];
+            if (gem == targetGem || GemPlan(gem, launch, speed, delay, control) is not { } plan) continue;
+            targetGem = gem;
+            target = null;
+            correction = Vector3.Zero;
+            return plan;
+        }
+        targetGem = null;
+        return null;
+    }
+
+    private BotPlanner.Plan? GemPlan(Gem gem, Vector3 launch, float speed, float delay, SpearmanControl control)
+    {
+        if (!gem.IsLoose || (gemThrows.TryGetValue(gem, out int tries) && tries >= GemTries)) return null;
+        var at = gem.Transform.Position;
+        // What it will come to rest on; a gem with nothing under it has left the stage.
+        if (!Physics.Raycast(new Ray(at, -Vector3.UnitY), out var ground, 30f, Trajectory.LOOK_AHEAD_MASK)) return null;
+        var mover = BotPlanner.Mover.Falling(at, gem.Body.Velocity, MathF.Min(at.Y, ground.Point.Y + GemRestHeight));
+        var plan = planner.Through(mover, launch, speed, delay, control);
+        return plan is not null && planner.CleanToGem(launch, plan.Value, speed, delay, mover) ? plan : null;
     }
 
     // The told-to-miss bot breaks parts until the level is surely lost (a fifth), then clears the blocks to end it.
@@ -208,6 +334,12 @@ public sealed class AutoplayBot : Behaviour
     {
         Lift();
         Throws++;
+        if (targetGem is not null)
+        {
+            gemThrows[targetGem] = gemThrows.GetValueOrDefault(targetGem) + 1;
+            GemThrows++;
+            targetGem = null;
+        }
         idleSeconds = 0f;
         target = null;
         correction = Vector3.Zero;
@@ -253,8 +385,12 @@ public sealed class AutoplayBot : Behaviour
         int partsBroken = s?.GetNumberBreakingParts() ?? 0;
         var finish = Level.Instance?.FinishLevel;
         string verdict = finish is null ? "none" : finish.State.ToString();
-        int gems = Level.Instance?.GemsCollected?.Gems ?? 0;
-        Summary = $"autoplay: throws {Throws}, blocks broken {broken}/{total}, parts broken {partsBroken}/{parts}, verdict {verdict}, gems {gems}";
+        // The balance the save holds: after a win the counter's total, after a loss what it was before.
+        int gems = GameManager.Instance?.DataManager is { IsLoaded: true } data ? data.UserStatistics.coins : Level.Instance?.GemsCollected?.Gems ?? 0;
+        var dropper = Level.Instance?.GemManager;
+        string gemsDropped = dropper is null ? "gems dropped 0/0, caught 0"
+            : $"gems dropped {dropper.DroppedFromIce}/{dropper.numGems}, caught {dropper.CaughtByHammer}";
+        Summary = $"autoplay: throws {Throws}, blocks broken {broken}/{total}, parts broken {partsBroken}/{parts}, verdict {verdict}, {gemsDropped}, gems {gems}";
         Log.Info(Summary);
         if (Application.IsHeadless) Application.Quit();
     }

@@ -16,6 +16,17 @@ internal sealed class BotPlanner
     /// <summary>A throw: the block's spot now and where it will be met, the finger's aim and the flight time.</summary>
     public readonly record struct Plan(Vector3 SpotNow, Vector3 Meet, Vector3 AimPoint, Vector2 Screen, float Flight);
 
+    /// <summary>
+    /// Something to meet: a point of the turning stage, or a loose gem falling from where it is (with its
+    /// velocity) down to the height it comes to rest at.
+    /// </summary>
+    public readonly record struct Mover(Vector3 Point, Vector3 Velocity, float RestY, bool OnStageTurn)
+    {
+        public static Mover OnStage(Vector3 point) => new(point, Vector3.Zero, point.Y, true);
+
+        public static Mover Falling(Vector3 point, Vector3 velocity, float restY) => new(point, velocity, restY, false);
+    }
+
     private const int SculptureMask = 1 << 18;
     private const int IceMask = 1 << 13;
     private const float Step = 0.07f;
@@ -54,9 +65,14 @@ internal sealed class BotPlanner
     /// null when it is out of reach or its aim leaves the screen.
     /// </summary>
     public Plan? Through(Vector3 spotNow, Vector3 launch, float speed, float delay, SpearmanControl control)
+        => Through(Mover.OnStage(spotNow), launch, speed, delay, control);
+
+    /// <summary>The throw that meets <paramref name="mover"/> where it will be; null when out of reach or off the screen.</summary>
+    public Plan? Through(in Mover mover, Vector3 launch, float speed, float delay, SpearmanControl control)
     {
         var cam = Camera.Main;
         if (cam is null) return null;
+        var spotNow = mover.Point;
         float g = -Physics.Gravity.Y;
         float flight = Vector3.Distance(launch, spotNow) / speed;
         Vector3 meet = spotNow;
@@ -64,7 +80,7 @@ internal sealed class BotPlanner
         // The meeting point depends on the flight time and the other way round; a few rounds settle it.
         for (int i = 0; i < 4; i++)
         {
-            meet = Turned(spotNow, delay + flight);
+            meet = Where(mover, delay + flight);
             dir = ThrowAim.LowArc(launch, meet, speed, g);
             if (dir is null) return null;
             var d = dir.Value;
@@ -91,7 +107,16 @@ internal sealed class BotPlanner
     /// A block found by the inner box is surely found by the head; a part kept out of the outer box (times
     /// <see cref="Clearance"/>) surely is not. The head tests ice before sculpture, so the first wins.
     /// </remarks>
-    public bool Clean(Vector3 launch, Plan plan, float speed, float delay, Collider target)
+    public bool Clean(Vector3 launch, Plan plan, float speed, float delay, Collider target) => Walk(launch, plan, speed, delay, null);
+
+    /// <summary>
+    /// Walks the flight of <paramref name="plan"/> the same way, but for a loose gem: true when the head's box
+    /// surely takes in the gem where it will be, before any whole block, sculpture part, floor or turntable
+    /// stops the hammer.
+    /// </summary>
+    public bool CleanToGem(Vector3 launch, Plan plan, float speed, float delay, in Mover gem) => Walk(launch, plan, speed, delay, gem);
+
+    private bool Walk(Vector3 launch, Plan plan, float speed, float delay, Mover? gem)
     {
         var v = Vector3.Normalize(plan.AimPoint - launch) * speed;
         var g = Physics.Gravity;
@@ -101,16 +126,18 @@ internal sealed class BotPlanner
         var inner = new Vector3(0.15f, 0.28f, 0.28f);
         for (int step = 0; step < 800 && t < 2.4f; step++)
         {
+            float speedNow = v.Length();
+            if (gem is { } m && Takes(p, v / speedNow, Where(m, delay + t))) return true;
             float turn = -(delay + t);
             var q = Turned(p, turn);
-            float speedNow = v.Length();
             var dirNow = TurnedDir(v / speedNow, turn);
             var flat = new Vector3(dirNow.X, 0f, dirNow.Z);
             var facing = flat.LengthSquared() > 1e-6f ? MathUtil.LookRotation(flat, Vector3.UnitY) : Quaternion.Identity;
-            if (Count(q, inner, facing, IceMask) > 0) return true;
+            // A block in the way is the target of a block throw, and the end of a gem throw.
+            if (Count(q, inner, facing, IceMask) > 0) return gem is null;
             if (Count(q, outer, facing, SculptureMask) > 0) return false;
             if (Physics.Raycast(new Ray(q, dirNow), out var hit, 0.2f, Trajectory.LOOK_AHEAD_MASK)
-                && hit.Collider is { } c && c.GameObject.Layer != IceBlock.BODY_LAYER)
+                && (gem is not null || (hit.Collider is { } c && c.GameObject.Layer != IceBlock.BODY_LAYER)))
                 return false;
             float h = Step / speedNow;
             v += g * h;
@@ -118,6 +145,34 @@ internal sealed class BotPlanner
             t += h;
         }
         return false;
+    }
+
+    // The head spins in the plane of the flight: a disc of radius 0.4 there, 0.175 either side of it.
+    private static bool Takes(Vector3 head, Vector3 direction, Vector3 gem)
+    {
+        var side = Vector3.Cross(direction, Vector3.UnitY);
+        side = side.LengthSquared() > 1e-6f ? Vector3.Normalize(side) : Vector3.UnitX;
+        var off = gem - head;
+        float across = MathF.Abs(Vector3.Dot(off, side));
+        float inPlane = (off - across * side).Length();
+        return across < 0.175f + GemReach && inPlane < 0.4f + GemReach;
+    }
+
+    /// <summary>How much of a gem the head's box must take in, beyond its own size, to surely find it.</summary>
+    private const float GemReach = 0.1f;
+
+    /// <summary>Where <paramref name="mover"/> will be <paramref name="seconds"/> from now.</summary>
+    public Vector3 Where(in Mover mover, float seconds)
+    {
+        if (mover.OnStageTurn) return Turned(mover.Point, seconds);
+        // A falling gem: gravity until it lands on what lies under it; there it stays (the stage slides under it).
+        float g = -Physics.Gravity.Y;
+        var v = mover.Velocity;
+        float drop = mover.Point.Y - mover.RestY;
+        float land = drop <= 0f ? 0f : (v.Y + MathF.Sqrt(MathF.Max(0f, v.Y * v.Y + 2f * g * drop))) / g;
+        float t = MathF.Min(seconds, land);
+        float y = MathF.Max(mover.RestY, mover.Point.Y + v.Y * t - 0.5f * g * t * t);
+        return new Vector3(mover.Point.X + v.X * t, drop <= 0f ? mover.Point.Y : y, mover.Point.Z + v.Z * t);
     }
 
     /// <summary>A stage point now, carried on by the turn for <paramref name="seconds"/> (negative: back in time).</summary>

@@ -43,6 +43,9 @@ public sealed class Spear : Behaviour
     private AudioSource hammerGroundHit = null!;
     private readonly SpearSkin skin = new();
 
+    // Shared by the pool: the hammers take turns, so "the previous throw" is another hammer's.
+    private static Vector3? lastThrowDirection;
+
     /// <summary>Horizontal angle of the throw in degrees, written by the thrower at release.</summary>
     public float ThrowedAngle { get; set; }
 
@@ -112,11 +115,26 @@ public sealed class Spear : Behaviour
         rb.CollisionDetectionMode = CollisionDetectionMode.ContinuousDynamic;
         rb.MaxAngularVelocity = 28f;
         var target = Spearman.Instance!.spearmanControl.LastTouch;
-        var d = Vector3.Normalize(target - Transform.Position);
+        var d = ThrowDirection(target - Transform.Position);
         rb.AddForce(d * (THROW_VELOCITY * 0.5f), ForceMode.Impulse);
         // One step of a strong torque starts the end-over-end spin (capped by the angular limit).
         rb.AddTorque(Transform.Right * -1000f, ForceMode.Force);
         SpearState = SpearState.ACTIVE;
+    }
+
+    /// <summary>
+    /// The unit vector toward the aim point. An aim point on the hammer itself has no direction (it would
+    /// launch a NaN): the previous throw's direction is kept instead, the hand's forward before any throw.
+    /// </summary>
+    private Vector3 ThrowDirection(Vector3 toTarget)
+    {
+        float length = toTarget.Length();
+        if (length > 1e-5f && float.IsFinite(length))
+        {
+            lastThrowDirection = toTarget / length;
+            return lastThrowDirection.Value;
+        }
+        return lastThrowDirection ?? Transform.Forward;
     }
 
     /// <summary>Back to the pool position, effect re-attached, not spent, hidden.</summary>

@@ -62,14 +62,19 @@ public sealed class SpearmanControl : Behaviour
 
     public void SetInTutorial(bool opc) => inTutorialMode = opc;
 
-    /// <summary>Throws at a given world point on the tutorial's behalf.</summary>
-    public void ShotFromTutorial(Vector3 lastTouch)
+    /// <summary>
+    /// Throws at a given world point on the tutorial's behalf; false when the thrower is not ready and
+    /// nothing will be thrown. A hand left wound up by a throw that came too early may throw again.
+    /// </summary>
+    public bool ShotFromTutorial(Vector3 lastTouch)
     {
         var thrower = Spearman.Instance;
-        if (thrower is null || !thrower.readyToFire || !thrower.HandIsCatching()) return;
-        thrower.PreparedShoot();
+        if (thrower is null || !thrower.readyToFire) return false;
+        if (thrower.HandIsCatching()) thrower.PreparedShoot();
+        else if (!thrower.HandIsPrepared()) return false;
         LastTouch = lastTouch;
         Invoke(nameof(InvokeThrow), 0.2f);
+        return true;
     }
 
     public void InvokeThrow() => InStaticState?.Invoke();

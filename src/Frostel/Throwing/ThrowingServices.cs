@@ -19,10 +19,7 @@ internal static class ThrowingServices
 
     /// <summary>A gem struck by a hammer's head flies to the counter.</summary>
     public static void CatchGem(Engine.GameObject gem, Vector3 hammerPosition)
-    {
-        _ = gem;
-        _ = hammerPosition;
-    }
+        => gem.GetComponent<Gem>()?.Catch(hammerPosition);
 
     public static Vector3? SculpturePosition => SculptIceBlock.Instance?.Transform.Position;
 

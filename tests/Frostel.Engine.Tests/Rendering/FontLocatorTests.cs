@@ -102,4 +102,42 @@ public sealed class FontLocatorTests
         var c = Find(DesktopOs.Linux, null, "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf");
         Assert.Equal(("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf"), (c.Regular, c.Bold));
     }
+
+    [Fact]
+    public void TheFoundFontsAreKeptAndTheLookUpSkippedWhileTheyStillExist()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "frostel-fontcache-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string cache = Path.Combine(dir, "font-path.txt");
+            var files = new HashSet<string> { "/f/Sans.ttf", "/f/Sans-Bold.ttf", "/g/Other.ttf" };
+            int lookUps = 0;
+            var answer = new FontChoice("/f/Sans.ttf", "/f/Sans-Bold.ttf", FontSource.FontConfig);
+            FontChoice LookUp() { lookUps++; return answer; }
+            FontChoice Find() => FontLocator.FindCached(cache, LookUp, files.Contains);
+
+            Assert.Equal(("/f/Sans.ttf", "/f/Sans-Bold.ttf"), (Find().Regular, Find().Bold));
+            Assert.Equal(1, lookUps);
+            Assert.Equal(FontSource.FontConfig, Find().Source);
+            Assert.Equal(1, lookUps);
+
+            // A font that went away sends it back to the look-up, which is kept again.
+            files.Remove("/f/Sans-Bold.ttf");
+            answer = new FontChoice("/g/Other.ttf", "/g/Other.ttf", FontSource.FontFolder);
+            Assert.Equal("/g/Other.ttf", Find().Bold);
+            Assert.Equal(2, lookUps);
+            Assert.Equal("/g/Other.ttf", Find().Regular);
+            Assert.Equal(2, lookUps);
+
+            // A damaged cache is only a reason to look again; finding nothing keeps nothing.
+            File.WriteAllText(cache, "garbage\n\0\n");
+            answer = new FontChoice(null, null, FontSource.BuiltIn);
+            Assert.Equal(FontSource.BuiltIn, Find().Source);
+            Assert.False(File.Exists(cache));
+            Find();
+            Assert.Equal(4, lookUps);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }

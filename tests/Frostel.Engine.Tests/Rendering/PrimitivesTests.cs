@@ -105,3 +105,30 @@ public sealed class PrimitivesTests
     public void EmptyBuilderRefusesToMakeAMesh()
         => Assert.Throws<InvalidOperationException>(() => new MeshBuilder().ToMesh("empty"));
 }
+
+public sealed class MeshDetailTests
+{
+    [Theory]
+    [InlineData(400f, "fine")]
+    [InlineData(140f, "fine")]
+    [InlineData(139f, "middle")]
+    [InlineData(24f, "middle")]
+    [InlineData(23f, "coarse")]
+    [InlineData(0f, "coarse")]
+    public void TheDrawnVersionFollowsTheHeightOnScreen(float pixels, string expected)
+    {
+        var coarse = Primitives.Sphere(0.5f, 6, 8);
+        var middle = Primitives.Sphere(0.5f, 12, 16).WithCoarser(coarse, 24f);
+        var fine = Primitives.Sphere(0.5f, 20, 28).WithCoarser(middle, 140f);
+        var chosen = fine.ForScreenHeight(pixels);
+        Assert.Equal(expected, chosen == fine ? "fine" : chosen == middle ? "middle" : chosen == coarse ? "coarse" : "?");
+    }
+
+    [Fact]
+    public void AMeshCannotBeItsOwnCoarserVersion()
+    {
+        var m = Primitives.Box(1f);
+        Assert.Throws<ArgumentException>(() => m.WithCoarser(m, 10f));
+        Assert.Same(m, m.ForScreenHeight(1f));
+    }
+}

@@ -29,15 +29,36 @@ public sealed class LaunchOptionsTests
     [InlineData("--data-dir", "  ")]
     [InlineData("--screenshot")]
     [InlineData("--scene", "")]
+    [InlineData("--icon")]
+    [InlineData("--icon", "--version")]
     // A value that is really the next flag: the value is missing.
     [InlineData("--data-dir", "--headless")]
     [InlineData("--screenshot", "--frames", "10")]
     [InlineData("--scene", "--autoplay")]
     [InlineData("--headless", "--frames", "60", "--bogus")]
+    // Values that are numbers to the parser but not to a range check.
+    [InlineData("--frame-time", "NaN")]
+    [InlineData("--frame-time", "Infinity")]
+    [InlineData("--frame-time", "-Infinity")]
+    [InlineData("--hold", "NaN,500")]
+    [InlineData("--hold", "300,Infinity")]
+    [InlineData("--hold", "300,500@NaN")]
+    [InlineData("--hold", "300,500@Infinity")]
     public void BadCommandLinesAreRejectedWithAReason(params string[] args)
     {
         Assert.False(LaunchOptions.TryParse(args, out _, out var error));
         Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Theory]
+    [InlineData(new string[0], false, false)]
+    [InlineData(new[] { "--uncapped" }, true, false)]
+    [InlineData(new[] { "--stats", "--frames", "2000" }, false, true)]
+    [InlineData(new[] { "--stats", "--uncapped" }, true, true)]
+    public void MeasuringFlagsAreParsed(string[] args, bool uncapped, bool stats)
+    {
+        Assert.True(LaunchOptions.TryParse(args, out var o, out var error), error);
+        Assert.Equal((uncapped, stats), (o.Uncapped, o.Stats));
     }
 
     [Fact]

@@ -21,12 +21,31 @@ internal static class LevelKit
         GameManager.Instance!.DataManager!.GameConfigurationData.hasShowedTutorial = tutorialSeen;
     }
 
-    /// <summary>A scene path for a level written in the test; the file name in errors is "Test.json".</summary>
-    public static string Register(string name, string json)
+    /// <summary>
+    /// A saved profile that has seen the first level's tutorial, written before a level scene that brings up
+    /// its own managers is loaded, for tests of normal play on that road.
+    /// </summary>
+    public static void SaveTutorialSeen(Harness h)
+    {
+        var go = new GameObject("Profile");
+        var data = go.AddComponent<Frostel.Persistence.DataManager>();
+        data.Load(null);
+        data.GameConfigurationData.hasShowedTutorial = true;
+        data.Save();
+        EngineObject.Destroy(go);
+        h.Frame();
+    }
+
+    /// <summary>A scene path for a level written in the test, with the hand and hammers if asked; the file name in errors is "Test.json".</summary>
+    public static string Register(string name, string json, bool withThrower = false)
     {
         string path = "Test/" + name;
         var level = LevelLoader.Parse(json, "Test.json");
-        SceneManager.Register(path, _ => LevelScene.Build(level));
+        SceneManager.Register(path, scene =>
+        {
+            LevelScene.Build(level);
+            if (withThrower) ThrowingContent.AddTo(scene);
+        });
         return path;
     }
 

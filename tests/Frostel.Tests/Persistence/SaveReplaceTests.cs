@@ -58,7 +58,7 @@ public sealed class SaveReplaceTests : IDisposable
         };
 
         f.Manager.UserStatistics.coins = 3;
-        Assert.Throws<IOException>(() => f.Manager.Save());
+        Assert.False(f.Manager.Save().Saved);
         SaveFileStore.BeforeStep = null;
 
         // The main file and the backup each still decode; the backup holds a save at least as new as before.
@@ -88,7 +88,7 @@ public sealed class SaveReplaceTests : IDisposable
             if (step == SaveFileStore.Step.SwapMain && path == f.DataPath) throw new IOException("injected");
         };
         f.Manager.UserStatistics.coins = 3;
-        Assert.Throws<IOException>(() => f.Manager.Save());
+        Assert.False(f.Manager.Save().Saved);
         SaveFileStore.BeforeStep = null;
         Assert.Equal(2, CoinsIn(f.DataPath));
         Assert.Equal(2, CoinsIn(f.DataPath + SaveFileStore.BackupSuffix));

@@ -72,12 +72,13 @@ public class LocalisationTests
     }
 
     [Fact]
-    public void AMissingKeyGivesAnEmptyTextAndALogLine()
+    public void AKeyNoTableHasShowsAsItselfWithOneLogLine()
     {
         using var h = new Harness();
         var lm = Create("en");
         Log.ClearRecent();
-        Assert.Equal("", lm.LMan.GetString("no_such_key"));
+        Assert.Equal("no_such_key", lm.LMan.GetString("no_such_key"));
+        Assert.Equal("no_such_key", lm.LMan.GetString("no_such_key"));
         Assert.Equal(1, Log.CountRecent("The specified string does not exist: no_such_key"));
     }
 
@@ -131,7 +132,7 @@ public class LocalisationTests
     [Theory]
     [InlineData("<?xml version=\"1.0\"?><!DOCTYPE t [<!ENTITY x \"boom\">]><t><s name=\"a\">&x;</s></t>", 0, "does not exist: Test")]
     [InlineData("<t><s name=\"a\">one</s><s name=\"a\">two</s><s>nameless</s></t>", 1, "key given twice: a")]
-    [InlineData("<t><s name=\"a\">one</s><s name=\"b\">two</s>", 0, "does not exist: Test")]
+    [InlineData("<t><s name=\"a\">one</s><s name=\"b\">two</s>", 2, "damaged")]
     [InlineData("", 0, "does not exist: Test")]
     [InlineData(null, 0, "does not exist: Test")]
     public void BadTablesAreReportedAndNeverExpandAnything(string? xml, int count, string logged)

@@ -1,6 +1,7 @@
 using System;
 using System.Diagnostics;
 using System.IO;
+using System.Text.RegularExpressions;
 using Frostel.Flow;
 using Frostel.Rewards;
 using Frostel.Sculpting;
@@ -32,9 +33,43 @@ public sealed class AutoplayLevelTests
         Assert.True(IceBlock.TOTAL_BLOCKS > 0);
         Assert.Equal(0, SculptIceBlock.Instance!.GetNumberBreakingParts());
         Assert.Equal(FinishLevelState.PERFECT_WIN, Level.Instance!.FinishLevel!.State);
-        Assert.InRange(bot.Throws, 1, IceBlock.TOTAL_BLOCKS);
+        // At most one throw a block; the throws at gems come on top.
+        Assert.InRange(bot.Throws - bot.GemThrows, 1, IceBlock.TOTAL_BLOCKS);
+        // Whatever chance gave earlier, the second-to-last block lets every gem still held fall.
+        var dropper = Level.Instance.GemManager!;
+        Assert.Equal(3, dropper.numGems);
+        Assert.Equal(dropper.numGems, dropper.DroppedFromIce);
+        Assert.Contains($"gems dropped 3/3, caught {dropper.CaughtByHammer}, gems ", bot.Summary);
         int counted = Level.Instance.GemsCollected!.Gems;
         Assert.Equal(counted, VerdictWorld.ReadSavedCoins());
+    }
+
+    [Fact]
+    public void Over_five_seeds_every_gem_falls_the_bot_catches_a_third_of_them_and_every_run_is_perfect()
+    {
+        int dropped = 0, caught = 0;
+        for (int seed = 1; seed <= 5; seed++)
+        {
+            using var h = new Harness();
+            LevelKit.StartGame(h);
+            Frostel.Core.GameRandom.ResetShared(seed);
+            h.Load(LevelKit.Level0);
+            var bot = new GameObject("Autoplay").AddComponent<AutoplayBot>();
+            Assert.True(h.RunUntil(() => bot.Summary is not null, 60f), $"seed {seed}: the level was never decided");
+
+            var level = Level.Instance!;
+            var dropper = level.GemManager!;
+            Assert.Equal(FinishLevelState.PERFECT_WIN, level.FinishLevel!.State);
+            Assert.Equal(0, SculptIceBlock.Instance!.GetNumberBreakingParts());
+            Assert.Equal(dropper.numGems, dropper.DroppedFromIce);
+            // Every gem a hammer hit reached the counter, and so did the two of the perfect carving.
+            Assert.Equal(dropper.CaughtByHammer + 2, level.GemsCollected!.Gems);
+            Assert.Equal(level.GemsCollected.Gems, VerdictWorld.ReadSavedCoins());
+            Assert.InRange(bot.GemThrows, dropper.CaughtByHammer > 0 ? 1 : 0, 2 * dropper.numGems);
+            dropped += dropper.DroppedFromIce;
+            caught += dropper.CaughtByHammer;
+        }
+        Assert.True(caught * 3 >= dropped, $"the bot caught {caught} of {dropped} gems");
     }
 
     [Fact]
@@ -85,7 +120,10 @@ public sealed class AutoplayLevelTests
             catch (OperationCanceledException) { p.Kill(true); throw; }
             string errors = await err;
             Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {errors}");
-            Assert.Matches(@"autoplay: throws \d+, blocks broken 8/8, parts broken 0/\d+, verdict PERFECT_WIN", await output);
+            var summary = Regex.Match(await output, @"autoplay: throws \d+, blocks broken 8/8, parts broken 0/\d+, verdict PERFECT_WIN, gems dropped 3/3, caught \d+, gems (\d+)");
+            Assert.True(summary.Success, "no summary line of a perfect run");
+            using var reader = new Harness(dataDir: data);
+            Assert.Equal(int.Parse(summary.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), VerdictWorld.ReadSavedCoins());
         }
         finally
         {

@@ -138,33 +138,13 @@ internal sealed class ThrowStage : IDisposable
     }
 
     /// <summary>The finger position whose throw passes through <paramref name="world"/> (the ballistics the bot uses).</summary>
-    public Vector2 ScreenFor(Vector3 world)
-    {
-        float speed = ThrowAim.LaunchSpeed(InHand!.GetRigidbody().Mass);
-        return new BotPlanner().Through(world, Thrower.SpearPoint.Position, speed, 0f, Control)?.Screen
-            ?? throw new InvalidOperationException($"no throw reaches {world}");
-    }
+    public Vector2 ScreenFor(Vector3 world) => TouchThrow.ScreenFor(world);
 
     /// <summary>Touches, waits for the wound-up hand, and lets go; returns the hammer that was thrown.</summary>
-    public Spear Throw(Vector2 screen)
-    {
-        var spear = InHand ?? throw new InvalidOperationException("no hammer in hand");
-        int id = H.TouchDown(screen);
-        if (!H.RunUntil(() => Thrower.HandIsPrepared(), 3f)) throw new InvalidOperationException($"the hand did not wind up: {Thrower.HandAnimator.GetCurrentStateName()} control {Control.State} ready {Thrower.readyToFire} touch {GameManagerTouch()} at {screen}");
-        H.Frame();
-        H.TouchUp(id);
-        if (!H.RunUntil(() => spear.SpearState != SpearState.SHOWED, 3f)) throw new InvalidOperationException("the hammer did not leave");
-        return spear;
-    }
+    public Spear Throw(Vector2 screen) => TouchThrow.Throw(H, screen);
 
     /// <summary>Runs until the hand holds the next hammer, ready.</summary>
-    public void WaitReady()
-    {
-        if (!H.RunUntil(() => Thrower.readyToFire && Thrower.HandIsCatching(), 5f))
-            throw new InvalidOperationException("the hand did not get ready again");
-    }
-
-    private static string GameManagerTouch() => Frostel.Flow.GameManager.Instance?.TouchSystem?.IsTouchOutUI().ToString() ?? "none";
+    public void WaitReady() => TouchThrow.WaitReady(H);
 
     public void Dispose() => H.Dispose();
 }

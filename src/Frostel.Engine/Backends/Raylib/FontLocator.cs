@@ -37,6 +37,43 @@ public static class FontLocator
 {
     public static FontChoice Find() => Find(Desktop.Os, FontConfig, File.Exists, Desktop.Variable);
 
+    /// <summary>
+    /// The fonts named in <paramref name="cacheFile"/> while both files are still there; otherwise a fresh
+    /// look-up (fontconfig starts a child process for each question), written back for the next start.
+    /// </summary>
+    public static FontChoice FindCached(string cacheFile) => FindCached(cacheFile, Find, File.Exists);
+
+    public static FontChoice FindCached(string cacheFile, Func<FontChoice> lookUp, Func<string, bool> exists)
+    {
+        try
+        {
+            if (File.Exists(cacheFile))
+            {
+                var lines = File.ReadAllLines(cacheFile);
+                if (lines.Length == 3 && Enum.TryParse(lines[0], out FontSource source) && source != FontSource.BuiltIn
+                    && Usable(lines[1], exists) is { } regular && Usable(lines[2], exists) is { } bold)
+                    return new FontChoice(regular, bold, source);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("font cache not read: " + ex.Message);
+        }
+        var found = lookUp();
+        try
+        {
+            // Only a real find is kept: with none, the next start looks again (a font may have been installed).
+            if (found.Regular is not null && found.Bold is not null)
+                File.WriteAllLines(cacheFile, new[] { found.Source.ToString(), found.Regular, found.Bold });
+            else if (File.Exists(cacheFile)) File.Delete(cacheFile);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("font cache not written: " + ex.Message);
+        }
+        return found;
+    }
+
     /// <summary>The look-up with the system's parts passed in, so every platform's order can be checked anywhere.</summary>
     public static FontChoice Find(DesktopOs os, Func<string, string?> fontConfig, Func<string, bool> exists, Func<string, string?> env)
     {

@@ -22,7 +22,8 @@ internal sealed class RaylibFonts : IDisposable
 
     public void Init()
     {
-        var (regular, bold) = FontLocator.Find();
+        // Asking fontconfig costs a child process per question, so the answer is kept beside the saves.
+        var (regular, bold) = FontLocator.FindCached(System.IO.Path.Combine(Application.PersistentDataPath, "font-path.txt"));
         regularData = Read(regular);
         boldData = Read(bold) ?? regularData;
         if (regularData is null) Log.Warning("no TrueType font found; using the built-in font");

@@ -1,5 +1,7 @@
 using System;
+using System.Diagnostics;
 using System.IO;
+using System.Threading;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -25,7 +27,10 @@ public static class RaylibHost
         }
         Application.IsHeadless = false;
         SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        // A software rasteriser pays a third of its frame rate for multisampling; a filter smooths the edges instead.
+        bool software = SoftwareGl();
+        if (!software) flags |= ConfigFlags.Msaa4xHint;
         if (Application.VSync) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
         InitWindow(options.Width, options.Height, options.Title);
@@ -34,8 +39,10 @@ public static class RaylibHost
             Console.Error.WriteLine("The window could not be opened.");
             return 1;
         }
+        if (options.Icon is not null) SetIcon(options.Icon);
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(Application.TargetFrameRate);
+        // We pace frames ourselves, so the cap follows the game's setting whenever it changes.
+        SetTargetFPS(0);
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
 
         var gpu = new RaylibGpuCache();
@@ -44,11 +51,15 @@ public static class RaylibHost
         var ui = new RaylibUi(gpu, fonts);
         var previousMeasure = TextMetrics.Measure;
         var touches = new RaylibTouchSource();
+        // Where multisampling is off, a cheap filter smooths the edges instead.
+        var smoothing = software ? new RaylibSmoothing() : null;
         try
         {
             gpu.Init();
             fonts.Init();
             scene.Init();
+            smoothing?.Init();
+            if (smoothing is { Ready: false }) { smoothing.Dispose(); smoothing = null; }
             TextMetrics.Measure = fonts.Measure;
             // Without a sound device the game runs silent; sources still keep their state.
             RaylibAudio.Start();
@@ -57,23 +68,55 @@ public static class RaylibHost
 
             int frame = 0;
             bool shotTaken = false;
+            bool fullScreen = false;
+            bool meter = false;
+            var stats = new FrameStats();
+            var clock = Stopwatch.StartNew();
+            double frameStart = 0;
             while (!WindowShouldClose() && !Application.QuitRequested && (options.Frames <= 0 || frame < options.Frames))
             {
                 if (IsKeyPressed(KeyboardKey.Escape)) break;
+                if (Screen.FullScreen != fullScreen)
+                {
+                    // Borderless over the desktop rather than a video-mode switch: quick, and safe on any display.
+                    ToggleBorderlessWindowed();
+                    fullScreen = Screen.FullScreen;
+                }
+                if (IsKeyPressed(KeyboardKey.F3)) meter = !meter;
                 if (IsWindowResized() && GetScreenWidth() > 0 && GetScreenHeight() > 0) Screen.SetSize(GetScreenWidth(), GetScreenHeight());
                 for (int key = GetKeyPressed(); key != 0; key = GetKeyPressed()) Input.PressKey(key);
                 Input.Source ??= touches;
                 int number = frame + 1;
                 string? shot = options.ScreenshotsAt.TryGetValue(number, out var p) ? p : null;
                 string? last = options.Frames > 0 && number == options.Frames ? options.ScreenshotPath : null;
-                Runtime.RunFrame(options.FixedFrameTime ?? GetFrameTime(), () => DrawFrame(scene, ui, shot, last));
+                double drawMs = 0;
+                long runStart = Stopwatch.GetTimestamp();
+                Runtime.RunFrame(options.FixedFrameTime ?? GetFrameTime(), () =>
+                {
+                    long drawStart = Stopwatch.GetTimestamp();
+                    DrawFrame(scene, ui, smoothing, shot, last, meter ? stats : null);
+                    drawMs = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
+                });
+                double simMs = Stopwatch.GetElapsedTime(runStart).TotalMilliseconds - drawMs;
                 if (last is not null) shotTaken = true;
                 frame++;
+                Pace(options.Uncapped ? 0 : Application.TargetFrameRate, clock, frameStart);
+                double now = clock.Elapsed.TotalSeconds;
+                stats.Record(now - frameStart, simMs, drawMs, scene.DrawCalls, scene.Triangles);
+                if (frame == 1) stats.StartupSeconds = Startup.Mark();
+                frameStart = now;
             }
+            if (options.PrintStats) Console.WriteLine(stats.Summary());
             // A run that ended by closing still leaves its picture: one more, still frame.
             if (options.ScreenshotPath is not null && !shotTaken)
-                Runtime.RunFrame(0f, () => DrawFrame(scene, ui, null, options.ScreenshotPath));
+                Runtime.RunFrame(0f, () => DrawFrame(scene, ui, smoothing, null, options.ScreenshotPath, null));
             return 0;
+        }
+        catch (Exception ex) when (options.Crashed is not null)
+        {
+            // Reported while the window is still open, so the player sees where the details went.
+            ShowCrash(options.Crashed(ex), options);
+            return HostOptions.CrashExitCode;
         }
         finally
         {
@@ -81,24 +124,149 @@ public static class RaylibHost
             if (Input.Source == touches) Input.Source = null;
             DrawLists.Clear();
             scene.Dispose();
+            smoothing?.Dispose();
             fonts.Dispose();
             gpu.Dispose();
             RaylibAudio.Stop();
+            if (IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleBorderlessWindowed();
             CloseWindow();
             Application.IsHeadless = true;
         }
     }
 
+    private static unsafe void SetIcon(Engine.Texture2D icon)
+    {
+        // GLFW copies the pixels, so they only need to stay put for the call.
+        fixed (byte* pixels = icon.Pixels)
+        {
+            var image = new Raylib_cs.Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            SetWindowIcon(image);
+        }
+    }
+
+    /// <summary>Writes an image made in code as a PNG (the desktop icon of a release); needs no window.</summary>
+    public static unsafe bool WritePng(Engine.Texture2D texture, string path)
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        fixed (byte* pixels = texture.Pixels)
+        {
+            var image = new Raylib_cs.Image { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return ExportImage(image, path);
+        }
+    }
+
+    // The game stopped: say so in the window, drawn with nothing but Raylib's own font (the error may
+    // lie in our renderer), until the player closes it or presses a key. Runs with a frame count only
+    // show it once, for their screenshot.
+    private static void ShowCrash(string message, HostOptions options)
+    {
+        try
+        {
+            var lines = ("Frostel stopped on an error.\n" + message + "\n\nPress any key or close the window.").Split('\n');
+            bool once = options.Frames > 0;
+            // Keys typed while playing must not dismiss the message before it is read.
+            while (GetKeyPressed() != 0) { }
+            while (once || !WindowShouldClose())
+            {
+                BeginDrawing();
+                ClearBackground(new Raylib_cs.Color(14, 21, 48, 255));
+                int size = Math.Max(12, GetScreenWidth() / 32), y = size * 2;
+                foreach (var line in Wrap(lines, size, GetScreenWidth() - 2 * size))
+                {
+                    DrawText(line, size, y, size, new Raylib_cs.Color(235, 240, 255, 255));
+                    y += size * 3 / 2;
+                }
+                if (once && options.ScreenshotPath is not null) Capture(options.ScreenshotPath);
+                EndDrawing();
+                if (once || GetKeyPressed() != 0 || IsMouseButtonPressed(MouseButton.Left)) break;
+            }
+        }
+        catch (Exception ex)
+        {
+            // The report is already in the log and on the console; the screen was a courtesy.
+            Console.Error.WriteLine("the error screen could not be drawn: " + ex.Message);
+        }
+    }
+
+    private static System.Collections.Generic.IEnumerable<string> Wrap(string[] lines, int size, int width)
+    {
+        foreach (var line in lines)
+        {
+            var rest = line;
+            while (rest.Length > 0 && MeasureText(rest, size) > width)
+            {
+                // Break at the last separator that fits (a path breaks at its slashes), else mid-word.
+                int cut = rest.Length - 1;
+                while (cut > 1 && MeasureText(rest[..cut], size) > width) cut--;
+                int at = rest.LastIndexOfAny(new[] { ' ', '/', '\\' }, cut - 1);
+                if (at > 0) cut = at + 1;
+                yield return rest[..cut];
+                rest = rest[cut..];
+            }
+            yield return rest;
+        }
+    }
+
+    /// <summary>Whether GL is a software rasteriser here: a Linux machine without a render device (Xvfb, a bare server).</summary>
+    private static bool SoftwareGl()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true") return true;
+        try
+        {
+            return !Directory.Exists("/dev/dri") || Directory.GetFiles("/dev/dri", "renderD*").Length == 0;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Waits out the rest of the frame for a cap (0 = none): sleeps, then yields the last couple of milliseconds.</summary>
+    private static void Pace(int fps, Stopwatch clock, double frameStart)
+    {
+        if (fps <= 0) return;
+        double end = frameStart + 1.0 / fps;
+        for (double left = end - clock.Elapsed.TotalSeconds; left > 0; left = end - clock.Elapsed.TotalSeconds)
+        {
+            if (left > 0.002) Thread.Sleep((int)((left - 0.0015) * 1000));
+            else Thread.Yield();
+        }
+    }
+
     private static readonly System.Collections.Generic.List<Camera> offscreen = new();
 
-    private static void DrawFrame(RaylibSceneRenderer scene, RaylibUi ui, string? shot, string? lastShot)
+    private static void DrawFrame(RaylibSceneRenderer scene, RaylibUi ui, RaylibSmoothing? smoothing, string? shot, string? lastShot, FrameStats? meter)
     {
-        BeginDrawing();
         // Off-screen pictures first (icons drawn from models), so this frame's UI can show them.
         Camera.TakePendingRenders(offscreen);
         foreach (var c in offscreen) scene.DrawToTexture(c);
         offscreen.Clear();
         var cam = Camera.Main;
+        if (cam is not null) scene.Prepare(cam);
+        if (smoothing is not null)
+        {
+            smoothing.BeginScene(GetScreenWidth(), GetScreenHeight());
+            DrawBackgroundAndScene(scene, cam);
+            smoothing.EndScene();
+            BeginDrawing();
+            smoothing.Present();
+        }
+        else
+        {
+            BeginDrawing();
+            DrawBackgroundAndScene(scene, cam);
+        }
+        ui.Draw();
+        if (meter is not null) DrawMeter(meter);
+        if (shot is not null) Capture(shot);
+        if (lastShot is not null && lastShot != shot) Capture(lastShot);
+        EndDrawing();
+        DrawLists.Clear();
+    }
+
+    private static void DrawBackgroundAndScene(RaylibSceneRenderer scene, Camera? cam)
+    {
         if (RenderSettings.BackgroundGradient)
         {
             ClearBackground(RaylibMatrices.ToRaylib(RenderSettings.SkyBottomColor));
@@ -109,11 +277,15 @@ public static class RaylibHost
             ClearBackground(RaylibMatrices.ToRaylib(cam?.BackgroundColor ?? new Color(0.05f, 0.06f, 0.1f)));
         }
         if (cam is not null) scene.Draw(cam);
-        ui.Draw();
-        if (shot is not null) Capture(shot);
-        if (lastShot is not null && lastShot != shot) Capture(lastShot);
-        EndDrawing();
-        DrawLists.Clear();
+    }
+
+    private static void DrawMeter(FrameStats stats)
+    {
+        const int size = 20, pad = 8;
+        string text = stats.MeterText();
+        int w = MeasureText(text, size);
+        DrawRectangle(pad, pad, w + 2 * pad, 2 * size + 3 * pad, new Raylib_cs.Color(0, 0, 0, 170));
+        DrawText(text, 2 * pad, 2 * pad, size, new Raylib_cs.Color(160, 255, 170, 255));
     }
 
     // TakeScreenshot drops folders from the path, so read the back buffer and write it ourselves.

@@ -27,6 +27,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private readonly List<DrawItem> opaque = new(256);
     private readonly List<DrawItem> translucent = new(64);
     private readonly List<DrawItem> casters = new(256);
+    private readonly ShadowCasterSet shadowSet = new();
     private readonly List<(Vector3, Vector3)> receiverBounds = new(256);
     private readonly List<(Vector3, Vector3)> casterBounds = new(256);
     private Shader meshShader, depthShader;
@@ -35,12 +36,20 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         locViewPos, locViewForward, locOrtho, locMode, locUseShadow, locShadowStrength, locShadowTexel, locShadowMap,
         locUseFog, locFogColor, locFogRange, locNormalOffset;
     private bool shadowOn;
+    private Light? light;
 
     public RaylibSceneRenderer(RaylibGpuCache gpu)
     {
         this.gpu = gpu;
         effects = new RaylibEffects(gpu);
     }
+
+    /// <summary>Meshes drawn and their triangles in the last frame, shadow pass included (for the frame meter).</summary>
+    public int DrawCalls { get; private set; }
+    public int Triangles { get; private set; }
+
+    /// <summary>Whether the last frame drew the shadow map afresh (false while it kept the previous one).</summary>
+    public bool ShadowRedrawn { get; private set; }
 
     /// <summary>Whether the last frame drew a shadow map (tests and the quality check read it).</summary>
     public bool ShadowsDrawn => shadowOn;
@@ -64,7 +73,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     }
 
     /// <summary>The main picture: the scene as the camera sees it on screen, with shadows and effects.</summary>
-    public void Draw(Camera cam) => DrawScene(cam, Aspect(), onScreen: true);
+    public void Draw(Camera cam) => DrawPrepared(cam, Aspect(), onScreen: true);
 
     /// <summary>
     /// One picture of what the camera sees into its target texture: drawn at twice the size into a render
@@ -81,9 +90,10 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             Log.Error(cam.GameObject.Name + ": no render texture for the off-screen picture");
             return;
         }
+        PrepareScene(cam, onScreen: false, h);
         BeginTextureMode(rt);
         ClearBackground(RaylibMatrices.ToRaylib(cam.BackgroundColor));
-        DrawScene(cam, (float)w / h, onScreen: false);
+        DrawPrepared(cam, (float)w / h, onScreen: false);
         EndTextureMode();
         var img = LoadImageFromTexture(rt.Texture);
         UnloadRenderTexture(rt);
@@ -123,25 +133,53 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             }
     }
 
-    private void DrawScene(Camera cam, float aspect, bool onScreen)
+    /// <summary>
+    /// Gathers what the camera sees and brings the shadow map up to date. Call before anything is drawn to the
+    /// frame: the shadow pass has a framebuffer of its own and leaves the default one bound.
+    /// </summary>
+    public void Prepare(Camera cam) => PrepareScene(cam, onScreen: true, GetScreenHeight());
+
+    private void PrepareScene(Camera cam, bool onScreen, int pixelHeight)
     {
         var system = Runtime.FindSystem<RenderSystem>();
-        Collect(cam, system);
-        var light = system?.LightFor(cam);
+        DrawCalls = Triangles = 0;
+        Collect(cam, system, pixelHeight);
+        light = system?.LightFor(cam);
         shadowOn = false;
         if (onScreen && light is not null && cam.Shadows && light.Shadows && light.ShadowStrength > 0f && shadow.Ready
             && shadow.Fit(cam, light.Transform.Forward, receiverBounds, casterBounds))
         {
             shadowOn = true;
-            shadow.Begin();
-            foreach (var c in casters) DrawMesh(gpu.Get(c.Mesh), depthMaterial, Matrix4x4.Transpose(c.World));
-            shadow.End();
+            // Only what stands inside the light's box can darken anything on screen.
+            shadowSet.Clear();
+            for (int i = 0; i < casters.Count; i++)
+                if (shadow.Covers(casterBounds[i].Item1, casterBounds[i].Item2)) shadowSet.Add(casters[i].Mesh, casters[i].World);
+            var lvp = shadow.LightViewProjection;
+            ShadowRedrawn = shadowSet.NeedsRedraw(lvp);
+            if (ShadowRedrawn)
+            {
+                shadow.Begin();
+                foreach (var c in shadowSet.Items) Submit(gpu.Get(c.Mesh), depthMaterial, c.World);
+                shadow.End();
+                shadowSet.MarkDrawn(lvp);
+            }
         }
+        else if (onScreen)
+        {
+            shadowSet.Invalidate();
+            ShadowRedrawn = false;
+        }
+    }
 
+    /// <summary>Draws the prepared scene into whatever is bound: opaque near to far, translucent back to front, then effects.</summary>
+    private void DrawPrepared(Camera cam, float aspect, bool onScreen)
+    {
         RaylibMatrices.Begin3D(cam.ViewMatrix, cam.ProjectionFor(aspect));
         // Our view is mirrored, so outward faces wind clockwise on screen: cull GL's front faces.
         Rlgl.SetCullFace(0);
         SetFrameUniforms(cam, light, fog: onScreen && RenderSettings.Fog);
+        // Near first: the far pixels they hide then fail the depth test before any shading.
+        opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         foreach (var d in opaque) DrawItemNow(d);
 
         translucent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
@@ -174,7 +212,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
 
     private static float Aspect() => GetScreenHeight() > 0 ? (float)GetScreenWidth() / GetScreenHeight() : 1f;
 
-    private void Collect(Camera cam, RenderSystem? system)
+    private void Collect(Camera cam, RenderSystem? system, int pixelHeight)
     {
         opaque.Clear();
         translucent.Clear();
@@ -183,6 +221,12 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         casterBounds.Clear();
         if (system is null) return;
         var camPos = cam.Transform.Position;
+        var camForward = cam.Transform.Forward;
+        // Screen pixels per world unit at unit depth (perspective) or everywhere (orthographic).
+        float screenH = Math.Max(1, pixelHeight);
+        float pxPerUnit = cam.Orthographic
+            ? screenH / MathF.Max(2f * cam.OrthographicSize, 1e-4f)
+            : screenH / MathF.Max(2f * MathF.Tan(cam.FieldOfView * 0.5f * MathUtil.Deg2Rad), 1e-4f);
         var list = system.MeshRenderers;
         for (int i = 0; i < list.Count; i++)
         {
@@ -191,22 +235,31 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             var bounds = r.WorldBounds;
             var world = r.Transform.LocalToWorldMatrix;
             bool visible = cam.IsVisible(bounds.Min, bounds.Max);
+            var centre = (bounds.Min + bounds.Max) * 0.5f;
+            var mesh = r.Mesh;
+            if (mesh.Coarser is not null)
+            {
+                float size = Vector3.Distance(bounds.Min, bounds.Max);
+                float depth = cam.Orthographic ? 1f : MathF.Max(Vector3.Dot(centre - camPos, camForward), 0.01f);
+                mesh = mesh.ForScreenHeight(size / depth * pxPerUnit);
+            }
+            float distance = Vector3.DistanceSquared(camPos, centre);
             bool castsAny = false;
             foreach (var m in r.Materials)
             {
                 if (m is null) continue;
-                var item = new DrawItem { Mesh = r.Mesh, Material = m, World = world, ReceiveShadows = r.ReceiveShadows };
-                bool solidKind = m.Shader is ShaderKind.Lit or ShaderKind.Ice;
-                if (r.CastShadows && solidKind) { casters.Add(item); castsAny = true; }
-                if (!visible) continue;
-                if (m.IsTransparent)
+                var item = new DrawItem { Mesh = mesh, Material = m, World = world, ReceiveShadows = r.ReceiveShadows, Distance = distance };
+                if (ShadowCasterSet.Casts(r, m) && !castsAny)
                 {
-                    item.Distance = Vector3.DistanceSquared(camPos, (bounds.Min + bounds.Max) * 0.5f);
-                    translucent.Add(item);
+                    // One caster per renderer: the depth pass ignores materials.
+                    casters.Add(item);
+                    casterBounds.Add(bounds);
+                    castsAny = true;
                 }
+                if (!visible) continue;
+                if (m.IsTransparent) translucent.Add(item);
                 else opaque.Add(item);
             }
-            if (castsAny) casterBounds.Add(bounds);
             if (visible && r.ReceiveShadows) receiverBounds.Add(bounds);
         }
     }
@@ -255,8 +308,15 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = gpu.Get(m.MainTexture);
         meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
-        DrawMesh(gpu.Get(d.Mesh), meshMaterial, Matrix4x4.Transpose(d.World));
+        Submit(gpu.Get(d.Mesh), meshMaterial, d.World);
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    private void Submit(Raylib_cs.Mesh mesh, Raylib_cs.Material material, in Matrix4x4 world)
+    {
+        DrawMesh(mesh, material, Matrix4x4.Transpose(world));
+        DrawCalls++;
+        Triangles += mesh.TriangleCount;
     }
 
     private void SetVec3(int loc, Vector3 v) => SetShaderValue(meshShader, loc, v, ShaderUniformDataType.Vec3);

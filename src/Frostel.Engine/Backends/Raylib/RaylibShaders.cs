@@ -61,11 +61,13 @@ internal static class RaylibShaders
             if (p.x <= 0.0 || p.y <= 0.0 || p.x >= 1.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float ndl = max(dot(n, -lightDir), 0.0);
             float bias = max(0.0015 * (1.0 - ndl), 0.0004);
+            // Four taps on a rotated square a texel across: soft edges for under half the cost of a 3 x 3 grid.
             float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += (p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r) ? 0.0 : 1.0;
-            lit /= 9.0;
+            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(-0.4, -1.1) * shadowTexel).r) ? 0.0 : 1.0;
+            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(1.1, -0.4) * shadowTexel).r) ? 0.0 : 1.0;
+            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(0.4, 1.1) * shadowTexel).r) ? 0.0 : 1.0;
+            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(-1.1, 0.4) * shadowTexel).r) ? 0.0 : 1.0;
+            lit *= 0.25;
             return mix(1.0, lit, shadowStrength);
         }
 

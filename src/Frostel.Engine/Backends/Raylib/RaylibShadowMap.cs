@@ -13,6 +13,8 @@ internal sealed class RaylibShadowMap : IDisposable
 {
     public const int Size = 2048;
     private RenderTexture2D target;
+    private Matrix4x4 lightView;
+    private Vector3 boxMin, boxMax;
 
     public bool Ready { get; private set; }
     public uint DepthTextureId => target.Depth.Id;
@@ -79,8 +81,20 @@ internal sealed class RaylibShadowMap : IDisposable
         float pad = MathF.Max(x1 - x0, y1 - y0) * 0.03f + 0.05f;
         WorldTexel = MathF.Max(x1 - x0, y1 - y0) / Size;
         var proj = Matrix4x4.CreateOrthographicOffCenter(x0 - pad, x1 + pad, y0 - pad, y1 + pad, -recvNearZ - 1f, -lo3.Z + 1f);
+        lightView = view;
+        boxMin = new Vector3(x0 - pad, y0 - pad, lo3.Z - 1f);
+        boxMax = new Vector3(x1 + pad, y1 + pad, recvNearZ + 1f);
         LightViewProjection = view * proj * RaylibMatrices.GlDepth;
         return true;
+    }
+
+    /// <summary>Whether world bounds reach into the light's box of the last <see cref="Fit"/>.</summary>
+    public bool Covers(Vector3 lo, Vector3 hi)
+    {
+        var cl = new Vector3(float.MaxValue);
+        var ch = new Vector3(float.MinValue);
+        Corners(lo, hi, lightView, ref cl, ref ch);
+        return cl.X <= boxMax.X && ch.X >= boxMin.X && cl.Y <= boxMax.Y && ch.Y >= boxMin.Y && cl.Z <= boxMax.Z && ch.Z >= boxMin.Z;
     }
 
     public void Begin()

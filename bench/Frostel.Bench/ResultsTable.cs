@@ -1,0 +1,89 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+using System.Linq;
+using System.Reflection;
+using System.Text;
+using BenchmarkDotNet.Reports;
+
+namespace Frostel.Bench;
+
+/// <summary>Turns the run's summaries into bench/results.md: every figure beside its budget, then the side-by-side rows.</summary>
+internal static class ResultsTable
+{
+    private readonly record struct Row(string Name, double Micros, double ErrorMicros, long? Bytes, BudgetAttribute? Budget);
+
+    /// <summary>Pairs whose ratio matters: (measured, yardstick, what the ratio should stay under).</summary>
+    private static readonly (string Measured, string Yardstick, double Limit)[] Pairs =
+    {
+        ("PhysicsBenchmarks.WrapperStep", "RawJitterBenchmarks.RawStep", 1.1),
+        ("HammerStepBenchmarks.SkidsOverBlock", "PhysicsBenchmarks.WrapperStep", 1.3),
+        ("HammerStepBenchmarks.StrikesFloor", "PhysicsBenchmarks.WrapperStep", 1.3),
+        ("HammerStepBenchmarks.SkidsOnFloor", "PhysicsBenchmarks.WrapperStep", 1.3),
+        ("LevelBenchmarks.PlayFrame", "LoopBenchmarks.EmptyFrame", double.NaN),
+    };
+
+    public static string Write(IEnumerable<Summary> summaries)
+    {
+        var rows = new List<Row>();
+        foreach (var s in summaries)
+            foreach (var r in s.Reports)
+            {
+                if (r.ResultStatistics is null) continue;
+                var method = r.BenchmarkCase.Descriptor.WorkloadMethod;
+                long? bytes = r.GcStats.GetBytesAllocatedPerOperation(r.BenchmarkCase);
+                rows.Add(new Row(method.DeclaringType!.Name + "." + method.Name, r.ResultStatistics.Median / 1000.0,
+                    r.ResultStatistics.StandardError / 1000.0, bytes, method.GetCustomAttribute<BudgetAttribute>()));
+            }
+        rows.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
+        var inv = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder();
+        sb.AppendLine("# Benchmark results");
+        sb.AppendLine();
+        sb.AppendLine("Written by `dotnet run -c Release --project bench/Frostel.Bench` (BenchmarkDotNet, short-run job, in process,");
+        sb.AppendLine("memory diagnoser). Times are medians per operation; a frame is one engine frame at 60 Hz with no window.");
+        sb.AppendLine($"Run: {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC, {Environment.ProcessorCount} cores, .NET {Environment.Version}.");
+        sb.AppendLine("The machine was shared with other builds while this ran, so figures carry noise. Bytes are counted for the");
+        sb.AppendLine("whole process (in-process runs), so a few bytes an operation can be other threads' work (the JIT's, the harness's).");
+        sb.AppendLine();
+        sb.AppendLine("| benchmark | median µs | ± µs | bytes/op | budget | within |");
+        sb.AppendLine("|---|---:|---:|---:|---|---|");
+        foreach (var r in rows)
+        {
+            string within = r.Budget is null ? "" : Within(r) ? "yes" : "**no**";
+            sb.AppendLine(inv, $"| {r.Name} | {r.Micros:0.00} | {r.ErrorMicros:0.00} | {(r.Bytes is { } b ? b.ToString(inv) : "?")} | {r.Budget?.ToString() ?? ""} | {within} |");
+        }
+        sb.AppendLine();
+        sb.AppendLine("Side by side:");
+        sb.AppendLine();
+        sb.AppendLine("| measured | against | ratio | difference µs | should be |");
+        sb.AppendLine("|---|---|---:|---:|---|");
+        foreach (var (m, y, limit) in Pairs)
+        {
+            var a = rows.FirstOrDefault(r => r.Name == m);
+            var b = rows.FirstOrDefault(r => r.Name == y);
+            if (a.Name is null || b.Name is null || b.Micros <= 0) continue;
+            double ratio = a.Micros / b.Micros;
+            string should = double.IsNaN(limit) ? "" : (ratio <= limit ? "≤ " : "**≤ ") + limit.ToString("0.0#", inv) + (ratio <= limit ? "" : "**");
+            sb.AppendLine(inv, $"| {m} ({a.Micros:0.0} µs) | {y} ({b.Micros:0.0} µs) | {ratio:0.00} × | {a.Micros - b.Micros:0.0} | {should} |");
+        }
+        return sb.ToString();
+    }
+
+    private static bool Within(Row r)
+    {
+        var budget = r.Budget!;
+        bool time = budget.Microseconds < 0 || r.Micros <= budget.Microseconds;
+        bool bytes = budget.Bytes < 0 || (r.Bytes is { } b && b <= budget.Bytes);
+        return time && bytes;
+    }
+
+    /// <summary>The bench project's folder, found from the running assembly (bin/Release/net10.0 below it).</summary>
+    public static string ProjectFolder()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Frostel.Bench.csproj"))) dir = dir.Parent;
+        return dir?.FullName ?? throw new DirectoryNotFoundException("bench/Frostel.Bench not found above " + AppContext.BaseDirectory);
+    }
+}

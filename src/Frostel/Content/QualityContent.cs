@@ -1,0 +1,33 @@
+using System.Numerics;
+using Frostel.Engine;
+using Frostel.Engine.UI;
+using Frostel.UI;
+
+namespace Frostel.Content;
+
+/// <summary>The quality check with its frame-rate label in the top left corner, on a canvas of its own above the menus.</summary>
+public static class QualityContent
+{
+    public static QualityControl Build(Transform? parent)
+    {
+        var go = new GameObject("QualityControl", parent);
+        go.SetActive(false);
+        go.AddComponent<RectTransform>();
+        var canvas = go.AddComponent<Canvas>();
+        canvas.ReferenceResolution = HudFactory.Reference;
+        canvas.SortingOrder = 50;
+
+        var label = new GameObject("FPS", go.Transform);
+        label.AddComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(150, -40), new Vector2(260, 56));
+        var text = label.AddComponent<Text>();
+        text.FontSize = 30;
+        text.Color = Color.FromHex("#FFF8EB").WithAlpha(0.85f);
+        text.Alignment = TextAlignment.MiddleLeft;
+        text.RaycastTarget = false;
+
+        var quality = go.AddComponent<QualityControl>();
+        quality.fpsValue = text;
+        go.SetActive(true);
+        return quality;
+    }
+}

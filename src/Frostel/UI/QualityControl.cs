@@ -1,0 +1,138 @@
+using System.Globalization;
+using Frostel.Core;
+using Frostel.Engine;
+using Frostel.Engine.UI;
+using Frostel.Flow;
+using Frostel.Sculpting;
+using Frostel.Throwing;
+
+namespace Frostel.UI;
+
+/// <summary>
+/// Measures the frame rate in one-second windows and, once per installation, switches shadows and extra
+/// effects off on a machine that averaged below 30 frames a second over the first run.
+/// </summary>
+/// <remarks>
+/// Windows are one second of real time. The game runs at a time scale of 1.5, so a window of scaled time
+/// would close after two thirds of a second and read two thirds of the true rate.
+/// </remarks>
+public sealed class QualityControl : Behaviour
+{
+    /// <summary>The lowest average that keeps shadows and effects on.</summary>
+    public const float MIN_FPS = 30f;
+
+    public const string FPS_FORMAT = "FPS: {0}";
+
+    /// <summary>The corner label (scene value); it shows only while analysing.</summary>
+    public Text? fpsValue;
+
+    private Timer countFPS = null!;
+    private int frames;
+    private int totalFrames;
+    private int iterations;
+    private QualityControlState _state;
+
+    /// <summary>What the label shows now; the settings panel shows it too.</summary>
+    public string FpsText { get; private set; } = "";
+
+    public int Frames => frames;
+    public int TotalFrames => totalFrames;
+    public int Iterations => iterations;
+
+    public QualityControlState State
+    {
+        get => _state;
+        set
+        {
+            _state = value;
+            ShowLabel();
+            switch (value)
+            {
+                case QualityControlState.INACTIVE:
+                case QualityControlState.ANALIZING:
+                    countFPS.start();
+                    break;
+                case QualityControlState.CHECKING:
+                    Check();
+                    break;
+            }
+        }
+    }
+
+    protected override void Awake()
+    {
+        countFPS = new Timer(1000);
+        _state = QualityControlState.INACTIVE;
+        ShowLabel();
+    }
+
+    protected override void Update()
+    {
+        if (_state == QualityControlState.CHECKING) return;
+        countFPS.update(true);
+        frames++;
+        if (!countFPS.isFinishedTimer()) return;
+        SetLabel(frames.ToString(CultureInfo.InvariantCulture));
+        if (_state == QualityControlState.ANALIZING)
+        {
+            totalFrames += frames;
+            iterations++;
+        }
+        frames = 0;
+        countFPS.start();
+    }
+
+    /// <summary>Shadows on or off: saved, and passed on to the level camera.</summary>
+    public void EnableShadows(bool enable)
+    {
+        var data = GameManager.Instance?.DataManager;
+        if (data?.GraphicSettingsData is { } graphics)
+        {
+            graphics.shadows = enable;
+            data.Save();
+        }
+        GameCamera.Instance?.EnableShadows(enable);
+    }
+
+    /// <summary>Extra effects on or off: saved, and reapplied at once to every hammer and to the sculpture's ice.</summary>
+    public void EnableEffects(bool enable)
+    {
+        var data = GameManager.Instance?.DataManager;
+        if (data?.GraphicSettingsData is { } graphics)
+        {
+            graphics.effects = enable;
+            data.Save();
+        }
+        SpearManager.Instance?.GraphicsConfiguration();
+        SculptIceBlock.Instance?.GraphicsConfiguration();
+    }
+
+    // A check without a single finished window has no average: it counts as too slow.
+    private void Check()
+    {
+        float average = iterations > 0 ? (float)totalFrames / iterations : 0f;
+        SetLabel(average.ToString("0.#", CultureInfo.InvariantCulture));
+        bool fast = average >= MIN_FPS;
+        EnableShadows(fast);
+        EnableEffects(fast);
+        var data = GameManager.Instance?.DataManager;
+        if (data?.GameConfigurationData is { } config)
+        {
+            config.hasCheckquedQuality = true;
+            data.Save();
+        }
+        Log.Info($"quality check: {average.ToString("0.#", CultureInfo.InvariantCulture)} frames a second over {iterations} s, shadows and effects {(fast ? "kept" : "off")}");
+        State = QualityControlState.INACTIVE;
+    }
+
+    private void SetLabel(string value)
+    {
+        FpsText = string.Format(CultureInfo.InvariantCulture, FPS_FORMAT, value);
+        if (fpsValue is not null) fpsValue.Content = FpsText;
+    }
+
+    private void ShowLabel()
+    {
+        if (fpsValue is not null) fpsValue.Enabled = _state == QualityControlState.ANALIZING;
+    }
+}

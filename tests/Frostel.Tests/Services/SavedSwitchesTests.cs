@@ -1,0 +1,76 @@
+using System.Collections.Generic;
+using System.Linq;
+using Frostel.Content;
+using Frostel.Engine;
+using Frostel.Flow;
+using Frostel.Persistence;
+using Frostel.Sculpting;
+using Frostel.Tests.Flow;
+using Frostel.Throwing;
+using Xunit;
+
+namespace Frostel.Tests.Services;
+
+/// <summary>A level opened on its own plays with the sound and vibration switches the player saved.</summary>
+public sealed class SavedSwitchesTests
+{
+    private sealed class RecordingDevice : IAudioBackend
+    {
+        public readonly List<(string Clip, float Volume)> Played = new();
+        private int next = 1;
+
+        public int Play(AudioClip clip, float volume, float pitch)
+        {
+            Played.Add((clip.Name, volume));
+            return next++;
+        }
+
+        public void Stop(int voice) { }
+        public void Pause(int voice) { }
+        public void Resume(int voice) { }
+        public void SetVolume(int voice, float volume) { }
+        public void SetPitch(int voice, float pitch) { }
+        public void Update() { }
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    public void Ice_breaks_whooshes_and_pulses_follow_the_saved_switches(bool sound, bool vibration)
+    {
+        var device = new RecordingDevice();
+        var pulses = new VerdictWorld.RecordingHaptics();
+        using var h = new Harness();
+        try
+        {
+            var writer = new GameObject("Writer").AddComponent<DataManager>();
+            writer.Load(null);
+            writer.MusicSoundData.enableSound = sound;
+            writer.GameConfigurationData.vibrationEnable = vibration;
+            Assert.True(writer.Save().Saved);
+            EngineObject.Destroy(writer.GameObject);
+            h.Frame();
+            AudioListener.Backend = device;
+            Haptics.Backend = pulses;
+
+            GameContent.RegisterAll();
+            h.Load(LevelKit.Level0);
+            var bot = new GameObject("Autoplay").AddComponent<AutoplayBot>();
+            Assert.True(h.RunUntil(() => IceBlock.ACTIVE_TOTAL_BLOCKS < IceBlock.TOTAL_BLOCKS, 20f), "no block broke");
+            h.Frames(30);
+
+            var game = GameManager.Instance!;
+            Assert.Equal(sound, game.Media!.EnableSound);
+            Assert.Equal(vibration, game.HapticFeedback!.Enable);
+            Assert.Equal(sound, device.Played.Any(p => p.Clip.StartsWith("IceBreak") && p.Volume > 0f));
+            Assert.Equal(sound, device.Played.Any(p => p.Clip.StartsWith("ThrowWhoosh") && p.Volume > 0f));
+            Assert.Equal(vibration, pulses.Requests.Any(r => r.Pattern == HapticPattern.MediumImpact));
+        }
+        finally
+        {
+            AudioListener.Backend = null;
+            Haptics.Backend = new DesktopHaptics();
+        }
+    }
+}

@@ -1,0 +1,128 @@
+using System.Linq;
+using Frostel.Engine;
+using Frostel.Flow;
+using Frostel.Sculpting;
+using Frostel.Tests.Flow;
+using Frostel.Throwing;
+using Frostel.UI;
+using Xunit;
+
+namespace Frostel.Tests.UI;
+
+/// <summary>
+/// The first run's frame-rate check: one-second windows of real time while analysing, then one verdict that
+/// keeps or drops shadows and effects, saved and applied at once to the camera, the hammers and the ice.
+/// </summary>
+public sealed class QualityControlTests : System.IDisposable
+{
+    private readonly Harness h = new();
+
+    public void Dispose() => h.Dispose();
+
+    private int frame;
+
+    // Real seconds of frame number i. Thirty a second is two frames of 1/16 s and 28 of 1/32 s: exactly one
+    // second in binary, where thirty frames of 1/30 s add up to a hair under it.
+    private static float FrameTime(float fps, int i)
+        => fps == 30f ? (i % 30 < 2 ? 1f / 16f : 1f / 32f) : 1f / fps;
+
+    private void RunFrames(float fps, int count)
+    {
+        for (int k = 0; k < count; k++) h.Frame(FrameTime(fps, frame++));
+    }
+
+    // Every frame from the managers' creation on runs at this rate, so no faster frame leaks into a window.
+    private QualityControl StartAt(float fps)
+    {
+        h.FrameTime = FrameTime(fps, frame++);
+        LevelKit.StartGame(h);
+        h.Load(LevelKit.Level0);
+        var quality = GameManager.Instance!.QualityControl!;
+        Assert.Equal(QualityControlState.ANALIZING, quality.State);
+        return quality;
+    }
+
+    private static bool HammerEffects(Spear spear)
+        => spear.Transform.Find("ImpactEffect/IceFragments")!.GameObject.GetComponent<ParticleSystem>()!.Trails.Enabled;
+
+    private static bool IceEffects(IceBlock block) => block.Transform.Find("IceSmoke")!.GameObject.ActiveSelf;
+
+    [Theory]
+    [InlineData(60f, true)]
+    [InlineData(30f, true)]
+    [InlineData(25f, false)]
+    public void The_check_keeps_shadows_and_effects_from_30_frames_a_second_on(float fps, bool kept)
+    {
+        var quality = StartAt(fps);
+        Assert.Equal(1.5f, Time.TimeScale);
+        RunFrames(fps, (int)fps * 3 - 1 + 2);
+
+        // Windows are seconds of real time: at a time scale of 1.5 they still count the true rate.
+        Assert.Equal(3, quality.Iterations);
+        Assert.Equal((int)fps * 3, quality.TotalFrames);
+        Assert.Equal($"FPS: {(int)fps}", quality.FpsText);
+        Assert.True(GameManager.Instance!.QualityControl!.fpsValue!.Enabled, "the corner label shows while analysing");
+
+        quality.State = QualityControlState.CHECKING;
+
+        Assert.Equal(QualityControlState.INACTIVE, quality.State);
+        Assert.False(quality.fpsValue!.Enabled);
+        Assert.Equal($"FPS: {(int)fps}", quality.FpsText);
+        var data = GameManager.Instance.DataManager!;
+        Assert.Equal((kept, kept), (data.GraphicSettingsData.shadows, data.GraphicSettingsData.effects));
+        Assert.Equal(kept, SavedRecords.Flag("GraphicSettingsData", "shadows"));
+        Assert.Equal(kept, SavedRecords.Flag("GraphicSettingsData", "effects"));
+        Assert.True(SavedRecords.Flag("GameConfigurationData", "hasCheckquedQuality"));
+        // Applied at once, not at the next level.
+        Assert.Equal(kept, Camera.Main!.Shadows);
+        Assert.All(SpearManager.Instance!.GetSpearsPool(), s => Assert.Equal(kept, HammerEffects(s)));
+        Assert.All(EngineObject.FindObjectsOfType<IceBlock>(), b => Assert.Equal(kept, IceEffects(b)));
+    }
+
+    [Fact]
+    public void A_check_without_a_finished_window_counts_as_too_slow()
+    {
+        var quality = StartAt(60f);
+        RunFrames(60f, 30);
+        Assert.Equal(0, quality.Iterations);
+
+        quality.State = QualityControlState.CHECKING;
+
+        Assert.False(GameManager.Instance!.DataManager!.GraphicSettingsData.shadows);
+        Assert.False(Camera.Main!.Shadows);
+    }
+
+    [Fact]
+    public void Writing_analysing_again_restarts_the_window_and_keeps_the_totals()
+    {
+        var quality = StartAt(32f);
+        RunFrames(32f, 79);
+        int total = quality.TotalFrames, windows = quality.Iterations;
+        Assert.Equal((64, 2), (total, windows));
+
+        quality.State = QualityControlState.ANALIZING;
+        Assert.Equal((total, windows), (quality.TotalFrames, quality.Iterations));
+        // The half window before the write is not lost: its 16 frames go into the next full window.
+        RunFrames(32f, 32);
+        Assert.Equal(windows + 1, quality.Iterations);
+        Assert.Equal(total + 48, quality.TotalFrames);
+    }
+
+    [Fact]
+    public void The_tutorials_end_has_the_level_check_two_scaled_seconds_later()
+    {
+        h.FrameTime = 1f / 25f;
+        LevelKit.StartGame(h, tutorialSeen: false);
+        h.Load(LevelKit.Level0);
+        Assert.True(h.RunUntil(() => Level.Instance?.State == LevelState.STARTED, 5f));
+        h.RunFor(2f);
+        var quality = GameManager.Instance!.QualityControl!;
+
+        Level.Instance!.EndTutorial();
+        float waited = LevelKit.ScaledSecondsUntil(h, () => GameManager.Instance.DataManager!.GameConfigurationData.hasCheckquedQuality);
+
+        Assert.InRange(waited, 1.98f, 2.1f);
+        Assert.Equal(QualityControlState.INACTIVE, quality.State);
+        Assert.False(Camera.Main!.Shadows);
+    }
+}
