@@ -27,6 +27,7 @@ public static class ShopContent
     public static readonly Color SelectedColor = Color.FromHex("#FFD23F");
     public static readonly Color BuyColor = Color.FromHex("#2BC46E");
     public static readonly Color QuietColor = Color.FromHex("#3B4A7A");
+    public static readonly Color DialogColor = new(0.06f, 0.08f, 0.2f, 0.98f);
 
     private const float RowHeight = 280f;
     private const float RowGap = 20f;
@@ -166,6 +167,8 @@ public static class ShopContent
 
         var button = face.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;
+        // Locked for a second after a tap: kept opaque, or the selection frame would show through.
+        button.DisabledColor = new Color(0.85f, 0.85f, 0.85f, 1f);
         face.GameObject.AddComponent<UIButton>();
 
         var skin = row.AddComponent<SkinButton>();
@@ -186,7 +189,7 @@ public static class ShopContent
         dialog.SetActive(false);
         dialog.GetComponent<RectTransform>()!.Stretch();
         Veil(dialog.Transform);
-        var card = PresentContent.Rounded(dialog.Transform, "Card", new Vector2(0, 0), new Vector2(760, 900), PresentContent.CardColor, 48);
+        var card = PresentContent.Rounded(dialog.Transform, "Card", new Vector2(0, 0), new Vector2(760, 900), DialogColor, 48);
         card.RaycastTarget = true;
         PresentContent.Label(card.Transform, "Question", LanguajeDefinition.SHOP_BUY_QUESTION, new Vector2(0, 350), 56, true);
         var picture = PresentContent.Picture(card.Transform, "IconItemBuyImage", HammerIcons.Sprites()[0], new Vector2(0, 90), new Vector2(360, 360));
