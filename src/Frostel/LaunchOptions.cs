@@ -18,6 +18,9 @@ public sealed class LaunchOptions
     public int? Seed { get; private set; }
     /// <summary>Autoplay aims at the sculpture instead of the blocks (to watch a failed level).</summary>
     public bool AutoplayMiss { get; private set; }
+
+    /// <summary>With autoplay: finished levels after which the run ends.</summary>
+    public int Levels { get; private set; } = 1;
     public bool Help { get; private set; }
 
     /// <summary>Print the version and exit.</summary>
@@ -54,6 +57,7 @@ public sealed class LaunchOptions
         "  --scene PATH        open a scene directly (e.g. Core/Scenes/Levels/Level0)\n" +
         "  --autoplay          let the game play itself\n" +
         "  --autoplay-miss     autoplay aims at the sculpture\n" +
+        "  --levels N          with --autoplay: end the run after N finished levels (default 1)\n" +
         "  --seed N            fix the random draws\n" +
         "  --hold X,Y@S        hold a finger at window pixel X,Y from S seconds on (for screenshots)\n" +
         "  --tap X,Y@S         tap window pixel X,Y at S seconds (repeatable, for screenshots)\n" +
@@ -110,6 +114,10 @@ public sealed class LaunchOptions
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int f) || f <= 0)
                     { error = "--frames needs a positive whole number"; return false; }
                     options.Frames = f; break;
+                case "--levels":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int levels) || levels <= 0)
+                    { error = "--levels needs a positive whole number"; return false; }
+                    options.Levels = levels; break;
                 case "--seed":
                     if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
                     { error = "--seed needs a whole number"; return false; }

@@ -81,6 +81,8 @@ public static class Program
                 },
                 Boot = () =>
                 {
+                    // The road's finger is in place before the first scene, so its first tap is seen.
+                    if (options.Autoplay) InstallAutoplayRoad(options.Levels);
                     Runtime.LoadSceneImmediately(scene);
                     if (options.Hold is { } at) HeldFinger.Install(at, options.HoldAfter);
                     if (options.Taps.Count > 0) TappingFinger.Install(options.Taps);
@@ -104,6 +106,14 @@ public static class Program
             AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
             Log.CloseFile();
         }
+    }
+
+    private static void InstallAutoplayRoad(int levels)
+    {
+        var go = new GameObject("AutoplayRoad");
+        go.SetActive(false);
+        go.AddComponent<Flow.AutoplayRoad>().Levels = levels;
+        go.SetActive(true);
     }
 
     private static void OnUnhandled(object sender, UnhandledExceptionEventArgs e)

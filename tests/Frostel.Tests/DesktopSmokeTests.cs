@@ -8,28 +8,40 @@ namespace Frostel.Tests;
 public sealed class DesktopSmokeTests
 {
     [SkippableFact]
-    public void InitialSceneDrawsLitStageAndCaption()
+    public void AFirstStartShowsTheLogoThenTheConsentPanelOverTheClosedCurtain()
     {
         Skip.If(!DesktopRun.CanRun, DesktopRun.CannotRunMessage);
         Assert.True(File.Exists(DesktopRun.GameDll), "the game is not built next to the tests");
 
-        var run = DesktopRun.Run(frames: 90, scene: "Initial");
-
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
-        Assert.True(File.Exists(run.ScreenshotPath), "no screenshot (its folder did not exist before the run)");
-        var png = DesktopRun.Png.Load(run.ScreenshotPath);
-        Assert.Equal(540, png.Width);
-        Assert.Equal(960, png.Height);
-        Assert.True(png.DistinctColors() > 200, $"only {png.DistinctColors()} colours: the scene did not draw");
-
-        // The night sky at the top is dark and blue, the caption line below it is bright.
-        var sky = png[png.Width / 2, 10];
-        Assert.True(sky.B > sky.R && sky.R < 40, $"sky is {sky}");
-        int bright = 0;
-        for (int y = 100; y < 170; y++)
+        // 60 frames of 1/30 s: the logo has faded in and stays.
+        var logo = DesktopRun.Run(frames: 60, extra: new[] { "--frame-time", "0.0333" });
+        Assert.True(logo.ExitCode == 0, $"exit {logo.ExitCode}: {logo.Errors}");
+        var png = DesktopRun.Png.Load(logo.ScreenshotPath);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        var backdrop = png[png.Width / 2, 20];
+        Assert.True(backdrop.B > backdrop.R && backdrop.R < 40, $"backdrop is {backdrop}");
+        int title = 0, crystal = 0;
+        for (int y = 0; y < png.Height; y++)
             for (int x = 0; x < png.Width; x++)
-                if (png[x, y].R > 200 && png[x, y].G > 180) bright++;
-        Assert.True(bright > 300, $"caption not drawn ({bright} bright pixels)");
+            {
+                var c = png[x, y];
+                if (y > 470 && y < 550 && c.R > 220 && c.G > 220) title++;
+                if (y > 250 && y < 450 && c.B > 220 && c.R < 180 && c.G > 180) crystal++;
+            }
+        Assert.True(title > 2000, $"title not drawn ({title} bright pixels)");
+        Assert.True(crystal > 1000, $"crystal not drawn ({crystal} ice pixels)");
+
+        // Past the logo: the red curtain at the edges and the navy consent card with its green button.
+        var consent = DesktopRun.Run(frames: 400, extra: new[] { "--frame-time", "0.0333" });
+        Assert.True(consent.ExitCode == 0, $"exit {consent.ExitCode}: {consent.Errors}");
+        png = DesktopRun.Png.Load(consent.ScreenshotPath);
+        var edge = png[10, 300];
+        Assert.True(edge.R > edge.G + 20 && edge.R > edge.B + 20, $"no curtain at the edge: {edge}");
+        int green = 0;
+        for (int y = 700; y < 900; y++)
+            for (int x = 0; x < png.Width; x++)
+                if (png[x, y].G > 170 && png[x, y].R < 90) green++;
+        Assert.True(green > 5000, $"accept button not drawn ({green} green pixels)");
     }
 
     [SkippableFact]

@@ -69,6 +69,12 @@ public sealed class Harness : IDisposable
     public void TouchMove(int id, Vector2 screen) => Touches.Move(id, screen);
     public void TouchUp(int id) => Touches.Up(id);
 
+    /// <summary>The key is seen pressed during the next frame.</summary>
+    public void PressKey(int key) => Input.PressKey(key);
+
+    /// <summary>The key is held down until released (modifiers such as Alt).</summary>
+    public void HoldKey(int key, bool held = true) => Input.SetHeld(key, held);
+
     public T Find<T>() where T : Component
         => EngineObject.FindObjectOfType<T>(true) ?? throw new InvalidOperationException($"no {typeof(T).Name} in the loaded scenes");
 

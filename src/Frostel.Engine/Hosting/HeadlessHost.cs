@@ -38,6 +38,6 @@ public static class HeadlessHost
             return HostOptions.CrashExitCode;
         }
         if (stats is not null) Console.WriteLine(stats.Summary());
-        return 0;
+        return Application.ExitCode;
     }
 }

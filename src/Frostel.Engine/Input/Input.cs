@@ -7,6 +7,7 @@ public static class Input
 {
     private static readonly List<Touch> touches = new(4);
     private static readonly HashSet<int> keysPressed = new();
+    private static readonly HashSet<int> keysHeld = new();
 
     public static ITouchSource? Source { get; set; }
 
@@ -19,7 +20,16 @@ public static class Input
     /// <summary>Keys the window saw pressed this frame (the backend fills it; tests may too).</summary>
     public static bool GetKeyDown(int key) => keysPressed.Contains(key);
 
+    /// <summary>Keys held down this frame (the backend reports the modifiers the game asks about).</summary>
+    public static bool GetKey(int key) => keysHeld.Contains(key);
+
     internal static void PressKey(int key) => keysPressed.Add(key);
+
+    internal static void SetHeld(int key, bool held)
+    {
+        if (held) keysHeld.Add(key);
+        else keysHeld.Remove(key);
+    }
 
     internal static void BeginFrame()
     {
@@ -33,6 +43,7 @@ public static class Input
     {
         touches.Clear();
         keysPressed.Clear();
+        keysHeld.Clear();
         Source = null;
         MultiTouchEnabled = false;
     }

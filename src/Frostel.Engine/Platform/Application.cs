@@ -87,12 +87,26 @@ public static class Application
 
     public static bool IsHeadless { get; internal set; } = true;
 
+    /// <summary>The process exit code the host returns once the loop ends (0 unless the game failed).</summary>
+    public static int ExitCode { get; private set; }
+
     public static void Quit()
     {
         QuitRequested = true;
     }
 
-    internal static void ResetQuit() => QuitRequested = false;
+    /// <summary>Ends the run with a failure the game cannot go on from; the host exits with <paramref name="exitCode"/>.</summary>
+    public static void Quit(int exitCode)
+    {
+        ExitCode = exitCode;
+        QuitRequested = true;
+    }
+
+    internal static void ResetQuit()
+    {
+        QuitRequested = false;
+        ExitCode = 0;
+    }
 
     /// <summary>Last address handed to the browser (tests read it).</summary>
     public static string? LastOpenedUrl { get; private set; }

@@ -14,6 +14,10 @@ namespace Frostel.Content;
 /// </summary>
 public static class EndOfLevelMenuContent
 {
+    public static readonly string NEXT_KEY = Frostel.Services.LanguajeDefinition.NEXT_BUTTON;
+    public static readonly string RETRY_KEY = Frostel.Services.LanguajeDefinition.RETRY_BUTTON;
+    public static readonly string RESTART_KEY = Frostel.Services.LanguajeDefinition.RESTART_BUTTON;
+
     public static readonly Color NextColor = Color.FromHex("#2BC46E");
     public static readonly Color RetryColor = Color.FromHex("#FF8A2B");
     public static readonly Color RestartColor = Color.FromHex("#3B4A7A");
@@ -33,9 +37,10 @@ public static class EndOfLevelMenuContent
             main.SetActive(true);
         }
         var holder = menu.MainMenu.Transform;
-        menu.nextButton = MakeButton("NextButton", holder, "NEXT", NextColor, new Vector2(0, 420), new Vector2(600, 190), 96, menu.NextLevel);
-        menu.retryButton = MakeButton("RetryButton", holder, "RETRY", RetryColor, new Vector2(0, 420), new Vector2(600, 190), 96, menu.RetryGame);
-        menu.ResetMainMenuButton = MakeButton("ResetMainMenuButton", holder, "RESTART", RestartColor, new Vector2(0, 220), new Vector2(420, 120), 56, menu.RetryGameFromPlay);
+        var bottom = new Vector2(0.5f, 0f);
+        menu.nextButton = MenuWidgets.PillButton("NextButton", holder, NEXT_KEY, NextColor, bottom, new Vector2(0, 420), new Vector2(600, 190), 96, menu.NextLevel);
+        menu.retryButton = MenuWidgets.PillButton("RetryButton", holder, RETRY_KEY, RetryColor, bottom, new Vector2(0, 420), new Vector2(600, 190), 96, menu.RetryGame);
+        menu.ResetMainMenuButton = MenuWidgets.PillButton("ResetMainMenuButton", holder, RESTART_KEY, RestartColor, bottom, new Vector2(0, 220), new Vector2(420, 120), 56, menu.RetryGameFromPlay);
     }
 
     internal static GameObject MakeButton(string name, Transform parent, string label, Color color, Vector2 position, Vector2 size, float fontSize, Action onClick)

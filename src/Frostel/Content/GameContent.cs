@@ -5,9 +5,8 @@ namespace Frostel.Content;
 /// <summary>Registers every scene recipe and stored object of the game.</summary>
 public static class GameContent
 {
-    /// <summary>The scene a normal start opens: the first level, which brings up the game's managers itself
-    /// until the start-up road (logo, consent, loading) has its own scene.</summary>
-    public const string FirstScene = LevelScene.PathPrefix + "0";
+    /// <summary>The scene a normal start opens: the start-up road (logo, consent, main menu, the saved level).</summary>
+    public const string FirstScene = InitialScene.Path;
 
     private static bool registered;
 
@@ -15,8 +14,10 @@ public static class GameContent
     {
         if (registered) return;
         registered = true;
-        SceneManager.Register("Initial", InitialScene.Build);
+        SceneManager.Register(InitialScene.Path, InitialScene.Build);
         Resources.Register(ManagersFactory.Path, ManagersFactory.Build);
+        Resources.Register(PresentationContent.Path, PresentationContent.Build);
+        Resources.Register(PrivacyPanelContent.Path, PrivacyPanelContent.Build);
         LevelScene.RegisterAll();
         SceneManager.Register(ShowcaseScene.Path, ShowcaseScene.Build);
         GemContent.Register();

@@ -44,9 +44,9 @@ internal static class HammerPrefab
         var vanish = new GameObject("DissapearParticles", go.Transform);
         ParticlePresets.VanishBurst(vanish, skins[0].Mesh);
 
-        GameSounds.AddSource(go, "Sound", GameSounds.ThrowWhoosh(0), 0.8f);
-        GameSounds.AddSource(go, "SoundDup", GameSounds.ThrowWhoosh(1), 0.6f);
-        GameSounds.AddSource(go, "GroundHit", GameSounds.HammerGroundHit, 0.9f);
+        GameSounds.AddSource(go, "Sound", GameSounds.ThrowWhoosh(0), GameSounds.WhooshVolume);
+        GameSounds.AddSource(go, "SoundDup", GameSounds.ThrowWhoosh(1), GameSounds.WhooshSecondVolume);
+        GameSounds.AddSource(go, "GroundHit", GameSounds.HammerGroundHit, GameSounds.GroundHitVolume);
 
         var spear = go.AddComponent<Spear>();
         spear.spearRigidbody = rb;

@@ -16,7 +16,14 @@ public static class HudFactory
     public static readonly Color BarColor = new(0.38f, 0.82f, 1f);
     public static readonly Color BarFlash = new(1f, 1f, 1f);
 
-    public static MenuManager BuildMenuCanvas()
+    public static readonly string LOADING_KEY = Frostel.Services.LanguajeDefinition.LOADING_WORD;
+
+    /// <summary>
+    /// The menu canvas. For the start-up (<paramref name="startUp"/>) it also holds the main menu with the play
+    /// button, the pause button and panel, the loading screen and the templates of the presentation and the
+    /// consent panel; its general menu stays off until a level scene has loaded.
+    /// </summary>
+    public static MenuManager BuildMenuCanvas(bool startUp = false)
     {
         var root = new GameObject("MenuCanvas");
         root.SetActive(false);
@@ -35,19 +42,25 @@ public static class HudFactory
         menu.gameMenuFade = HiddenFade(gameMenu);
         BuildProgressBar(gameMenu.Transform);
 
+        if (startUp) MainMenuContent.Build(menu, general.Transform);
         VerdictContent.AddTo(menu, general.Transform);
         AddRewards(menu, general.Transform);
+        if (startUp) PauseContent.Build(menu, gameMenu.Transform, general.Transform);
 
         var loading = Node("LoadingWord", general.Transform);
         loading.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 120));
-        var word = loading.AddComponent<Text>();
-        word.Content = "LOADING...";
-        word.FontSize = 64;
-        word.Bold = true;
         // Only shows something: it must not swallow touches meant for aiming, hidden or not.
-        word.RaycastTarget = false;
+        MenuWidgets.Label(loading, LOADING_KEY, 64, true, MenuWidgets.TextOnDark);
         menu.loadingWordFade = HiddenFade(loading);
 
+        menu.QuitQuestion = QuitQuestionContent.Build(root.Transform);
+        if (startUp)
+        {
+            menu.LoadAssetsScreen = LoadingScreenContent.Build(root.Transform);
+            menu.presentationTemplate = Resources.Load(PresentationContent.Path);
+            menu.privacyTermsTemplate = Resources.Load(PrivacyPanelContent.Path);
+            general.SetActive(false);
+        }
         SettingsContent.Build(menu, root.Transform);
 
         // Last, so it draws over the rest.

@@ -71,7 +71,7 @@ public static class IceBlockFactory
         block.impactEmissionColor = StageLook.IceGlow;
         block.normalEmissionColor = StageLook.IceRest;
         for (int v = 0; v < GameSounds.IceBreakVariants; v++)
-            block.icebreakSounds.Add(GameSounds.AddSource(sounds, "IceBreak" + v, GameSounds.IceBreak(v), 0.9f));
+            block.icebreakSounds.Add(GameSounds.AddSource(sounds, "IceBreak" + v, GameSounds.IceBreak(v), GameSounds.IceBreakVolume));
         return block;
     }
 }

@@ -5,6 +5,7 @@ using System.IO;
 using System.Numerics;
 using System.Text.Json;
 using Frostel.Engine;
+using Frostel.Sculpting;
 
 namespace Frostel.Content;
 
@@ -19,6 +20,8 @@ public static class LevelLoader
 
     public const int MinPieces = 2;
     public const int MaxPieces = 24;
+    public const float MaxSwing = 60f;
+    public const float MaxPivotHeight = 5f;
 
     // Ranges no designer needs to leave; past them a level hangs the slicer, floods memory or breaks the physics.
     public const int MaxLevelNumber = 999;
@@ -115,7 +118,43 @@ public static class LevelLoader
             var x = Defined(Need(d.XMotionShape, "XMotionShape"), "XMotionShape");
             int gems = Need(d.NumGems, "numGems");
             if (gems < 0 || gems > MaxGems) Fail("numGems", $"must be 0 to {MaxGems}, not {gems}");
-            return new LevelDefinition(file, numLevel, turn, y, z, x, gems, CheckParts(d.Parts), CheckBlocks(d.IceBlocks));
+            float swingZ = Swing(d.SwingZ, "swingZ", z != ZMotionShape.NONE, "ZMotionShape");
+            float swingX = Swing(d.SwingX, "swingX", x != XMotionShape.NONE, "XMotionShape");
+            float pivot = d.PivotHeight ?? 0f;
+            if (!float.IsFinite(pivot) || pivot < 0f || pivot > MaxPivotHeight) Fail("pivotHeight", $"must be 0 to {MaxPivotHeight}, not {pivot}");
+            return new LevelDefinition(file, numLevel, turn, y, z, x, gems, CheckParts(d.Parts), CheckBlocks(d.IceBlocks))
+            {
+                SwingZ = swingZ,
+                SwingX = swingX,
+                PivotHeight = pivot,
+                Stage = CheckStage(d.Stage),
+            };
+        }
+
+        private StageMood CheckStage(StageMoodData? s)
+        {
+            var night = StageMood.Night;
+            if (s is null) return night;
+            return new StageMood(
+                s.Sky is null ? night.Sky : Colour(s.Sky, "stage.sky"),
+                s.Light is null ? night.Light : Colour(s.Light, "stage.light"),
+                s.Celestial is null ? night.Celestial : Defined(s.Celestial.Value, "stage.celestial"),
+                s.Floor is null ? night.Floor : Defined(s.Floor.Value, "stage.floor"));
+        }
+
+        private Color Colour(string hex, string field)
+        {
+            if (!Color.TryParseHex(hex, out var c)) Fail(field, $"'{hex}' is not a colour (#RRGGBB)");
+            return c.WithAlpha(1f);
+        }
+
+        private float Swing(float? value, string field, bool moving, string shapeField)
+        {
+            if (value is null) return 0f;
+            float v = value.Value;
+            if (!float.IsFinite(v) || v <= 0f || v > MaxSwing) Fail(field, $"must be above 0 and at most {MaxSwing} degrees, not {v}");
+            if (!moving) Fail(field, $"has nothing to rock: {shapeField} is NONE");
+            return v;
         }
 
         private List<PartDefinition> CheckParts(List<SculpturePartData?>? parts)
@@ -141,6 +180,10 @@ public static class LevelLoader
                 var rot = Euler(p.Rotation, at + ".rotation");
                 string hex = Need(p.Color, at + ".color");
                 if (!Color.TryParseHex(hex, out var color)) Fail(at + ".color", $"'{hex}' is not a colour (#RRGGBB or #RRGGBBAA)");
+                var glow = default(Color);
+                if (p.Glow is not null && !Color.TryParseHex(p.Glow, out glow)) Fail(at + ".glow", $"'{p.Glow}' is not a colour (#RRGGBB)");
+                if (shape == PartShape.Torus && size.Y > MathF.Min(size.X, size.Z) / 2f + 1e-6f)
+                    Fail(at + ".size", $"a torus's tube (size y {size.Y}) can be at most half its width and depth thick");
                 if (p.Parent is not null)
                 {
                     if (!byName.TryGetValue(p.Parent, out int parentIndex))
@@ -150,7 +193,7 @@ public static class LevelLoader
                     rot = Quaternion.Normalize(parent.Rotation * rot);
                 }
                 byName[name] = i;
-                result.Add(new PartDefinition(name, shape, size, pos, rot, color));
+                result.Add(new PartDefinition(name, shape, size, pos, rot, color, glow.WithAlpha(1f)));
             }
             return result;
         }

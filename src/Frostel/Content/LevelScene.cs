@@ -79,8 +79,7 @@ public static class LevelScene
 
         ConfigurePhysics();
         BuildCamera();
-        StageFactory.Build();
-        StagePropsFactory.EnsureProps(startOpen: true);
+        StageFactory.Build(level.Stage);
         SculptureFactory.Build(level);
         return controller;
     }

@@ -8,7 +8,8 @@ namespace Frostel.Content;
 
 /// <summary>
 /// The resource "Prefabs/ManagersEditors": what a level scene opened on its own brings up in place of the
-/// start-up scene — the root (saved data, touch, analytics, audio, haptics) and the menu canvas.
+/// start-up scene — the root (saved data, touch, analytics, audio, haptics), the menu canvas, the level chooser and the
+/// curtain and logo, already open.
 /// </summary>
 public static class ManagersFactory
 {
@@ -29,9 +30,13 @@ public static class ManagersFactory
         root.AddComponent<AnalicedFrostel>();
         var manager = root.AddComponent<GameManager>();
         manager.inEditorLevel = true;
+        root.AddComponent<DesktopKeys>();
         root.SetActive(true);
 
-        HudFactory.BuildMenuCanvas();
+        HudFactory.BuildMenuCanvas().InEditorLevel = true;
+        // The level chooser, so NEXT walks on from a level opened on its own, and the stage props, open.
+        if (LevelManager.Instance is null) new GameObject("LevelManager").AddComponent<LevelManager>();
+        StagePropsFactory.EnsureProps(startOpen: true);
         return root;
     }
 }

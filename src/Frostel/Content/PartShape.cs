@@ -8,4 +8,8 @@ public enum PartShape
     Cylinder,
     Capsule,
     Cone,
+    /// <summary>A ring lying flat: size is [width, tube thickness, depth]; the tube is at most half the width thick.</summary>
+    Torus,
+    /// <summary>A gable prism (a roof): the ridge runs along X at the top, the slopes face -Z and +Z.</summary>
+    Wedge,
 }

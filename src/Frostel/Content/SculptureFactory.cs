@@ -16,9 +16,12 @@ public static class SculptureFactory
         var node = new GameObject("SculptIceBlock");
         node.Transform.Position = StageLayout.SculptureOrigin;
 
+        // The swings turn about a point raised above the pedestal; the base steps back down so the parts stay put.
         var pivotZ = new GameObject("SculptPivotZ", node.Transform);
+        pivotZ.Transform.LocalPosition = new Vector3(0f, level.PivotHeight, 0f);
         var pivotX = new GameObject("SculptPivotX", pivotZ.Transform);
         var sculptBase = new GameObject("SculptBase", pivotX.Transform);
+        sculptBase.Transform.LocalPosition = new Vector3(0f, -level.PivotHeight, 0f);
 
         var check = new GameObject("SculptureCheck", sculptBase.Transform);
         check.Transform.LocalPosition = new Vector3(0f, 0.04f, 0f);
@@ -46,6 +49,8 @@ public static class SculptureFactory
         block.YMotionShape = level.YMotionShape;
         block.ZMotionShape = level.ZMotionShape;
         block.XMotionShape = level.XMotionShape;
+        block.swingZ = level.SwingZ;
+        block.swingX = level.SwingX;
         return block;
     }
 
@@ -59,12 +64,12 @@ public static class SculptureFactory
         rb.IsKinematic = true;
         rb.AngularDrag = 0.3f;
         var collider = go.AddComponent<MeshCollider>();
-        collider.Mesh = ContentMeshes.Unit(def.Shape, forCollision: true);
-        // Every part is a convex primitive: its exact shape is its hull, one proxy that turns cheaply.
+        collider.Mesh = ContentMeshes.Unit(def.Shape, def.Size, forCollision: true);
+        // A convex primitive's exact shape is its hull, one proxy that turns cheaply; a ring keeps its hole.
         collider.SolidIfConvex = true;
         var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = ContentMeshes.Unit(def.Shape);
-        renderer.Material = StageLook.SculptureIce(def.Name, def.Color);
+        renderer.Mesh = ContentMeshes.Unit(def.Shape, def.Size);
+        renderer.Material = StageLook.SculptureIce(def.Name, def.Color, def.Glow);
     }
 
     private static void BuildTurntable(Transform node)

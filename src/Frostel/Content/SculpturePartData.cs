@@ -20,6 +20,9 @@ public sealed class SculpturePartData
     /// <summary>"#RRGGBB" or "#RRGGBBAA"; becomes the part material's "_IceColor".</summary>
     [JsonPropertyName("color")] public string? Color { get; set; }
 
+    /// <summary>"#RRGGBB" light the part gives off (a lamp, an eye); optional, none by default.</summary>
+    [JsonPropertyName("glow")] public string? Glow { get; set; }
+
     /// <summary>Name of an earlier part whose frame the placement is given in; optional.</summary>
     [JsonPropertyName("parent")] public string? Parent { get; set; }
 }

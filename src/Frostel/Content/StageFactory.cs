@@ -10,14 +10,18 @@ namespace Frostel.Content;
 /// </summary>
 public static class StageFactory
 {
-    public static void Build()
+    public static void Build() => Build(StageMood.Night);
+
+    /// <summary>The stage in a level's mood: its sky, key light, moon or sun and floor motion.</summary>
+    public static void Build(StageMood mood)
     {
-        RenderSettings.AmbientColor = new Color(0.22f, 0.24f, 0.36f);
+        var sky = mood.Sky;
+        RenderSettings.AmbientColor = Color.Lerp(new Color(0.22f, 0.24f, 0.36f), Scale(sky, 2.4f), 0.35f);
         RenderSettings.BackgroundGradient = true;
-        RenderSettings.SkyTopColor = new Color(0.01f, 0.015f, 0.05f);
-        RenderSettings.SkyBottomColor = new Color(0.05f, 0.07f, 0.17f);
+        RenderSettings.SkyTopColor = Scale(sky, 0.22f);
+        RenderSettings.SkyBottomColor = Scale(sky, 0.85f);
         RenderSettings.Fog = true;
-        RenderSettings.FogColor = new Color(0.03f, 0.04f, 0.1f);
+        RenderSettings.FogColor = Scale(sky, 0.55f);
         RenderSettings.FogStart = 14f;
         RenderSettings.FogEnd = 40f;
         RenderSettings.ShadowDistance = 16f;
@@ -26,16 +30,19 @@ public static class StageFactory
         light.Transform.Position = StageLayout.SculptureOrigin - StageLayout.KeyLightDirection * 10f;
         light.Transform.Forward = StageLayout.KeyLightDirection;
         var key = light.AddComponent<Light>();
-        key.Color = new Color(1f, 0.86f, 0.68f);
+        key.Color = mood.Light;
         key.Intensity = 1.15f;
         key.ShadowStrength = 0.7f;
 
-        BuildFloor();
+        var floor = BuildFloor();
         BuildPlinth();
-        BuildBackdrop();
+        BuildBackdrop(mood);
+        floor.AddComponent<Frostel.Flow.StageFloor>().Motion = (Frostel.Flow.StageFloorMotion)(int)mood.Floor;
     }
 
-    private static void BuildFloor()
+    private static Color Scale(Color c, float k) => new(MathF.Min(1f, c.R * k), MathF.Min(1f, c.G * k), MathF.Min(1f, c.B * k));
+
+    private static GameObject BuildFloor()
     {
         float depth = StageLayout.BackdropZ - StageLayout.StageFrontZ;
         float midZ = (StageLayout.BackdropZ + StageLayout.StageFrontZ) / 2f;
@@ -65,6 +72,7 @@ public static class StageFactory
         var ur = under.AddComponent<MeshRenderer>();
         ur.Mesh = ContentMeshes.Unit(PartShape.Box);
         ur.Material = StageLook.Lit("Gap", new Color(0.08f, 0.05f, 0.03f));
+        return floor;
     }
 
     private static void BuildPlinth()
@@ -87,31 +95,29 @@ public static class StageFactory
         tr.Material = StageLook.Lit("Gilt", StageLook.Gold);
     }
 
-    private static void BuildBackdrop()
+    // Moon or sun hangs at the upper left, clear of the gem counter and the level's title.
+    public static readonly Vector3 CelestialAt = new(-3.0f, 5.6f, -0.05f);
+
+    private static void BuildBackdrop(StageMood mood)
     {
         var back = new GameObject("Backdrop");
         back.Transform.Position = new Vector3(0f, StageLayout.FloorY, StageLayout.BackdropZ);
         Add(back, "Sky", PartShape.Box, new Vector3(0f, 7f, 0.1f), new Vector3(StageLayout.StageHalfWidth * 2f, 14f, 0.1f),
-            StageLook.Lit("NightSky", new Color(0.05f, 0.07f, 0.2f)));
-        var moon = Add(back, "Moon", PartShape.Cylinder, new Vector3(2.7f, 7.6f, -0.05f), new Vector3(1.3f, 0.05f, 1.3f),
-            StageLook.Unlit("Moon", new Color(1f, 0.96f, 0.82f)));
-        moon.Transform.LocalRotation = MathUtil.FromEulerDegrees(90f, 0f, 0f);
-        var halo = Add(back, "MoonHalo", PartShape.Cylinder, new Vector3(2.7f, 7.6f, -0.02f), new Vector3(1.9f, 0.02f, 1.9f),
-            StageLook.Glow("MoonHalo", new Color(0.08f, 0.09f, 0.12f)));
-        halo.Transform.LocalRotation = moon.Transform.LocalRotation;
-        BuildStars(back);
+            StageLook.Lit("NightSky", mood.Sky));
+        BuildCelestial(back, mood);
+        if (mood.Celestial != Celestial.Sun) BuildStars(back);
         // Rolling snowy hills painted low on the backdrop, a far row and a near row.
         for (int i = 0; i < 7; i++)
         {
             float x = -StageLayout.StageHalfWidth + i * 3f + (i % 2) * 0.8f;
             Add(back, "FarHill" + i, PartShape.Sphere, new Vector3(x, 0.6f, -0.15f), new Vector3(5.5f, 4.2f, 0.3f),
-                StageLook.Lit("FarSnow", new Color(0.36f, 0.44f, 0.62f)));
+                StageLook.Lit("FarSnow", Color.Lerp(new Color(0.36f, 0.44f, 0.62f), Scale(mood.Sky, 2.6f), 0.3f)));
         }
         for (int i = 0; i < 6; i++)
         {
             float x = -StageLayout.StageHalfWidth + 1.5f + i * 3.4f;
             Add(back, "Hill" + i, PartShape.Sphere, new Vector3(x, -0.4f, -0.35f), new Vector3(5f, 3.6f, 0.3f),
-                StageLook.Lit("Snow", new Color(0.62f, 0.7f, 0.86f)));
+                StageLook.Lit("Snow", Color.Lerp(new Color(0.62f, 0.7f, 0.86f), Scale(mood.Sky, 3f), 0.2f)));
         }
     }
 
@@ -155,6 +161,39 @@ public static class StageFactory
         r.Material = StageLook.Unlit("Star", Color.White);
         r.Material.MainTexture = shades;
         r.CastShadows = false;
+    }
+
+    private static void BuildCelestial(GameObject back, StageMood mood)
+    {
+        var facing = MathUtil.FromEulerDegrees(90f, 0f, 0f);
+        var at = CelestialAt;
+        if (mood.Celestial == Celestial.Sun)
+        {
+            // A low evening sun: a warm disc, a wide soft halo and a ring of short rays.
+            var sun = Add(back, "Sun", PartShape.Cylinder, at, new Vector3(1.5f, 0.05f, 1.5f), StageLook.Unlit("Sun", new Color(1f, 0.82f, 0.45f)));
+            sun.Transform.LocalRotation = facing;
+            var glow = Add(back, "SunHalo", PartShape.Cylinder, at + new Vector3(0f, 0f, 0.03f), new Vector3(2.6f, 0.02f, 2.6f), StageLook.Glow("SunHalo", new Color(0.22f, 0.12f, 0.04f)));
+            glow.Transform.LocalRotation = facing;
+            for (int i = 0; i < 12; i++)
+            {
+                float a = i * 30f;
+                var dir = new Vector3(MathF.Cos(a * MathUtil.Deg2Rad), MathF.Sin(a * MathUtil.Deg2Rad), 0f);
+                var ray = Add(back, "SunRay" + i, PartShape.Box, at + dir * 1.05f + new Vector3(0f, 0f, 0.01f),
+                    new Vector3(0.32f, 0.06f, 0.02f), StageLook.Unlit("SunRay", new Color(1f, 0.72f, 0.35f)));
+                ray.Transform.LocalRotation = MathUtil.FromEulerDegrees(0f, 0f, a);
+            }
+            return;
+        }
+        var moon = Add(back, "Moon", PartShape.Cylinder, at, new Vector3(1.3f, 0.05f, 1.3f), StageLook.Unlit("Moon", new Color(1f, 0.96f, 0.82f)));
+        moon.Transform.LocalRotation = facing;
+        var halo = Add(back, "MoonHalo", PartShape.Cylinder, at + new Vector3(0f, 0f, 0.03f), new Vector3(1.9f, 0.02f, 1.9f), StageLook.Glow("MoonHalo", new Color(0.08f, 0.09f, 0.12f)));
+        halo.Transform.LocalRotation = facing;
+        if (mood.Celestial == Celestial.Crescent)
+        {
+            // The sky's own colour bites the disc into a crescent.
+            var bite = Add(back, "MoonShadow", PartShape.Cylinder, at + new Vector3(0.42f, 0.2f, -0.02f), new Vector3(1.15f, 0.05f, 1.15f), StageLook.Unlit("MoonShadow", mood.Sky));
+            bite.Transform.LocalRotation = facing;
+        }
     }
 
     internal static GameObject Add(GameObject parent, string name, PartShape shape, Vector3 position, Vector3 scale, Material material)

@@ -21,10 +21,15 @@ public static class StageLook
     }
 
     /// <summary>A sculpture part: near-opaque white-blue ice tinted by the part's colour.</summary>
-    public static Material SculptureIce(string name, Color tint)
+    public static Material SculptureIce(string name, Color tint, Color glow = default)
     {
         var m = new Material(name, ShaderKind.Ice);
         m.SetColor(SculptingNames.IceColor, tint.WithAlpha(tint.A >= 0.999f ? 0.9f : tint.A));
+        if (glow.R + glow.G + glow.B > 0f)
+        {
+            m.SetColor(SculptingNames.EmissionColor, glow.WithAlpha(1f));
+            m.EnableKeyword("_EMISSION");
+        }
         return m;
     }
 

@@ -4,6 +4,7 @@ using Frostel.Engine.UI;
 using Frostel.Sculpting;
 using Frostel.Services;
 using Frostel.Throwing;
+using Frostel.UI;
 
 namespace Frostel.Content;
 
@@ -37,18 +38,18 @@ public static class TutorialContent
     }
 
     /// <summary>
-    /// The biggest block on the player's side of the sculpture: an easy first target, and nothing stands
-    /// between it and the hand.
+    /// The biggest block on the player's side of the sculpture and away from the thrower's hand (lower
+    /// right), so that nothing hides it or stands between it and the hand.
     /// </summary>
     public static IceBlock? ChooseBlock(SculptIceBlock sculpture)
     {
-        float axisZ = sculpture.Transform.Position.Z;
+        var centre = sculpture.Transform.Position;
         IceBlock? best = null;
         float bestSize = 0f;
         foreach (var b in sculpture.GameObject.GetComponentsInChildren<IceBlock>(true))
         {
             var bounds = b.BodyCollider.Bounds;
-            if (bounds.Center.Z >= axisZ) continue;
+            if (bounds.Center.Z >= centre.Z || bounds.Center.X > centre.X) continue;
             var size = bounds.Size;
             float volume = size.X * size.Y * size.Z;
             if (volume > bestSize) { bestSize = volume; best = b; }
@@ -86,7 +87,7 @@ public static class TutorialContent
         var go = UiNode(name, parent);
         go.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), position, size);
         var text = go.AddComponent<Text>();
-        text.Content = GameTexts.Get(key);
+        go.AddComponent<LocalizedText>().key = key;
         text.FontSize = fontSize;
         text.Bold = bold;
         text.Color = color;

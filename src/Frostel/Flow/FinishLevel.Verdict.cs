@@ -111,6 +111,7 @@ public sealed partial class FinishLevel
         {
             case FinishLevelState.LOSE:
                 finishWordAnimator?.SetTrigger("lose");
+                GameManager.Instance?.Media?.LevelFail?.Play();
                 return;
             case FinishLevelState.PERFECT_WIN:
                 PlayConfetti();

@@ -2,17 +2,21 @@ using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Persistence;
 using Frostel.Services;
+using Frostel.Throwing;
 using Frostel.UI;
 
 namespace Frostel.Flow;
 
 /// <summary>
-/// The root of the running game: sets the run settings and holds the services every other part reaches
-/// through it. A root brought up by a level scene opened on its own loads the records and leaves play to
-/// the level.
+/// The root of the running game: sets the run settings, holds the services every other part reaches
+/// through it, and drives the start-up from the first frame to the first playable level — logo, saved
+/// records, consent or ads and analytics, language, quality check, hammer loading, the level scene.
+/// A root brought up by a level scene opened on its own loads the records and leaves play to the level.
 /// </summary>
-public sealed class GameManager : Behaviour
+public sealed partial class GameManager : Behaviour
 {
+    public const string TUTORIAL_SCENE = "Core/Scenes/Tutorial";
+
     private static GameManager? instance;
 
     /// <summary>The live one; a destroyed one (its scene replaced, the engine reset) reads as none.</summary>
@@ -24,9 +28,14 @@ public sealed class GameManager : Behaviour
     /// <summary>The global time scale applied when the root is created.</summary>
     public float timeScale = 1.5f;
 
+    /// <summary>The start-up shows the loading screen and loads the hammer pool before the first level.</summary>
     public bool MustLoadAssets;
 
     private bool termsChangeFromCheckbox;
+    private bool subscribedToStartUp;
+    private PrivacyTermsGame? privacySubscribed;
+    private GamePresentation? presentationSubscribed;
+    private PrivacyTermsGame? optionSubscribed;
 
     public DataManager? DataManager { get; private set; }
     public TouchSystem? TouchSystem { get; private set; }
@@ -39,6 +48,9 @@ public sealed class GameManager : Behaviour
 
     /// <summary>The player touched the consent toggle during this run.</summary>
     public bool TermsChangeFromCheckbox => termsChangeFromCheckbox;
+
+    /// <summary>The start-up has reached the level scene (the records are loaded and applied).</summary>
+    public bool GameInitialised { get; private set; }
 
     protected override void Awake()
     {
@@ -55,6 +67,8 @@ public sealed class GameManager : Behaviour
         HapticFeedback = FindObjectOfType<HapticFeedback>(true);
         QualityControl = FindObjectOfType<QualityControl>(true);
         termsChangeFromCheckbox = false;
+        // Closing the window is the desktop's way out: whatever the player did last is kept.
+        ApplicationLifetime.Service.Quitting += SaveOnQuit;
     }
 
     protected override void OnEnable()
@@ -62,10 +76,6 @@ public sealed class GameManager : Behaviour
         if (DataManager is not null) DataManager.Loaded += ApplySavedSwitches;
     }
 
-    protected override void OnDisable()
-    {
-        if (DataManager is not null) DataManager.Loaded -= ApplySavedSwitches;
-    }
 
     /// <summary>
     /// The saved sound, music and vibration switches onto the audio and the haptics. Runs whenever the
@@ -88,7 +98,25 @@ public sealed class GameManager : Behaviour
             DataManager?.Load(null);
             MenuManager.Instance?.GeneralMenu?.GameObject.SetActive(true);
             StartQualityCheck();
+            return;
         }
+        InitPresentation();
+        privacySubscribed = PrivacyTermsGame.Instance;
+        if (privacySubscribed is not null) privacySubscribed.ConditionsHasAccepted += ConditionsHasAccepted;
+        presentationSubscribed = GamePresentation.Instance;
+        if (presentationSubscribed is not null) presentationSubscribed.PresentationHasFinished += LoadDatas;
+        subscribedToStartUp = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (DataManager is not null) DataManager.Loaded -= ApplySavedSwitches;
+        if (!subscribedToStartUp) return;
+        subscribedToStartUp = false;
+        if (privacySubscribed is not null) privacySubscribed.ConditionsHasAccepted -= ConditionsHasAccepted;
+        if (presentationSubscribed is not null) presentationSubscribed.PresentationHasFinished -= LoadDatas;
+        if (optionSubscribed is not null) optionSubscribed.PrivacyOptionHasChanged -= PrivacyOptionHasChanged;
+        optionSubscribed = null;
     }
 
     /// <summary>The first run measures the frame rate until the tutorial is over; the level then has it decide.</summary>
@@ -100,6 +128,134 @@ public sealed class GameManager : Behaviour
 
     protected override void OnDestroy()
     {
+        ApplicationLifetime.Service.Quitting -= SaveOnQuit;
         if (instance == this) instance = null;
+    }
+
+    /// <summary>Creates the presentation and the consent panel, and starts the presentation.</summary>
+    public void InitPresentation()
+    {
+        MenuManager.Instance?.InstancePresentation();
+        GamePresentation.Instance?.StartPresentation();
+    }
+
+    // When the presentation has faded out: the stage shows and the records load.
+    private void LoadDatas()
+    {
+        Curtain.Instance?.Show(true);
+        Logo.Instance?.Show(true);
+        DataManager?.Load(InitGame);
+    }
+
+    /// <summary>The start-up step after the records are loaded.</summary>
+    public void InitGame()
+    {
+        var data = DataManager!;
+        ApplySavedSwitches();
+
+        // The saved value goes in before we listen, so it is not taken for the player's change.
+        var privacy = PrivacyTermsGame.Instance;
+        privacy?.SetToggleValue(data.PrivacyTermsData.useUserDatas);
+        if (privacy is not null && optionSubscribed is null)
+        {
+            privacy.PrivacyOptionHasChanged += PrivacyOptionHasChanged;
+            optionSubscribed = privacy;
+        }
+
+        var languajes = LanguajeManager.Instance;
+        if (data.PrivacyTermsData.firstPromtep)
+        {
+            if (privacy is not null)
+            {
+                FillPrivacyTexts(privacy, languajes?.GetTextLenguaje());
+                privacy.OpenMenu();
+            }
+        }
+        else if (!inEditorLevel)
+        {
+            AdsManager.Instance?.SetUseUserDatas(data.PrivacyTermsData.useUserDatas, privacy?.GetConditions() ?? "");
+            AdsManager.Instance?.Initialice();
+            Analisys?.Initialice();
+            if (languajes is not null)
+                languajes.SetLanguaje(LanguajeManager.ParseStoredLanguaje(data.LanguajeData.languaje, languajes.LanguajeSelected));
+            AdsManager.Instance?.SetEnabledBannerAndIntersticialADS(false);
+        }
+        if (languajes is not null) data.LanguajeData.languaje = LanguajeManager.StoredText(languajes.LanguajeSelected);
+
+        StartQualityCheck();
+        SpearManager.Instance?.GraphicsConfiguration();
+        GameInitialised = true;
+
+        if (MustLoadAssets && MenuManager.Instance?.LoadAssetsScreen is { } loading) loading.StartLoad(StartMainMenu);
+        else LoadGame();
+    }
+
+    /// <summary>The seven texts of the consent panel from the string table of the language in use.</summary>
+    public static void FillPrivacyTexts(PrivacyTermsGame privacy, StringTable? table)
+    {
+        if (table is null) return;
+        privacy.SetPrivacyTermsTitleText(table.GetString(LanguajeDefinition.PRIVACYTERMS_TITLE));
+        privacy.SetAcceptButtonText(table.GetString(LanguajeDefinition.PRIVACYTERMS_ACCEPTBUTTON));
+        privacy.SetLinkTermsText(table.GetString(LanguajeDefinition.PRIVACYTERMS_LINK));
+        privacy.SetShowInfoText(table.GetString(LanguajeDefinition.PRIVACYTERMS_SHOWINFO));
+        privacy.advisementText = table.GetString(LanguajeDefinition.PRIVACYTERMS_ADVISEMENT);
+        privacy.moreInfoPart1Text = table.GetString(LanguajeDefinition.PRIVACYTERMS_MOREINFO1);
+        privacy.moreInfoPart2Text = table.GetString(LanguajeDefinition.PRIVACYTERMS_MOREINFO2);
+    }
+
+    /// <summary>The player accepted the terms on the consent panel.</summary>
+    public void ConditionsHasAccepted()
+    {
+        var data = DataManager;
+        if (data is null || !data.IsLoaded) return;
+        var terms = data.PrivacyTermsData;
+        string conditions = PrivacyTermsGame.Instance?.GetConditions() ?? "";
+        if (terms.firstPromtep)
+        {
+            terms.firstPromtep = false;
+            if (!termsChangeFromCheckbox) terms.useUserDatas = true;
+            data.Save();
+            AdsManager.Instance?.SetUseUserDatas(terms.useUserDatas, conditions);
+        }
+        if (!inEditorLevel)
+        {
+            AdsManager.Instance?.Initialice();
+            Analisys?.Initialice();
+        }
+        AdsManager.Instance?.ShowBanner();
+    }
+
+    /// <summary>The player flipped the consent toggle.</summary>
+    public void PrivacyOptionHasChanged(bool accept, string conditions)
+    {
+        termsChangeFromCheckbox = true;
+        AdsManager.Instance?.SetUseUserDatas(accept, conditions);
+        if (DataManager is { IsLoaded: true } data)
+        {
+            data.PrivacyTermsData.useUserDatas = accept;
+            data.Save();
+        }
+        AdsManager.Instance?.Initialice();
+        AdsManager.Instance?.ShowBanner();
+    }
+
+    /// <summary>The loading screen's end.</summary>
+    public void StartMainMenu() => LoadGame();
+
+    public void LoadGame()
+    {
+        if (DataManager is { IsLoaded: true } data) LevelManager.Instance?.LoadLevel(data.GameProgressData);
+    }
+
+    /// <summary>For a control in the scene content: the level of the saved progress.</summary>
+    public void ContinueGame() => LoadGame();
+
+    public void ExitGame() => Application.Quit();
+
+    public void LoadTutorial() => LevelManager.Instance?.LoadScene(TUTORIAL_SCENE);
+
+    private void SaveOnQuit()
+    {
+        if (DataManager is { IsLoaded: true } data) data.Save();
     }
 }

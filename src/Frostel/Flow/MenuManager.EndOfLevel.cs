@@ -8,9 +8,6 @@ namespace Frostel.Flow;
 // again after a loss or from the restart control. Every step waits a fixed delay in scaled time.
 public sealed partial class MenuManager
 {
-    public const string LEVEL_SCENE_PREFIX = "Core/Scenes/Levels/Level";
-    public const int NUM_LEVEL_SCENES = 10;
-
     public GameObject? MainMenu;
     public GameObject? ResetMainMenuButton;
     public GameObject? retryButton;
@@ -107,8 +104,10 @@ public sealed partial class MenuManager
         GameMenu?.SetActive(true);
         // The hammers leave the level scene before it goes.
         Throwing.SpearManager.Instance?.Reset();
-        int actualLevel = GameManager.Instance?.DataManager?.GameProgressData?.actualLevel ?? 0;
-        SceneManager.LoadScene(NextLevelScene(actualLevel));
+        var progress = GameManager.Instance?.DataManager?.GameProgressData;
+        var levels = LevelManager.Instance;
+        if (progress is not null && levels is not null) levels.LoadLevel(progress);
+        else SceneManager.LoadScene(SceneManager.ActiveScene.Name);
     }
 
     private void ResetGame()
@@ -118,20 +117,6 @@ public sealed partial class MenuManager
             analytics.ReportLevelRestart(game.DataManager?.GameProgressData?.actualLevel ?? 0);
         Throwing.SpearManager.Instance?.Reset();
         SceneManager.LoadScene(SceneManager.ActiveScene.Name);
-    }
-
-    /// <summary>
-    /// The scene of the level count: Level0 to Level9 in order as far as they exist; any count without
-    /// its own scene plays Level0.
-    /// </summary>
-    public static string NextLevelScene(int actualLevel)
-    {
-        if (actualLevel >= 0 && actualLevel < NUM_LEVEL_SCENES)
-        {
-            string path = LEVEL_SCENE_PREFIX + Core.StringUtilitie.toString(actualLevel);
-            if (SceneManager.Exists(path)) return path;
-        }
-        return LEVEL_SCENE_PREFIX + "0";
     }
 
     // The verdict panel out, the counter closed and the gems' markers off.

@@ -31,6 +31,15 @@ public sealed class SculptIceBlock : Behaviour
     public ZMotionShape ZMotionShape;
     public XMotionShape XMotionShape;
 
+    /// <summary>Degrees either side of upright that the Z motion rocks through, at the turn speed at its fastest; 0 turns full circles.</summary>
+    public float swingZ;
+
+    /// <summary>Degrees either side of upright that the X motion rocks through; 0 turns full circles.</summary>
+    public float swingX;
+
+    // Seconds of play turning so far: the clock of the swings.
+    private float swingSeconds;
+
     private Transform sculptBase = null!;
     private Transform sculptPivotZ = null!;
     private Transform sculptPivotX = null!;
@@ -342,17 +351,57 @@ public sealed class SculptIceBlock : Behaviour
         icePartsBreakingToRemove.Clear();
     }
 
-    // Play turning: each rotation about the node's own axis by the motion shapes.
+    // Play turning: each rotation about the node's own axis by the motion shapes; a swing rocks to and fro instead.
     private void Turn()
     {
-        float step = turnVelocity * Time.DeltaTime;
+        float dt = Time.DeltaTime;
+        float step = turnVelocity * dt;
+        swingSeconds += dt;
         if (YMotionShape == YMotionShape.TURN_LEFT) Transform.Rotate(new Vector3(0f, step, 0f));
         else if (YMotionShape == YMotionShape.TURN_RIGHT) Transform.Rotate(new Vector3(0f, -step, 0f));
-        if (ZMotionShape == ZMotionShape.TURN_UP) sculptPivotZ.Rotate(new Vector3(0f, 0f, step));
-        else if (ZMotionShape == ZMotionShape.TURN_DOWN) sculptPivotZ.Rotate(new Vector3(0f, 0f, -step));
-        if (XMotionShape == XMotionShape.TURN_UP) sculptPivotX.Rotate(new Vector3(step, 0f, 0f));
-        else if (XMotionShape == XMotionShape.TURN_DOWN) sculptPivotX.Rotate(new Vector3(-step, 0f, 0f));
+        int z = ZSign, x = XSign;
+        if (z != 0)
+        {
+            if (swingZ > 0f) sculptPivotZ.LocalRotation = PivotZAt(swingSeconds);
+            else sculptPivotZ.Rotate(new Vector3(0f, 0f, z * step));
+        }
+        if (x != 0)
+        {
+            if (swingX > 0f) sculptPivotX.LocalRotation = PivotXAt(swingSeconds);
+            else sculptPivotX.Rotate(new Vector3(x * step, 0f, 0f));
+        }
     }
+
+    /// <summary>
+    /// Where the pivots will stand after <paramref name="seconds"/> more of play turning (the autoplay leads
+    /// swinging parts with it): local rotations of "SculptPivotZ" and "SculptPivotX".
+    /// </summary>
+    public (Quaternion Z, Quaternion X) PivotsIn(float seconds)
+    {
+        var zNow = sculptPivotZ.LocalRotation;
+        var xNow = sculptPivotX.LocalRotation;
+        if (state != SculptIceState.TURNNING) return (zNow, xNow);
+        float degrees = turnVelocity * seconds * MathUtil.Deg2Rad;
+        var z = ZSign == 0 ? zNow
+            : swingZ > 0f ? PivotZAt(swingSeconds + seconds)
+            : zNow * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, ZSign * degrees);
+        var x = XSign == 0 ? xNow
+            : swingX > 0f ? PivotXAt(swingSeconds + seconds)
+            : xNow * Quaternion.CreateFromAxisAngle(Vector3.UnitX, XSign * degrees);
+        return (z, x);
+    }
+
+    private int ZSign => ZMotionShape switch { ZMotionShape.TURN_UP => 1, ZMotionShape.TURN_DOWN => -1, _ => 0 };
+
+    private int XSign => XMotionShape switch { XMotionShape.TURN_UP => 1, XMotionShape.TURN_DOWN => -1, _ => 0 };
+
+    private Quaternion PivotZAt(float seconds) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, ZSign * SwingAngle(swingZ, seconds) * MathUtil.Deg2Rad);
+
+    private Quaternion PivotXAt(float seconds) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, XSign * SwingAngle(swingX, seconds) * MathUtil.Deg2Rad);
+
+    /// <summary>A swing of <paramref name="amplitude"/> degrees whose fastest moment runs at the turn speed.</summary>
+    private float SwingAngle(float amplitude, float seconds)
+        => turnVelocity == 0 ? 0f : amplitude * MathF.Sin(turnVelocity / amplitude * seconds);
 
     // Inspection turning: always the positive way about Y (the speed field is unsigned).
     private void Turn(float mulVelocity)

@@ -41,6 +41,17 @@ public static class LanguajeDefinition
     public static readonly string PRIVACYTERMS_LINK = "privacyterms_link";
     public static readonly string ENDGAME_MESSAGE = "endgame_message";
     public static readonly string NO_INTERNET_MESSAGE = "no_internet_message";
+    public static readonly string PLAY_BUTTON = "play_button";
+    public static readonly string NEXT_BUTTON = "next_button";
+    public static readonly string RETRY_BUTTON = "retry_button";
+    public static readonly string RESTART_BUTTON = "restart_button";
+    public static readonly string LOADING_WORD = "loading_word";
+    public static readonly string GAME_TITLE = "game_title";
+    public static readonly string GAME_TAGLINE = "game_tagline";
+    public static readonly string PRIVACYTERMS_TOGGLE = "privacyterms_toggle";
+    public static readonly string QUIT_QUESTION = "quit_question";
+    public static readonly string QUIT_YES = "quit_yes";
+    public static readonly string QUIT_NO = "quit_no";
     public static readonly string SAVE_FAILED_MESSAGE = "save_failed_message";
     public static readonly string GIFT_TITLE = "gift_title";
     public static readonly string GIFT_FILLING = "gift_filling";

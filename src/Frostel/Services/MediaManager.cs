@@ -1,9 +1,10 @@
 using Frostel.Engine;
+using Frostel.UI;
 
 namespace Frostel.Services;
 
 /// <summary>The game's shared sound effects and the sound and music switches.</summary>
-public sealed class MediaManager : Behaviour
+public sealed class MediaManager : Behaviour, IButtonSounds
 {
     public AudioSource? BreakSculpture;
     public AudioSource? LevelPerfect;
@@ -17,10 +18,20 @@ public sealed class MediaManager : Behaviour
     public AudioSource? SculptureHit;
     public AudioSource? PresentOpenned;
 
+    /// <summary>The failed verdict's word.</summary>
+    public AudioSource? LevelFail;
+
+    /// <summary>Every button's press and release taps.</summary>
+    public AudioSource? ButtonDown;
+    public AudioSource? ButtonUp;
+
+    /// <summary>The quiet loop under the menus and play, on while the music switch is.</summary>
+    public AudioSource? Music;
+
     /// <summary>Sound effects on. Objects with sounds of their own stay silent while it is false.</summary>
     public bool EnableSound { get; set; }
 
-    /// <summary>Music on. The game plays no music; the switch is only kept.</summary>
+    /// <summary>Music on: the loop plays while it is true.</summary>
     public bool EnableMusic { get; set; }
 
     public void SetEnableSound(bool opc)
@@ -31,20 +42,49 @@ public sealed class MediaManager : Behaviour
             if (source is not null) source.Mute = mute;
     }
 
-    public void SetEnableMusic(bool opc) => EnableMusic = opc;
+    public void SetEnableMusic(bool opc)
+    {
+        EnableMusic = opc;
+        if (!opc) Music?.Stop();
+        else StartMusicWhenMade();
+    }
+
+    // The loop is made in the background at start-up; the frame does not wait for it, the music starts once it is there.
+    protected override void Update()
+    {
+        if (EnableMusic) StartMusicWhenMade();
+    }
+
+    private void StartMusicWhenMade()
+    {
+        if (Music is { IsPlaying: false, Clip.IsReady: true }) Music.Play();
+    }
 
     /// <summary>Holds or resumes every sound of the game at once.</summary>
     public void SetPauseAudio(bool pause) => AudioListener.Pause = pause;
 
-    /// <summary>Press sound hook of the buttons; this product plays nothing there.</summary>
-    public void PlayDownButton() { }
+    /// <summary>A button pressed: a soft tick, when sound is on.</summary>
+    public void PlayDownButton()
+    {
+        if (EnableSound) ButtonDown?.Play();
+    }
 
-    /// <summary>Release sound hook of the buttons; this product plays nothing there.</summary>
-    public void PlayUpButton() { }
+    /// <summary>A button let go: the tick's answer, when sound is on.</summary>
+    public void PlayUpButton()
+    {
+        if (EnableSound) ButtonUp?.Play();
+    }
+
+    protected override void Awake() => UIButton.Sounds = this;
+
+    protected override void OnDestroy()
+    {
+        if (UIButton.Sounds == this) UIButton.Sounds = null;
+    }
 
     private AudioSource?[] Sources() => new[]
     {
         BreakSculpture, LevelPerfect, LevelGreat, SculptureCheck, HammerGroundHit, GemCollected,
-        GemHit, BuyHammer, EquipHammer, SculptureHit, PresentOpenned,
+        GemHit, BuyHammer, EquipHammer, SculptureHit, PresentOpenned, LevelFail, ButtonDown, ButtonUp,
     };
 }

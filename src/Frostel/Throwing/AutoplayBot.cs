@@ -11,7 +11,8 @@ namespace Frostel.Throwing;
 /// <summary>
 /// Plays a level through the player's own touch path: it puts a finger down, moves it until the
 /// preview's arrow rests on a whole block that a throw reaches cleanly, and lifts it. Between throws it
-/// waits for the hand. When the level is decided it prints one summary line and, headless, quits.
+/// waits for the hand, and like a player it takes a moment over each aim. When the level is decided it
+/// prints one summary line and, headless, quits.
 /// </summary>
 public sealed class AutoplayBot : Behaviour
 {
@@ -23,13 +24,15 @@ public sealed class AutoplayBot : Behaviour
     private const float ReleaseToLaunch = 0.16f;
     // Extra lead while the hand is still winding up.
     private const float WindUp = 0.12f;
+    // A player takes a moment to aim; the bot holds its finger down at least this long (game seconds) per throw.
+    private const float AimSeconds = 1.2f;
     private static readonly float[] Clearances = { 1.25f, 1.1f, 1f };
     // Throws at one gem before the bot lets it lie: a gem the hammer keeps missing is not worth the level.
     private const int GemTries = 2;
     // A gem at rest sits this far above what it lies on.
     private const float GemRestHeight = 0.1f;
 
-    private readonly ScriptedTouches touches = new();
+    private ScriptedTouches touches = new();
     private readonly BotPlanner planner = new();
     private readonly List<IceBlock> blocks = new();
     private readonly List<Vector2> tutorialSpots = new();
@@ -42,6 +45,7 @@ public sealed class AutoplayBot : Behaviour
     private Vector3 spotLocal;
     private Vector3 correction;
     private float idleSeconds;
+    private float aimedSeconds;
     private float lastYaw = float.NaN;
     private bool missMode;
     private GameTutorial? tutorial;
@@ -53,6 +57,9 @@ public sealed class AutoplayBot : Behaviour
     public bool Miss { get => missMode; set => missMode = value; }
 
     public int Throws { get; private set; }
+
+    /// <summary>Game seconds (scaled time) from the start of play until the verdict's menu is up.</summary>
+    public float PlaySeconds { get; private set; }
 
     /// <summary>Throws made at loose gems.</summary>
     public int GemThrows { get; private set; }
@@ -66,6 +73,8 @@ public sealed class AutoplayBot : Behaviour
     protected override void Start()
     {
         previous = Input.Source;
+        // On the road the bot shares the road's finger source, so neither takes the screen from the other.
+        if (Flow.AutoplayRoad.Instance is { } road) touches = road.Touches;
         Input.Source = touches;
         blocks.AddRange(FindObjectsOfType<IceBlock>());
         tutorial = FindObjectOfType<GameTutorial>();
@@ -84,11 +93,13 @@ public sealed class AutoplayBot : Behaviour
         TrackTurn();
         if (level.State == LevelState.FINISHED)
         {
+            PlaySeconds += Time.DeltaTime;
             Lift();
             if (VerdictDecided()) Finish();
             return;
         }
         if (level.State != LevelState.STARTED) return;
+        PlaySeconds += Time.DeltaTime;
         idleSeconds += Time.DeltaTime;
         if (idleSeconds > StallSeconds)
         {
@@ -200,17 +211,19 @@ public sealed class AutoplayBot : Behaviour
         var plan = Replan(thrower, WindUp);
         var screen = plan?.Screen ?? ScreenOf(BotPlanner.SculptureSpot() ?? Vector3.Zero);
         finger = touches.Down(screen);
+        aimedSeconds = 0f;
         phase = Phase.Aiming;
     }
 
     private void Aim(Spearman thrower)
     {
-        bool prepared = thrower.HandIsPrepared();
+        aimedSeconds += Time.DeltaTime;
+        bool prepared = thrower.HandIsPrepared() && aimedSeconds >= AimSeconds;
         var plan = Replan(thrower, prepared ? 0f : WindUp);
         if (plan is null) return; // keep the finger down; the turn brings a block around
         var trajectory = thrower.Trajectory;
         bool drawn = trajectory.CurvePoints.Count > 1;
-        if (drawn && prepared && OnTarget(trajectory, plan.Value))
+        if (drawn && prepared && OnTarget(trajectory, plan.Value) && FlightClean(thrower, plan.Value))
         {
             Release();
             return;
@@ -283,12 +296,17 @@ public sealed class AutoplayBot : Behaviour
     private BotPlanner.Plan? GemPlan(Gem gem, Vector3 launch, float speed, float delay, SpearmanControl control)
     {
         if (!gem.IsLoose || (gemThrows.TryGetValue(gem, out int tries) && tries >= GemTries)) return null;
-        var at = gem.Transform.Position;
-        // What it will come to rest on; a gem with nothing under it has left the stage.
-        if (!Physics.Raycast(new Ray(at, -Vector3.UnitY), out var ground, 30f, Trajectory.LOOK_AHEAD_MASK)) return null;
-        var mover = BotPlanner.Mover.Falling(at, gem.Body.Velocity, MathF.Min(at.Y, ground.Point.Y + GemRestHeight));
+        if (GemMover(gem) is not { } mover) return null;
         var plan = planner.Through(mover, launch, speed, delay, control);
         return plan is not null && planner.CleanToGem(launch, plan.Value, speed, delay, mover) ? plan : null;
+    }
+
+    // How a loose gem will move: falling to what it will come to rest on; none when nothing is under it (it left the stage).
+    private static BotPlanner.Mover? GemMover(Gem gem)
+    {
+        var at = gem.Transform.Position;
+        if (!Physics.Raycast(new Ray(at, -Vector3.UnitY), out var ground, 30f, Trajectory.LOOK_AHEAD_MASK)) return null;
+        return BotPlanner.Mover.Falling(at, gem.Body.Velocity, MathF.Min(at.Y, ground.Point.Y + GemRestHeight));
     }
 
     // The told-to-miss bot breaks parts until the level is surely lost (a fifth), then clears the blocks to end it.
@@ -320,6 +338,18 @@ public sealed class AutoplayBot : Behaviour
         if (Vector3.Distance(points[0], points[^1]) + 0.3f >= Vector3.Distance(points[0], plan.Meet))
             correction += (plan.Meet - nearest) * 0.5f;
         return false;
+    }
+
+    // The throw the hand would make now, from where the finger really is: it must reach its ice or gem before the sculpture.
+    private bool FlightClean(Spearman thrower, BotPlanner.Plan plan)
+    {
+        if (missMode && !SculptureSpoilt()) return true;
+        float delay = ReleaseToLaunch + Time.DeltaTime;
+        var actual = plan with { AimPoint = thrower.spearmanControl.LastTouch };
+        var launch = thrower.SpearPoint.Position;
+        float speed = LaunchSpeed(thrower);
+        if (targetGem is not null) return GemMover(targetGem) is { } mover && planner.CleanToGem(launch, actual, speed, delay, mover);
+        return target is not null && planner.Clean(launch, actual, speed, delay, target.BodyCollider);
     }
 
     private static Vector3 Nearest(Vector3 a, Vector3 b, Vector3 p)
@@ -390,8 +420,12 @@ public sealed class AutoplayBot : Behaviour
         var dropper = Level.Instance?.GemManager;
         string gemsDropped = dropper is null ? "gems dropped 0/0, caught 0"
             : $"gems dropped {dropper.DroppedFromIce}/{dropper.numGems}, caught {dropper.CaughtByHammer}";
-        Summary = $"autoplay: throws {Throws}, blocks broken {broken}/{total}, parts broken {partsBroken}/{parts}, verdict {verdict}, {gemsDropped}, gems {gems}";
+        string scene = SceneManager.ActiveScene.Name;
+        int count = (GameManager.Instance?.DataManager is { IsLoaded: true } saved ? saved.GameProgressData.actualLevel : 0) + 1;
+        string time = PlaySeconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
+        Summary = $"level {count} ({scene[(scene.LastIndexOf('/') + 1)..]}): throws {Throws}, blocks broken {broken}/{total}, parts broken {partsBroken}/{parts}, verdict {verdict}, {gemsDropped}, gems {gems}, time {time} s";
         Log.Info(Summary);
-        if (Application.IsHeadless) Application.Quit();
+        // On the road, the road decides when the run ends.
+        if (Application.IsHeadless && Flow.AutoplayRoad.Instance is null) Application.Quit();
     }
 }

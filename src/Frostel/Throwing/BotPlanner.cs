@@ -124,6 +124,7 @@ internal sealed class BotPlanner
         float t = 0f;
         var outer = new Vector3(0.25f, 0.57f, 0.57f) * Clearance;
         var inner = new Vector3(0.15f, 0.28f, 0.28f);
+        var swing = SculptureSwing.Take();
         for (int step = 0; step < 800 && t < 2.4f; step++)
         {
             float speedNow = v.Length();
@@ -135,7 +136,13 @@ internal sealed class BotPlanner
             var facing = flat.LengthSquared() > 1e-6f ? MathUtil.LookRotation(flat, Vector3.UnitY) : Quaternion.Identity;
             // A block in the way is the target of a block throw, and the end of a gem throw.
             if (Count(q, inner, facing, IceMask) > 0) return gem is null;
-            if (Count(q, outer, facing, SculptureMask) > 0) return false;
+            // The blocks only turn with the stage; the sculpture may also rock on its pivots.
+            if (swing.Moving)
+            {
+                var back = swing.Back(delay + t);
+                if (Count(Vector3.Transform(q, back), outer, Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(back) * facing), SculptureMask) > 0) return false;
+            }
+            else if (Count(q, outer, facing, SculptureMask) > 0) return false;
             if (Physics.Raycast(new Ray(q, dirNow), out var hit, 0.2f, Trajectory.LOOK_AHEAD_MASK)
                 && (gem is not null || (hit.Collider is { } c && c.GameObject.Layer != IceBlock.BODY_LAYER)))
                 return false;
@@ -196,11 +203,20 @@ internal sealed class BotPlanner
         return n;
     }
 
-    /// <summary>A spot on the sculpture for the bot that is told to miss.</summary>
+    /// <summary>A spot on the sculpture for the bot that is told to miss: the middle of its whole parts.</summary>
     public static Vector3? SculptureSpot()
     {
         var s = SculptIceBlock.Instance;
-        return s?.Transform.Position + new Vector3(0f, 1.9f, 0f);
+        if (s is null) return null;
+        var sum = Vector3.Zero;
+        int n = 0;
+        foreach (var part in s.IceParts)
+        {
+            if (part.breaking) continue;
+            sum += part.collider.Bounds.Center;
+            n++;
+        }
+        return n > 0 ? sum / n : s.Transform.Position + new Vector3(0f, 1.9f, 0f);
     }
 
     /// <summary>The stage's yaw now: the heading of the sculpture node's forward axis in (x, z).</summary>

@@ -3,6 +3,7 @@ using System.Linq;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Frostel.Content;
+using Frostel.Engine;
 using Frostel.Sculpting;
 using Xunit;
 
@@ -72,7 +73,7 @@ public class LevelLoaderTests
     [InlineData("parts", "[]", "parts")]
     [InlineData("parts[0].name", null, "parts[0].name")]
     [InlineData("parts[1].name", "\"Body\"", "parts[1].name")]
-    [InlineData("parts[0].shape", "\"Torus\"", "parts[0].shape")]
+    [InlineData("parts[0].shape", "\"Pyramid\"", "parts[0].shape")]
     [InlineData("parts[1].size", "[1, 2]", "parts[1].size")]
     [InlineData("parts[0].size", "[1, 0, 1]", "parts[0].size")]
     [InlineData("parts[0].position", "\"0,0,0\"", "parts[0].position")]
@@ -80,6 +81,15 @@ public class LevelLoaderTests
     [InlineData("parts[0].color", "\"light blue\"", "parts[0].color")]
     [InlineData("parts[1].parent", "\"Head\"", "parts[1].parent")]
     [InlineData("parts[0].parent", "\"Hat\"", "parts[0].parent")]
+    [InlineData("parts[0].glow", "\"bright\"", "parts[0].glow")]
+    [InlineData("parts[0].glow", "12", "parts[0].glow")]
+    [InlineData("swingX", "0", "swingX")]
+    [InlineData("swingX", "-10", "swingX")]
+    [InlineData("swingX", "90", "swingX")]
+    [InlineData("swingZ", "10", "swingZ")]
+    [InlineData("pivotHeight", "-1", "pivotHeight")]
+    [InlineData("pivotHeight", "12", "pivotHeight")]
+    [InlineData("pivotHeight", "\"high\"", "pivotHeight")]
     [InlineData("iceBlocks", null, "iceBlocks")]
     [InlineData("iceBlocks[0].pieces", "1", "iceBlocks[0].pieces")]
     [InlineData("iceBlocks[0].pieces", "500", "iceBlocks[0].pieces")]
@@ -94,6 +104,56 @@ public class LevelLoaderTests
         Assert.Equal("Level7.json", ex.FileName);
         Assert.Equal(expectedField, ex.Field);
         Assert.StartsWith("Level7.json: field '" + expectedField + "'", ex.Message);
+    }
+
+    [Theory]
+    [InlineData("\"Torus\"", "[1.2, 0.2, 1]", null)]
+    [InlineData("\"Torus\"", "[1, 0.5, 1]", null)]
+    [InlineData("\"Torus\"", "[1, 0.6, 1]", "a torus's tube")]
+    [InlineData("\"Torus\"", "[1, 0.4, 0.6]", "a torus's tube")]
+    [InlineData("\"Wedge\"", "[1, 0.5, 0.8]", null)]
+    [InlineData("\"Capsule\"", "[0.2, 1, 0.2]", null)]
+    public void ANewShapeReadsWithinItsLimits(string shape, string size, string? problem)
+    {
+        string json = Mutate(Mutate(Valid, "parts[1].shape", shape), "parts[1].size", size);
+
+        if (problem is null)
+        {
+            var level = LevelLoader.Parse(json, "Level5.json");
+            Assert.Equal(Enum.Parse<PartShape>(shape.Trim('"')), level.Parts[1].Shape);
+            return;
+        }
+        var ex = Assert.Throws<LevelDataException>(() => LevelLoader.Parse(json, "Level5.json"));
+        Assert.Equal("parts[1].size", ex.Field);
+        Assert.Contains(problem, ex.Message);
+    }
+
+    [Theory]
+    [InlineData("swingX", "12", 0f, 12f, 0f)]
+    [InlineData("pivotHeight", "0.4", 0f, 0f, 0.4f)]
+    [InlineData("parts[0].glow", "\"#FFD86B\"", 0f, 0f, 0f)]
+    public void OptionalFieldsGiveTheirValuesAndDefaultToNothing(string path, string value, float swingZ, float swingX, float pivot)
+    {
+        var plain = LevelLoader.Parse(Valid, "Level5.json");
+        var level = LevelLoader.Parse(Mutate(Valid, path, value), "Level5.json");
+
+        Assert.Equal((0f, 0f, 0f), (plain.SwingZ, plain.SwingX, plain.PivotHeight));
+        Assert.Equal(new Color(0f, 0f, 0f, 1f), plain.Parts[0].Glow);
+        Assert.Equal((swingZ, swingX, pivot), (level.SwingZ, level.SwingX, level.PivotHeight));
+        if (path == "parts[0].glow") Assert.Equal(Color.TryParseHex("#FFD86B", out var c) ? c : default, level.Parts[0].Glow);
+    }
+
+    [Fact]
+    public void CommentsAndTrailingCommasAreAllowed()
+    {
+        string json = Valid.Replace("{\n", "{\n  // the level's idea, for whoever edits it next\n  /* and a longer note */\n").Replace("\"numGems\": 2,", "\"numGems\": 2, // gems\n");
+        json = json.Replace("\"pieces\": 6 } ]", "\"pieces\": 6 }, ]");
+        Assert.Contains("//", json);
+
+        var level = LevelLoader.Parse(json, "Level5.json");
+
+        Assert.Equal(2, level.NumGems);
+        Assert.Single(level.Blocks);
     }
 
     [Theory]

@@ -29,6 +29,7 @@ public sealed class FailedSaveRoadTests
     {
         using var h = new Harness();
         GameContent.RegisterAll();
+        LevelKit.EnsureLevelScene(1);
         // The road under test is normal play; the tutorial's own save would count as one more refusal.
         LevelKit.SaveTutorialSeen(h);
         h.Load(LevelKit.Level0);

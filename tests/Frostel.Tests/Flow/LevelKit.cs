@@ -73,6 +73,24 @@ internal static class LevelKit
         return Register(name, json);
     }
 
+    public static string LevelPath(int n) => LevelManager.ScenePath(n);
+
+    /// <summary>
+    /// Makes sure the level scene of number <paramref name="n"/> exists: where the game has no file for it yet,
+    /// the first level's file stands in under that path, with that number.
+    /// </summary>
+    public static void EnsureLevelScene(int n)
+    {
+        GameContent.RegisterAll();
+        string path = LevelPath(n);
+        if (SceneManager.Exists(path)) return;
+        SceneManager.Register(path, scene =>
+        {
+            LevelScene.Build(LevelLoader.Load(LevelScene.FileName(0)) with { NumLevel = n });
+            ThrowingContent.AddTo(scene);
+        });
+    }
+
     public static float Yaw(Transform t) => MathUtil.ToEulerDegrees(t.LocalRotation).Y;
 
     /// <summary>Scaled seconds run by the frames until the condition holds (at most 20 s of real time).</summary>

@@ -17,6 +17,7 @@ public sealed class PlayOnTests
     {
         using var h = new Harness();
         GameContent.RegisterAll();
+        LevelKit.EnsureLevelScene(1);
         h.Load(LevelKit.Level0); // as `dotnet run` opens it: the level brings up its own managers
         var bot = new GameObject("Autoplay").AddComponent<AutoplayBot>();
         Assert.True(h.RunUntil(() => bot.Summary is not null, 60f), "the first level was never decided");
@@ -31,6 +32,7 @@ public sealed class PlayOnTests
         h.TouchUp(finger);
 
         Assert.True(h.RunUntil(() => SceneManager.ActiveScene != firstScene, 10f), "NEXT loaded no scene");
+        Assert.Equal(LevelKit.LevelPath(1), SceneManager.ActiveScene.Name);
         Assert.True(h.RunUntil(() => Level.Instance?.State == LevelState.STARTED, 10f), "the next level never started");
         h.Frames(10);
         Assert.Equal(SculptIceState.TURNNING, SculptIceBlock.Instance!.State);

@@ -151,6 +151,54 @@ public class SculptIceBlockTests
         Assert.Equal(50f * 0.025f, Wrapped(LevelKit.Yaw(sculpture.Transform) - before), 0.01f);
     }
 
+    [Theory]
+    [InlineData("Z", 10f)]
+    [InlineData("X", 8f)]
+    [InlineData("Z", 0f)]
+    [InlineData("X", 0f)]
+    public void ASwingRocksWithinItsAngleAtTheTurnSpeedAndThePredictionMatchesWhatHappens(string axis, float swing)
+    {
+        using var h = new Harness();
+        var sculpture = Playing(h, LevelKit.SmallLevel("Swing" + axis + swing, 1, zShape: axis == "Z" ? "TURN_UP" : "NONE", xShape: axis == "X" ? "TURN_DOWN" : "NONE", turn: 40));
+        if (axis == "Z") sculpture.swingZ = swing; else sculpture.swingX = swing;
+        var pivot = axis == "Z" ? sculpture.SculptPivotZ : sculpture.SculptPivotX;
+        var along = axis == "Z" ? Vector3.UnitZ : Vector3.UnitX;
+        float Angle() { var e = MathUtil.ToEulerDegrees(pivot.LocalRotation); return Wrapped(axis == "Z" ? e.Z : e.X); }
+
+        var predicted = sculpture.PivotsIn(0.5f);
+        float low = 0f, high = 0f, previous = Angle(), fastest = 0f;
+        for (int i = 0; i < 20; i++)
+        {
+            h.Frame();
+            float a = Angle();
+            fastest = MathF.Max(fastest, MathF.Abs(Wrapped(a - previous)));
+            previous = a;
+        }
+        var now = axis == "Z" ? predicted.Z : predicted.X;
+        Assert.True(MathF.Abs(Quaternion.Dot(now, pivot.LocalRotation)) > 0.99995f, $"predicted {now}, turned to {pivot.LocalRotation}");
+        for (int i = 0; i < 200; i++)
+        {
+            h.Frame();
+            low = MathF.Min(low, Angle());
+            high = MathF.Max(high, Angle());
+        }
+
+        // Never faster than the turn speed (40 degrees a second, 0.025 s a frame).
+        Assert.InRange(fastest, 0.5f, 40f * 0.025f + 0.01f);
+        if (swing > 0f)
+        {
+            Assert.InRange(high, swing - 0.5f, swing + 0.01f);
+            Assert.InRange(low, -swing - 0.01f, -swing + 0.5f);
+        }
+        else
+        {
+            // Without a swing the pivot turns on round and round: 220 frames (give or take the first) of 1 degree, 140 short of upright.
+            float fromUpright = 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(pivot.LocalRotation.W))) / MathUtil.Deg2Rad;
+            Assert.Equal(140f, fromUpright, 1.5f);
+        }
+        Assert.Equal(0f, Vector3.Cross(along, Vector3.Normalize(new Vector3(pivot.LocalRotation.X, pivot.LocalRotation.Y, pivot.LocalRotation.Z) + along * 1e-6f)).Length(), 3);
+    }
+
     [Fact]
     public void AHitShakesTheBlockAwayFromTheThrowAndBackIn125msAndASecondHitRestartsIt()
     {

@@ -2,6 +2,7 @@ using System;
 using System.Diagnostics;
 using System.IO;
 using System.Text.RegularExpressions;
+using Frostel.Content;
 using Frostel.Flow;
 using Frostel.Rewards;
 using Frostel.Sculpting;
@@ -42,6 +43,47 @@ public sealed class AutoplayLevelTests
         Assert.Contains($"gems dropped 3/3, caught {dropper.CaughtByHammer}, gems ", bot.Summary);
         int counted = Level.Instance.GemsCollected!.Gems;
         Assert.Equal(counted, VerdictWorld.ReadSavedCoins());
+    }
+
+    // One level of each kind (the shipped-level tests check every level's blocks with the bot's planner):
+    // blocks tucked under branches, a sideways swing, both swings about a raised pivot, and the finale.
+    [Theory]
+    [InlineData(3)]
+    [InlineData(6)]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void The_bot_clears_later_levels_perfectly_and_reports_its_play_time(int number)
+    {
+        // A coarser frame than the game's keeps the run short; the physics steps stay the same.
+        using var h = new Harness { FrameTime = 1f / 30f };
+        LevelKit.StartGame(h);
+        h.Load(LevelScene.PathPrefix + number);
+        var bot = new GameObject("Autoplay").AddComponent<AutoplayBot>();
+
+        Assert.True(h.RunUntil(() => bot.Summary is not null, 90f), "the level was never decided");
+
+        Assert.Null(bot.GaveUp);
+        Assert.Equal(0, IceBlock.ACTIVE_TOTAL_BLOCKS);
+        Assert.Equal(0, SculptIceBlock.Instance!.GetNumberBreakingParts());
+        Assert.Equal(FinishLevelState.PERFECT_WIN, Level.Instance!.FinishLevel!.State);
+        Assert.InRange(bot.PlaySeconds, 15f, 60f);
+        Assert.EndsWith(FormattableString.Invariant($", time {bot.PlaySeconds:0.0} s"), bot.Summary);
+    }
+
+    [Theory]
+    [InlineData(8)]
+    public void The_missing_bot_loses_a_swinging_level(int number)
+    {
+        using var h = new Harness { FrameTime = 1f / 30f };
+        LevelKit.StartGame(h);
+        h.Load(LevelScene.PathPrefix + number);
+        var bot = new GameObject("Autoplay").AddComponent<AutoplayBot>();
+        bot.Miss = true;
+
+        Assert.True(h.RunUntil(() => bot.Summary is not null, 90f), "the level was never decided");
+
+        Assert.Null(bot.GaveUp);
+        Assert.Equal(FinishLevelState.LOSE, Level.Instance!.FinishLevel!.State);
     }
 
     [Fact]
@@ -120,7 +162,7 @@ public sealed class AutoplayLevelTests
             catch (OperationCanceledException) { p.Kill(true); throw; }
             string errors = await err;
             Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {errors}");
-            var summary = Regex.Match(await output, @"autoplay: throws \d+, blocks broken 8/8, parts broken 0/\d+, verdict PERFECT_WIN, gems dropped 3/3, caught \d+, gems (\d+)");
+            var summary = Regex.Match(await output, @"level 1 \(Level0\): throws \d+, blocks broken 8/8, parts broken 0/\d+, verdict PERFECT_WIN, gems dropped 3/3, caught \d+, gems (\d+)");
             Assert.True(summary.Success, "no summary line of a perfect run");
             using var reader = new Harness(dataDir: data);
             Assert.Equal(int.Parse(summary.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), VerdictWorld.ReadSavedCoins());

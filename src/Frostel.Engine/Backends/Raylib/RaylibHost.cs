@@ -40,9 +40,12 @@ public static class RaylibHost
             return 1;
         }
         if (options.Icon is not null) SetIcon(options.Icon);
+        // Escape belongs to the game (pause, the quit question), not to the window.
         SetExitKey(KeyboardKey.Null);
         // We pace frames ourselves, so the cap follows the game's setting whenever it changes.
         SetTargetFPS(0);
+        Window.Report(false, GetScreenWidth(), GetScreenHeight());
+        if (Window.WantsFullscreen) ApplyWindowState();
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
 
         var gpu = new RaylibGpuCache();
@@ -68,35 +71,30 @@ public static class RaylibHost
 
             int frame = 0;
             bool shotTaken = false;
-            bool fullScreen = false;
             bool meter = false;
             var stats = new FrameStats();
             var clock = Stopwatch.StartNew();
             double frameStart = 0;
+            var pass = new DrawPass(scene, ui, smoothing);
             while (!WindowShouldClose() && !Application.QuitRequested && (options.Frames <= 0 || frame < options.Frames))
             {
-                if (IsKeyPressed(KeyboardKey.Escape)) break;
-                if (Screen.FullScreen != fullScreen)
-                {
-                    // Borderless over the desktop rather than a video-mode switch: quick, and safe on any display.
-                    ToggleBorderlessWindowed();
-                    fullScreen = Screen.FullScreen;
-                }
+                ApplyWindowState();
                 if (IsKeyPressed(KeyboardKey.F3)) meter = !meter;
                 if (IsWindowResized() && GetScreenWidth() > 0 && GetScreenHeight() > 0) Screen.SetSize(GetScreenWidth(), GetScreenHeight());
                 for (int key = GetKeyPressed(); key != 0; key = GetKeyPressed()) Input.PressKey(key);
+                Input.SetHeld(KeyCode.LeftAlt, IsKeyDown(KeyboardKey.LeftAlt));
+                Input.SetHeld(KeyCode.RightAlt, IsKeyDown(KeyboardKey.RightAlt));
                 Input.Source ??= touches;
                 int number = frame + 1;
                 string? shot = options.ScreenshotsAt.TryGetValue(number, out var p) ? p : null;
                 string? last = options.Frames > 0 && number == options.Frames ? options.ScreenshotPath : null;
-                double drawMs = 0;
+                pass.Shot = shot;
+                pass.LastShot = last;
+                pass.Meter = meter ? stats : null;
+                pass.DrawMs = 0;
                 long runStart = Stopwatch.GetTimestamp();
-                Runtime.RunFrame(options.FixedFrameTime ?? GetFrameTime(), () =>
-                {
-                    long drawStart = Stopwatch.GetTimestamp();
-                    DrawFrame(scene, ui, smoothing, shot, last, meter ? stats : null);
-                    drawMs = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
-                });
+                Runtime.RunFrame(options.FixedFrameTime ?? GetFrameTime(), pass.Run);
+                double drawMs = pass.DrawMs;
                 double simMs = Stopwatch.GetElapsedTime(runStart).TotalMilliseconds - drawMs;
                 if (last is not null) shotTaken = true;
                 frame++;
@@ -110,7 +108,7 @@ public static class RaylibHost
             // A run that ended by closing still leaves its picture: one more, still frame.
             if (options.ScreenshotPath is not null && !shotTaken)
                 Runtime.RunFrame(0f, () => DrawFrame(scene, ui, smoothing, null, options.ScreenshotPath, null));
-            return 0;
+            return Application.ExitCode;
         }
         catch (Exception ex) when (options.Crashed is not null)
         {
@@ -132,6 +130,20 @@ public static class RaylibHost
             CloseWindow();
             Application.IsHeadless = true;
         }
+    }
+
+    // Follows the game's wish for fullscreen (a borderless window over the monitor, which needs no video
+    // mode change), and keeps the windowed size to come back to and to remember.
+    private static void ApplyWindowState()
+    {
+        bool full = IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (Window.WantsFullscreen != full)
+        {
+            ToggleBorderlessWindowed();
+            full = IsWindowState(ConfigFlags.BorderlessWindowMode);
+            if (GetScreenWidth() > 0 && GetScreenHeight() > 0) Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+        }
+        Window.Report(full, GetScreenWidth(), GetScreenHeight());
     }
 
     private static unsafe void SetIcon(Engine.Texture2D icon)
@@ -204,6 +216,33 @@ public static class RaylibHost
                 rest = rest[cut..];
             }
             yield return rest;
+        }
+    }
+
+    /// <summary>The render callback of every frame, made once so a frame allocates no closure; it times the drawing.</summary>
+    private sealed class DrawPass
+    {
+        private readonly RaylibSceneRenderer scene;
+        private readonly RaylibUi ui;
+        private readonly RaylibSmoothing? smoothing;
+        public string? Shot, LastShot;
+        public FrameStats? Meter;
+        public double DrawMs;
+        public readonly Action Run;
+
+        public DrawPass(RaylibSceneRenderer scene, RaylibUi ui, RaylibSmoothing? smoothing)
+        {
+            this.scene = scene;
+            this.ui = ui;
+            this.smoothing = smoothing;
+            Run = Draw;
+        }
+
+        private void Draw()
+        {
+            long start = Stopwatch.GetTimestamp();
+            DrawFrame(scene, ui, smoothing, Shot, LastShot, Meter);
+            DrawMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
     }
 
@@ -283,9 +322,11 @@ public static class RaylibHost
     {
         const int size = 20, pad = 8;
         string text = stats.MeterText();
-        int w = MeasureText(text, size);
-        DrawRectangle(pad, pad, w + 2 * pad, 2 * size + 3 * pad, new Raylib_cs.Color(0, 0, 0, 170));
-        DrawText(text, 2 * pad, 2 * pad, size, new Raylib_cs.Color(160, 255, 170, 255));
+        int w = MeasureText(text, size), h = 2 * size + 3 * pad;
+        // Bottom left, clear of the level title and the counters at the top.
+        int y = GetScreenHeight() - h - pad;
+        DrawRectangle(pad, y, w + 2 * pad, h, new Raylib_cs.Color(0, 0, 0, 170));
+        DrawText(text, 2 * pad, y + pad, size, new Raylib_cs.Color(160, 255, 170, 255));
     }
 
     // TakeScreenshot drops folders from the path, so read the back buffer and write it ourselves.

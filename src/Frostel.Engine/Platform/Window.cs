@@ -1,0 +1,42 @@
+namespace Frostel.Engine;
+
+/// <summary>
+/// The desktop window's state as the game sees it: whether it fills the screen, and its size when it does
+/// not. The game asks for a change here; the window backend applies it and reports back.
+/// </summary>
+public static class Window
+{
+    /// <summary>The window fills the screen (as far as the backend managed).</summary>
+    public static bool Fullscreen { get; internal set; }
+
+    /// <summary>What the game asked for (the same wish as the settings' switch); the backend follows it at the next frame.</summary>
+    public static bool WantsFullscreen
+    {
+        get => Screen.FullScreen;
+        set => Screen.FullScreen = value;
+    }
+
+    /// <summary>The size of the window when it last was not fullscreen.</summary>
+    public static int WindowedWidth { get; internal set; }
+
+    public static int WindowedHeight { get; internal set; }
+
+    public static void ToggleFullscreen() => WantsFullscreen = !WantsFullscreen;
+
+    internal static void Reset()
+    {
+        Fullscreen = false;
+        WindowedWidth = 0;
+        WindowedHeight = 0;
+    }
+
+    internal static void Report(bool fullscreen, int windowedWidth, int windowedHeight)
+    {
+        Fullscreen = fullscreen;
+        if (!fullscreen && windowedWidth > 0 && windowedHeight > 0)
+        {
+            WindowedWidth = windowedWidth;
+            WindowedHeight = windowedHeight;
+        }
+    }
+}

@@ -1,0 +1,142 @@
+using System;
+using System.Numerics;
+using Frostel.Engine;
+using Frostel.Engine.UI;
+using Frostel.UI;
+
+namespace Frostel.Content;
+
+/// <summary>The house pieces every menu is built from: pill buttons, round icon buttons, cards and localised labels.</summary>
+public static class MenuWidgets
+{
+    public static readonly Color Navy = Color.FromHex("#0A0F29");
+    public static readonly Color TextOnDark = Color.FromHex("#FFF8EB");
+    public static readonly Color Slate = Color.FromHex("#3B4A7A");
+    public static readonly Color Go = Color.FromHex("#2BC46E");
+    public static readonly Color Ice = Color.FromHex("#7FD8FF");
+
+    public static GameObject Node(string name, Transform parent)
+    {
+        var go = new GameObject(name, parent);
+        go.AddComponent<RectTransform>();
+        return go;
+    }
+
+    /// <summary>A label showing the text of <paramref name="key"/> in the language in use.</summary>
+    public static Text Label(GameObject go, string key, float size, bool bold, Color color)
+    {
+        var t = go.AddComponent<Text>();
+        t.FontSize = size;
+        t.Bold = bold;
+        t.Color = color;
+        t.RaycastTarget = false;
+        go.AddComponent<LocalizedText>().key = key;
+        return t;
+    }
+
+    /// <summary>
+    /// A pill-shaped button with a darker shade below it; the button itself is on the child "Face". Starts
+    /// hidden when <paramref name="hidden"/>.
+    /// </summary>
+    public static GameObject PillButton(string name, Transform parent, string key, Color color, Vector2 anchor, Vector2 position, Vector2 size,
+        float fontSize, Action onClick, bool hidden = true)
+    {
+        var go = Node(name, parent);
+        if (hidden) go.SetActive(false);
+        go.GetComponent<RectTransform>()!.Place(anchor, position, size);
+
+        var shade = Node("Shade", go.Transform);
+        shade.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -12), size);
+        var shadeImage = shade.AddComponent<Image>();
+        shadeImage.Shape = ImageShape.RoundedRectangle;
+        shadeImage.CornerRadius = size.Y * 0.5f;
+        shadeImage.Color = new Color(color.R * 0.5f, color.G * 0.5f, color.B * 0.5f, 1f);
+        shadeImage.RaycastTarget = false;
+
+        var face = Node("Face", go.Transform);
+        face.GetComponent<RectTransform>()!.Stretch();
+        var image = face.AddComponent<Image>();
+        image.Shape = ImageShape.RoundedRectangle;
+        image.CornerRadius = size.Y * 0.5f;
+        image.Color = color;
+
+        var text = Node("Label", face.Transform);
+        text.GetComponent<RectTransform>()!.Stretch(size.Y * 0.12f);
+        Label(text, key, fontSize, true, Color.White);
+
+        var button = face.AddComponent<Button>();
+        button.TargetGraphic = image;
+        face.AddComponent<UIButton>();
+        button.OnClick += onClick;
+        return go;
+    }
+
+    /// <summary>A round slate button with an icon drawn from bars (the icon's pieces are added by the caller under "Icon").</summary>
+    public static GameObject RoundButton(string name, Transform parent, Vector2 anchor, Vector2 position, float diameter, Color color, Action onClick)
+    {
+        var go = Node(name, parent);
+        go.GetComponent<RectTransform>()!.Place(anchor, position, new Vector2(diameter, diameter));
+        var image = go.AddComponent<Image>();
+        image.Shape = ImageShape.RoundedRectangle;
+        image.CornerRadius = diameter * 0.5f;
+        image.Color = color;
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = image;
+        go.AddComponent<UIButton>();
+        button.OnClick += onClick;
+        var icon = Node("Icon", go.Transform);
+        icon.GetComponent<RectTransform>()!.Stretch();
+        return go;
+    }
+
+    /// <summary>A plain bar of an icon, in the icon's own units (centre and size).</summary>
+    public static Image Bar(Transform icon, string name, Vector2 centre, Vector2 size, Color color, float radius = 6f)
+    {
+        var go = Node(name, icon);
+        go.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), centre, size);
+        var image = go.AddComponent<Image>();
+        image.Shape = ImageShape.RoundedRectangle;
+        image.CornerRadius = radius;
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A rounded navy card.</summary>
+    public static Image Card(GameObject go, float radius = 48f, float alpha = 0.94f)
+    {
+        var image = go.AddComponent<Image>();
+        image.Shape = ImageShape.RoundedRectangle;
+        image.CornerRadius = radius;
+        image.Color = Navy.WithAlpha(alpha);
+        return image;
+    }
+
+    /// <summary>A 50 % black veil over the whole canvas that takes every touch meant for what lies behind.</summary>
+    public static Image Veil(Transform parent, string name = "Veil")
+    {
+        var go = Node(name, parent);
+        go.GetComponent<RectTransform>()!.Stretch();
+        var image = go.AddComponent<Image>();
+        image.Color = new Color(0f, 0f, 0f, 0.5f);
+        return image;
+    }
+
+    /// <summary>A fade that starts hidden and waits for its FadeIn; set before the object first switches on.</summary>
+    public static UIFade HiddenFade(GameObject go, float speed = 3f)
+    {
+        var fade = go.AddComponent<UIFade>();
+        fade.initialFade = TypeInitialFade.FADE_IN;
+        fade.timeFade = speed;
+        return fade;
+    }
+
+    /// <summary>A fade that starts shown.</summary>
+    public static UIFade ShownFade(GameObject go, float speed = 3f)
+    {
+        var fade = go.AddComponent<UIFade>();
+        fade.initialFade = TypeInitialFade.FADE_OUT;
+        fade.timeFade = speed;
+        return fade;
+    }
+}

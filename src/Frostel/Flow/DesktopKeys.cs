@@ -1,0 +1,54 @@
+using Frostel.Engine;
+using Frostel.UI;
+
+namespace Frostel.Flow;
+
+/// <summary>
+/// The desktop's keys: Escape pauses a level in play and resumes a paused one; anywhere else it asks whether
+/// to quit (and answers no when asked again). F11 and Alt+Enter switch the window to and from fullscreen.
+/// </summary>
+public sealed class DesktopKeys : Behaviour
+{
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.F11)
+            || ((Input.GetKeyDown(KeyCode.Enter) || Input.GetKeyDown(KeyCode.KeypadEnter)) && (Input.GetKey(KeyCode.LeftAlt) || Input.GetKey(KeyCode.RightAlt))))
+            Window.ToggleFullscreen();
+        if (Input.GetKeyDown(KeyCode.Escape)) Escape();
+    }
+
+    private static void Escape()
+    {
+        var menu = MenuManager.Instance;
+        var quit = menu?.QuitQuestion;
+        if (quit is not null && quit.IsOpen)
+        {
+            quit.Cancel();
+            return;
+        }
+        var pause = menu?.PauseMenu;
+        if (pause is not null && pause.IsPaused)
+        {
+            pause.ReanudeGame();
+            return;
+        }
+        if (pause is not null && pause.CanPause)
+        {
+            pause.PauseGame();
+            return;
+        }
+        // The consent panel waits for its answer; a level between play and its menu is left alone.
+        if (PrivacyTermsGame.Instance is { IsOpen: true }) return;
+        if (quit is not null && QuitAllowedNow()) quit.Ask();
+        else if (quit is null) Application.Quit();
+    }
+
+    // On a menu: the main menu before play, or the end-of-level menu once it is up.
+    private static bool QuitAllowedNow()
+    {
+        var level = Level.Instance;
+        if (level is null) return true;
+        if (level.State == LevelState.INACTIVE) return true;
+        return level.State == LevelState.FINISHED && MenuManager.Instance?.mainMenuFade?.Showed == true;
+    }
+}

@@ -1,0 +1,53 @@
+using Frostel.Engine;
+
+namespace Frostel.Flow;
+
+/// <summary>
+/// Stops the game's time and shows the pause panel (its own object); resuming brings back the time scale
+/// that was in force before, so a pause never changes the game's speed.
+/// </summary>
+public sealed class PauseMenu : Behaviour
+{
+    public GameObject? pauseButton;
+
+    /// <summary>Where the pause panel's settings button goes.</summary>
+    public Transform? SettingsButtonSlot;
+
+    private float scaleBeforePause = 1f;
+    private bool paused;
+
+    public bool IsPaused => paused;
+
+    /// <summary>Only a level in play can be paused, and only from the play screen.</summary>
+    public bool CanPause => !paused && Level.Instance?.State == LevelState.STARTED && MenuManager.Instance?.gameMenuFade?.Showed != false;
+
+    /// <summary>The pause button and the pause key.</summary>
+    public void RequestPause()
+    {
+        if (CanPause) PauseGame();
+    }
+
+    public void PauseGame()
+    {
+        if (!paused) scaleBeforePause = Time.TimeScale;
+        paused = true;
+        Time.TimeScale = 0f;
+        GameObject.SetActive(true);
+        pauseButton?.SetActive(false);
+    }
+
+    public void ReanudeGame()
+    {
+        if (paused) Time.TimeScale = scaleBeforePause;
+        paused = false;
+        pauseButton?.SetActive(true);
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>The pause panel's restart: the restart's steps wait on scaled time, so time runs again first.</summary>
+    public void RestartFromPause()
+    {
+        ReanudeGame();
+        MenuManager.Instance?.RetryGameFromPlay();
+    }
+}

@@ -1,0 +1,11 @@
+namespace Frostel.Flow;
+
+/// <summary>How the stage floor moves while a level plays (in the order of the level files' names).</summary>
+public enum StageFloorMotion
+{
+    STILL,
+    GLOW,
+    SPOTS,
+    WAVES,
+    SNOW,
+}

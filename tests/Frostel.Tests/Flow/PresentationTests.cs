@@ -1,0 +1,69 @@
+using Frostel.Content;
+using Frostel.Engine;
+using Frostel.Flow;
+using Xunit;
+
+namespace Frostel.Tests.Flow;
+
+/// <summary>The opening logo screen and the hanging logo's height.</summary>
+public sealed class PresentationTests
+{
+    private static GamePresentation Make(Harness h, int lifeLogo = 4000)
+    {
+        GameContent.RegisterAll();
+        var go = Resources.Instantiate(PresentationContent.Path);
+        var presentation = go.GetComponent<GamePresentation>()!;
+        presentation.lifeLogo = lifeLogo;
+        Time.TimeScale = 1.5f;
+        return presentation;
+    }
+
+    [Fact]
+    public void The_logo_shows_for_its_scaled_life_then_the_event_is_raised_once_and_the_object_is_gone()
+    {
+        using var h = new Harness();
+        var presentation = Make(h);
+        var go = presentation.GameObject;
+        int raised = 0;
+        presentation.PresentationHasFinished += () => raised++;
+        presentation.StartPresentation();
+        Assert.Equal(GamePresentation.STATE_SHOWING, presentation.State);
+
+        Assert.True(h.RunUntil(() => presentation.State == GamePresentation.STATE_SHOW, 5f));
+        float shown = Time.UnscaledTime;
+        Assert.True(h.RunUntil(() => presentation.State == GamePresentation.STATE_HIDING, 10f));
+        // 4000 ms of scaled time at 1.5 is about 2.67 s of real time.
+        Assert.InRange(Time.UnscaledTime - shown, 2.62f, 2.72f);
+        Assert.Equal(0, raised);
+
+        Assert.True(h.RunUntil(() => raised > 0, 5f));
+        h.Frames(30);
+        Assert.Equal(1, raised);
+        Assert.True(go.IsDestroyed);
+        Assert.Null(GamePresentation.Instance);
+    }
+
+    [Fact]
+    public void A_life_of_zero_ends_the_show_state_on_its_first_frame()
+    {
+        using var h = new Harness();
+        var presentation = Make(h, lifeLogo: 0);
+        presentation.StartPresentation();
+        Assert.True(h.RunUntil(() => presentation.State != GamePresentation.STATE_SHOWING, 5f));
+        if (presentation.State == GamePresentation.STATE_SHOW) h.Frame();
+        Assert.Equal(GamePresentation.STATE_HIDING, presentation.State);
+    }
+
+    [Theory]
+    [InlineData(1080, 2340, 40.254, 0.001)]
+    [InlineData(2340, 1080, 40.254, 0.001)]
+    [InlineData(1000, 1000, 38.29, 0.005)]
+    public void The_hanging_logo_takes_its_height_from_the_screen_ratio(int width, int height, double expected, double tolerance)
+    {
+        using var h = new Harness(width, height);
+        GameContent.RegisterAll();
+        var logo = StagePropsFactory.BuildLogo(startOpen: false);
+        h.Frame();
+        Assert.InRange(logo.Transform.Position.Y, expected - tolerance, expected + tolerance);
+    }
+}

@@ -1,0 +1,135 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using Frostel.Content;
+using Frostel.Engine;
+using Frostel.Services;
+using Frostel.UI;
+using Xunit;
+
+namespace Frostel.Tests.Services;
+
+/// <summary>
+/// Every synthesised sound rendered once and measured: peaks under full scale (under −1 dBFS), none silent, the
+/// busiest moments of a level mixed as the sources play them without clipping, and a music loop with no seam.
+/// </summary>
+public sealed class GameSoundsTests
+{
+    private const float MinusOneDb = 0.891f;
+
+    public static TheoryData<string> Clips()
+    {
+        var data = new TheoryData<string>();
+        foreach (var clip in GameSounds.All()) data.Add(clip.Name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Clips))]
+    public void EverySoundPeaksUnderFullScaleAndIsHeard(string name)
+    {
+        var clip = GameSounds.All().Single(c => c.Name == name);
+        var s = clip.Samples;
+
+        float peak = s.Max(MathF.Abs);
+        double rms = Math.Sqrt(s.Average(v => (double)v * v));
+        Assert.True(peak < MinusOneDb, $"{name} peaks at {peak:0.000}");
+        Assert.True(peak > 0.1f, $"{name} peaks at only {peak:0.000}");
+        Assert.True(rms > 0.004, $"{name} is nearly silent (rms {rms:0.0000})");
+        Assert.DoesNotContain(s, float.IsNaN);
+    }
+
+    public static TheoryData<string, string[], float[]> Moments() => new()
+    {
+        // The last block breaks, the hammer's whoosh still going, the inspection sparkle starts, music under it.
+        { "last block", new[] { "IceBreak0", "ThrowWhoosh0", "SculptureCheck", "Music" }, new[] { 0.3f, 0f, 0.65f, 0f } },
+        // The perfect fanfare with both extra gems caught over it.
+        { "perfect", new[] { "LevelPerfect", "GemCollected", "GemCollected", "Music" }, new[] { 0f, 0.1f, 0.35f, 0f } },
+        // A failed level: the crumble, and the fail word half a second later.
+        { "fail", new[] { "BreakSculpture", "LevelFail", "Music" }, new[] { 0f, 0.5f, 0f } },
+        // The told-to-miss hammer chips the sculpture just as another breaks a block.
+        { "chip", new[] { "SculptureHit", "IceBreak1", "ThrowWhoosh1", "Music" }, new[] { 0f, 0.05f, 0f, 0f } },
+        // Buying in the shop: the tap, the till, and the new hammer put on.
+        { "shop", new[] { "ButtonUp", "BuyHammer", "EquipHammer", "Music" }, new[] { 0f, 0.02f, 0.3f, 0f } },
+        // The gift bursts open and pays out.
+        { "gift", new[] { "PresentOpenned", "GemCollected", "GemCollected", "ButtonUp", "Music" }, new[] { 0f, 0.3f, 0.45f, 0f, 0f } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Moments))]
+    public void TheBusiestMomentsMixWithoutClipping(string moment, string[] sounds, float[] at)
+    {
+        using var h = new Harness();
+        var volumes = Volumes();
+        var mix = new float[Synth.Frames(4f)];
+        for (int i = 0; i < sounds.Length; i++)
+        {
+            var clip = GameSounds.All().Single(c => c.Name == sounds[i]);
+            Synth.MixAt(mix, clip.Samples, at[i], volumes[sounds[i]]);
+        }
+
+        float peak = mix.Max(MathF.Abs);
+        Assert.True(peak < MinusOneDb, $"{moment}: the mix peaks at {peak:0.000}");
+    }
+
+    [Fact]
+    public void TheMusicLoopsWithoutASeamWellUnderTheEffects()
+    {
+        using var h = new Harness();
+        var music = GameSounds.Music;
+        var s = music.Samples;
+        var volumes = Volumes();
+
+        Assert.Equal(GameSounds.MusicSeconds, music.Length, 0.01f);
+        // Across the seam the wave moves no more than it does anywhere inside the loop.
+        float inside = 0f;
+        for (int i = 1; i < s.Length; i++) inside = MathF.Max(inside, MathF.Abs(s[i] - s[i - 1]));
+        Assert.True(MathF.Abs(s[0] - s[^1]) <= inside, $"a step of {MathF.Abs(s[0] - s[^1]):0.0000} at the seam");
+        // About 12 dB under the loudest effect as played.
+        float musicPeak = s.Max(MathF.Abs) * volumes["Music"];
+        float effects = volumes.Where(kv => kv.Key != "Music").Max(kv => GameSounds.All().Single(c => c.Name == kv.Key).Samples.Max(MathF.Abs) * kv.Value);
+        Assert.InRange(20f * MathF.Log10(musicPeak / effects), -18f, -10f);
+    }
+
+    [Fact]
+    public void TheMusicSwitchStartsAndStopsTheLoopAndButtonsTapWhileSoundIsOn()
+    {
+        using var h = new Harness();
+        var media = new GameObject("Media").AddComponent<MediaManager>();
+        GameSounds.FillMedia(media);
+
+        media.SetEnableMusic(true);
+        Assert.True(h.RunUntil(() => media.Music!.IsPlaying, 10f), "the music never started");
+        Assert.True(media.Music!.Loop);
+        h.Frames(3);
+        media.SetEnableMusic(true);                       // again: it goes on, not from the top
+        Assert.True(media.Music.Time > 0f);
+        media.SetEnableSound(false);
+        Assert.False(media.Music.Mute);                   // the sound switch leaves the music alone
+        media.SetEnableMusic(false);
+        Assert.False(media.Music.IsPlaying);
+        h.Frames(3);
+        Assert.False(media.Music.IsPlaying);            // and it stays off
+
+        Assert.Same(media, UIButton.Sounds);
+        media.PlayDownButton();
+        Assert.False(media.ButtonDown!.IsPlaying);
+        media.SetEnableSound(true);
+        media.PlayDownButton();
+        media.PlayUpButton();
+        Assert.True(media.ButtonDown.IsPlaying);
+        Assert.True(media.ButtonUp!.IsPlaying);
+    }
+
+    // Each clip's volume as its source plays it: the media manager's, a block's and a hammer's.
+    private static Dictionary<string, float> Volumes()
+    {
+        var media = new GameObject("Media").AddComponent<MediaManager>();
+        GameSounds.FillMedia(media);
+        var volumes = media.GetComponentsInChildren<AudioSource>(true).ToDictionary(s => s.Clip!.Name, s => s.Volume);
+        for (int v = 0; v < GameSounds.IceBreakVariants; v++) volumes["IceBreak" + v] = GameSounds.IceBreakVolume * GameSounds.Headroom;
+        volumes["ThrowWhoosh0"] = GameSounds.WhooshVolume * GameSounds.Headroom;
+        volumes["ThrowWhoosh1"] = GameSounds.WhooshSecondVolume * GameSounds.Headroom;
+        return volumes;
+    }
+}

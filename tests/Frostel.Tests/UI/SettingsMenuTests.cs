@@ -1,0 +1,158 @@
+using System.Numerics;
+using Frostel.Engine;
+using Frostel.Engine.UI;
+using Frostel.Flow;
+using Frostel.Services;
+using Frostel.Tests.Flow;
+using Frostel.UI;
+using Xunit;
+
+namespace Frostel.Tests.UI;
+
+/// <summary>
+/// The settings panel through taps on its controls: opening it shows the saved switches and saves nothing;
+/// every change saves at once and takes effect at once.
+/// </summary>
+public sealed class SettingsMenuTests : System.IDisposable
+{
+    private readonly Harness h = new();
+
+    public void Dispose() => h.Dispose();
+
+    private SettingsMenu Open()
+    {
+        LevelKit.StartGame(h);
+        h.Load(LevelKit.Level0);
+        h.Frames(3);
+        var settings = MenuManager.Instance!.SettingsMenu!;
+        MenuManager.Instance.OpenSettings();
+        h.RunFor(0.5f);
+        Assert.True(settings.IsShowing);
+        return settings;
+    }
+
+    // A tap like a player's; the buttons lock for a second after each click, so taps are spaced.
+    private void Tap(GameObject target)
+    {
+        var rect = target.GetComponent<RectTransform>()!.ScreenRect;
+        int finger = h.TouchDown(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2));
+        h.Frames(2);
+        h.TouchUp(finger);
+        h.Frames(2);
+        h.RunFor(1.1f);
+    }
+
+    private static GameObject Face(GameObject button) => button.Transform.Find("Face")!.GameObject;
+
+    private static bool Inactive(GameObject button) => button.Transform.Find(SettingsMenu.INACTIVE_ICON)!.GameObject.ActiveSelf;
+
+    [Fact]
+    public void Opening_the_panel_shows_the_saved_switches_and_saves_nothing()
+    {
+        LevelKit.StartGame(h);
+        h.Load(LevelKit.Level0);
+        h.Frames(3);
+        var data = GameManager.Instance!.DataManager!;
+        data.GraphicSettingsData.shadows = false;
+        data.MusicSoundData.enableSound = false;
+        data.Save();
+        byte[] before = SavedRecords.Bytes();
+
+        MenuManager.Instance!.OpenSettings();
+        h.RunFor(0.5f);
+        var settings = MenuManager.Instance.SettingsMenu!;
+
+        Assert.False(settings.shadowsToggle!.IsOn);
+        Assert.True(settings.effectsToggle!.IsOn);
+        Assert.True(Inactive(settings.soundButton!));
+        Assert.False(Inactive(settings.vibrationButton!));
+        Assert.Equal(before, SavedRecords.Bytes());
+        Assert.True(Camera.Main!.Shadows, "showing the saved value must not apply it");
+    }
+
+    [Fact]
+    public void Two_taps_on_sound_turn_it_off_and_back_on_and_each_saves()
+    {
+        var settings = Open();
+        var media = GameManager.Instance!.Media!;
+        Assert.True(media.EnableSound);
+
+        Tap(Face(settings.soundButton!));
+        Assert.False(media.EnableSound);
+        Assert.True(Inactive(settings.soundButton!));
+        Assert.False(SavedRecords.Flag("MusicSoundData", "enableSound"));
+
+        Tap(Face(settings.soundButton!));
+        Assert.True(media.EnableSound);
+        Assert.False(Inactive(settings.soundButton!));
+        Assert.True(SavedRecords.Flag("MusicSoundData", "enableSound"));
+    }
+
+    [Fact]
+    public void A_tap_on_vibration_switches_the_haptics_and_saves()
+    {
+        var settings = Open();
+        Tap(Face(settings.vibrationButton!));
+
+        Assert.False(GameManager.Instance!.HapticFeedback!.Enable);
+        Assert.True(Inactive(settings.vibrationButton!));
+        Assert.False(SavedRecords.Flag("GameConfigurationData", "vibrationEnable"));
+    }
+
+    [Fact]
+    public void The_shadow_and_effect_switches_apply_at_once_and_save()
+    {
+        var settings = Open();
+        Tap(settings.shadowsToggle!.GameObject);
+        Assert.False(Camera.Main!.Shadows);
+        Assert.False(SavedRecords.Flag("GraphicSettingsData", "shadows"));
+
+        Tap(settings.effectsToggle!.GameObject);
+        Assert.False(SavedRecords.Flag("GraphicSettingsData", "effects"));
+        Assert.All(EngineObject.FindObjectsOfType<Frostel.Sculpting.IceBlock>(), b => Assert.False(b.Transform.Find("IceSmoke")!.GameObject.ActiveSelf));
+
+        Tap(settings.shadowsToggle.GameObject);
+        Assert.True(Camera.Main.Shadows);
+        Assert.True(SavedRecords.Flag("GraphicSettingsData", "shadows"));
+    }
+
+    [Fact]
+    public void Choosing_spanish_relabels_the_panel_at_once_and_keeps_the_choice()
+    {
+        var settings = Open();
+        var title = settings.Transform.Find("Card/Title")!.GameObject.GetComponent<Text>()!;
+        Assert.Equal("Settings", title.Content);
+
+        Tap(Face(settings.spanishButton!));
+
+        Assert.Equal(TypeLanguajes.Spanish, LanguajeManager.Instance!.LanguajeSelected);
+        Assert.Equal("Ajustes", title.Content);
+        Assert.True(settings.spanishButton!.Transform.Find(SettingsMenu.SELECTED_MARK)!.GameObject.ActiveSelf);
+        Assert.False(settings.englishButton!.Transform.Find(SettingsMenu.SELECTED_MARK)!.GameObject.ActiveSelf);
+        Assert.Equal("1", SavedRecords.Read("LanguajeData").GetProperty("languaje").GetString());
+    }
+
+    [Fact]
+    public void The_full_screen_switch_asks_the_window_for_it()
+    {
+        var settings = Open();
+        Tap(settings.fullScreenToggle!.GameObject);
+        Assert.True(Screen.FullScreen);
+        Tap(settings.fullScreenToggle.GameObject);
+        Assert.False(Screen.FullScreen);
+    }
+
+    [Fact]
+    public void Every_text_on_the_panel_comes_from_both_string_tables()
+    {
+        var settings = Open();
+        foreach (var label in settings.GetComponentsInChildren<LocalizedText>(true))
+            foreach (var languaje in new[] { TypeLanguajes.English, TypeLanguajes.Spanish })
+            {
+                var table = new StringTable();
+                table.Load(LanguajeManager.LANGUAJES_PATH, languaje.ToString());
+                Assert.True(table.Contains(label.key), $"'{label.key}' is not in the {languaje} table");
+                Assert.NotEqual("", table.GetString(label.key));
+            }
+    }
+}
