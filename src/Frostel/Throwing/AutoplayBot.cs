@@ -424,7 +424,15 @@ public sealed class AutoplayBot : Behaviour
         int count = (GameManager.Instance?.DataManager is { IsLoaded: true } saved ? saved.GameProgressData.actualLevel : 0) + 1;
         string time = PlaySeconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
         Summary = $"level {count} ({scene[(scene.LastIndexOf('/') + 1)..]}): throws {Throws}, blocks broken {broken}/{total}, parts broken {partsBroken}/{parts}, verdict {verdict}, {gemsDropped}, gems {gems}, time {time} s";
-        Log.Info(Summary);
+        // A won level on the road goes on through the gift: its line waits to tell how the gift ended.
+        bool won = finish is { State: FinishLevelState.NORMAL_WIN or FinishLevelState.PERFECT_WIN };
+        if (won && Flow.AutoplayRoad.Instance is not null && MenuManager.Instance?.PresentStatus is { } gift)
+            AutoplayGift.Watch(gift, report =>
+            {
+                Summary += ", " + report;
+                Log.Info(Summary);
+            });
+        else Log.Info(Summary);
         // On the road, the road decides when the run ends.
         if (Application.IsHeadless && Flow.AutoplayRoad.Instance is null) Application.Quit();
     }
