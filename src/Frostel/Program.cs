@@ -36,7 +36,20 @@ public static class Program
             Console.Error.WriteLine(folderError);
             return 2;
         }
+        // One game per data folder: a second one would race the first on every save. It leaves before writing anything.
+        using var folderLock = DataFolderLock.TryAcquire(Application.PersistentDataPath, out bool folderInUse, out string lockProblem);
+        if (folderLock is null && folderInUse)
+        {
+            Console.Error.WriteLine("frostel: another Frostel is already running with the data folder \"" + Application.PersistentDataPath
+                + "\"; close it first, or start this one with --data-dir DIR");
+            if (!options.Headless)
+                RaylibMessageBox.Show("Frostel is already running", "Another Frostel is already playing from this data folder. Close it first, then start again.",
+                    options.ScreenshotPath, options.ScreenshotPath is null ? 0 : Math.Max(options.Frames, 1));
+            return 2;
+        }
         Log.OpenFile(Path.Combine(Application.PersistentDataPath, "frostel.log"));
+        // A folder that cannot be written plays on (its saves say why); it just cannot be guarded.
+        if (folderLock is null) Log.Warning("data folder not locked: " + lockProblem);
         // An error on another thread ends the process; it still leaves its report.
         AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
 

@@ -74,8 +74,38 @@ public static class SettingsContent
         var close = Button(c, "CloseSettingsButton", LanguajeDefinition.SETTINGS_CLOSE, ShopContent.QuietColor, new Vector2(0, -650), new Vector2(420, 120), 56, settings.Hide);
         close.SetActive(true);
 
+        settings.openPrivacyTerms = OpenPrivacyTerms;
         menu.SettingsMenu = settings;
+        AddButtons(menu);
         return settings;
+    }
+
+    /// <summary>The gear buttons that open the panel, in the main menu's and the pause panel's slots, where they exist.</summary>
+    public static void AddButtons(MenuManager menu)
+    {
+        if (menu.SettingsButtonSlot is { } main) GearButton(main, menu.OpenSettings);
+        if (menu.PauseMenu?.SettingsButtonSlot is { } pause) GearButton(pause, menu.OpenSettings);
+    }
+
+    private static Sprite? gearSprite;
+
+    private static GameObject GearButton(Transform slot, Action open)
+    {
+        var go = MenuWidgets.RoundButton("SettingsButton", slot, new Vector2(0.5f, 0.5f), Vector2.Zero, MainMenuContent.SlotSize.X, TrackColor, open);
+        var icon = go.Transform.Find("Icon")!.GameObject;
+        icon.GetComponent<RectTransform>()!.Stretch(26);
+        var image = icon.AddComponent<Image>();
+        image.Sprite = gearSprite ??= new Sprite("SettingsGear", GearTexture.Build(128));
+        image.RaycastTarget = false;
+        return go;
+    }
+
+    // The consent panel again, this time with a way out without an answer.
+    private static void OpenPrivacyTerms()
+    {
+        if (PrivacyTermsGame.Instance is not { } privacy) return;
+        privacy.ShowCancel(true);
+        privacy.OpenMenu();
     }
 
     // A button of the end-of-level menu's make, placed from the card's centre and labelled from the tables.

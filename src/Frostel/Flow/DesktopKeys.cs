@@ -26,6 +26,12 @@ public sealed class DesktopKeys : Behaviour
             quit.Cancel();
             return;
         }
+        // The settings panel is the topmost panel: Escape closes it first.
+        if (menu?.SettingsMenu is { IsShowing: true } settings)
+        {
+            settings.Hide();
+            return;
+        }
         var pause = menu?.PauseMenu;
         if (pause is not null && pause.IsPaused)
         {

@@ -65,7 +65,6 @@ public static class LanguajeDefinition
     public static readonly string SKIN_DEFAULT = "skin_default";
     public static readonly string SKIN_PICK = "skin_pick";
     public static readonly string SKIN_THOR = "skin_thor";
-    public static readonly string SETTINGS_BUTTON = "settings_button";
     public static readonly string SHADOWS_TITLE = "shadows_title";
     public static readonly string EFFECTS_TITLE = "effects_title";
     public static readonly string VIBRATION_TITLE = "vibration_title";

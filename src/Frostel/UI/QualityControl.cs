@@ -13,7 +13,7 @@ namespace Frostel.UI;
 /// effects off on a machine that averaged below 30 frames a second over the first run.
 /// </summary>
 /// <remarks>
-/// Windows are one second of real time. The game runs at a time scale of 1.5, so a window of scaled time
+/// Frames count only while a window runs, from the first state written on. Windows are one second of real time. The game runs at a time scale of 1.5, so a window of scaled time
 /// would close after two thirds of a second and read two thirds of the true rate.
 /// </remarks>
 public sealed class QualityControl : Behaviour
@@ -68,7 +68,9 @@ public sealed class QualityControl : Behaviour
 
     protected override void Update()
     {
-        if (_state == QualityControlState.CHECKING) return;
+        // Frames before the first window belong to no second: counted, they would all land in the analysis's
+        // first window (the start-up's logo alone is a few seconds of them) and make a slow machine look fast.
+        if (_state == QualityControlState.CHECKING || !countFPS.isTimerActive()) return;
         countFPS.update(true);
         frames++;
         if (!countFPS.isFinishedTimer()) return;

@@ -65,7 +65,12 @@ public sealed class SettingsMenu : Behaviour
         if (settingsFade is not null) settingsFade.fadeOutFinish -= Hidden;
     }
 
-    protected override void Update() => ShowFps();
+    protected override void Update()
+    {
+        ShowFps();
+        // The window's own key may switch full screen while the panel is up.
+        if (fullScreenToggle is not null && fullScreenToggle.IsOn != Screen.FullScreen) fullScreenToggle.SetIsOnWithoutNotify(Screen.FullScreen);
+    }
 
     public void Show()
     {

@@ -44,6 +44,9 @@ public sealed class LaunchOptionsTests
     [InlineData("--hold", "300,Infinity")]
     [InlineData("--hold", "300,500@NaN")]
     [InlineData("--hold", "300,500@Infinity")]
+    [InlineData("--tap")]
+    [InlineData("--tap", "300")]
+    [InlineData("--tap", "300,500@-1")]
     public void BadCommandLinesAreRejectedWithAReason(params string[] args)
     {
         Assert.False(LaunchOptions.TryParse(args, out _, out var error));
@@ -59,6 +62,13 @@ public sealed class LaunchOptionsTests
     {
         Assert.True(LaunchOptions.TryParse(args, out var o, out var error), error);
         Assert.Equal((uncapped, stats), (o.Uncapped, o.Stats));
+    }
+
+    [Fact]
+    public void TapsAreKeptInTheOrderGiven()
+    {
+        Assert.True(LaunchOptions.TryParse(new[] { "--tap", "270,700@3", "--tap", "10,20" }, out var o, out var error), error);
+        Assert.Equal(new[] { (new System.Numerics.Vector2(270, 700), 3f), (new System.Numerics.Vector2(10, 20), 0f) }, o.Taps);
     }
 
     [Fact]

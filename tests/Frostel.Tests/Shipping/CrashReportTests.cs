@@ -39,7 +39,8 @@ public sealed class CrashReportTests : IDisposable
     // Every file in the data folder but the log, which the report is meant to change.
     private Dictionary<string, byte[]> DataFiles() =>
         Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories)
-            .Where(f => Path.GetFileName(f) != "frostel.log")
+            // The log grows with the report; the folder's lock is held by the run and holds nothing.
+            .Where(f => Path.GetFileName(f) is not "frostel.log" and not Engine.DataFolderLock.FileName)
             .ToDictionary(f => Path.GetRelativePath(dir, f), File.ReadAllBytes);
 
     private (int Code, string Err, bool QuitHandlerRan, FailingTouches Source) RunWith(int failAt, params string[] args)

@@ -80,6 +80,21 @@ public sealed class QualityControlTests : System.IDisposable
     }
 
     [Fact]
+    public void Frames_before_the_analysis_starts_do_not_raise_its_first_window()
+    {
+        // A root whose start-up takes its time before it starts the analysis, as the presentation logo does.
+        h.FrameTime = 1f / 25f;
+        var quality = Frostel.Content.QualityContent.Build(null);
+        h.Frames(100);
+        Assert.Equal(0, quality.Frames);
+
+        quality.State = QualityControlState.ANALIZING;
+        h.Frames(50);
+        Assert.Equal((50, 2), (quality.TotalFrames, quality.Iterations));
+        Assert.Equal("FPS: 25", quality.FpsText);
+    }
+
+    [Fact]
     public void A_check_without_a_finished_window_counts_as_too_slow()
     {
         var quality = StartAt(60f);
