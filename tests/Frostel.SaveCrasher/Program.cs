@@ -13,11 +13,13 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length != 1)
+        if (args.Length is < 1 or > 2 || (args.Length == 2 && args[1] != "--realistic"))
         {
-            Console.Error.WriteLine("usage: Frostel.SaveCrasher DATA_DIR");
+            Console.Error.WriteLine("usage: Frostel.SaveCrasher DATA_DIR [--realistic]");
             return 2;
         }
+        // Realistic: the records as a player's save holds them (a few kilobytes); otherwise padded to widen the window a kill can hit.
+        bool realistic = args.Length == 2;
         Log.ConsoleLevel = LogLevel.Error;
         using var harness = new Harness(dataDir: args[0]);
         var root = new GameObject("Root");
@@ -31,8 +33,18 @@ public static class Program
         {
             int next = data.UserStatistics.coins + 1;
             data.UserStatistics.coins = next;
-            data.LanguajeData.languaje = filler[..(20_000 + next % 20_000)];
-            data.LevelsData.GetLevelStatistic(next % 50).hasFirstGoldSpring = true;
+            if (realistic)
+            {
+                data.GameProgressData.actualLevel = next;
+                data.GameProgressData.lastLevel = next % 10;
+                data.UserStatistics.present_percent = next % 5 * 0.2f;
+                data.LevelsData.GetLevelStatistic(next % 10).hasFirstGoldSpring = true;
+            }
+            else
+            {
+                data.LanguajeData.languaje = filler[..(20_000 + next % 20_000)];
+                data.LevelsData.GetLevelStatistic(next % 50).hasFirstGoldSpring = true;
+            }
             data.Save();
             Console.WriteLine("saved " + next);
         }

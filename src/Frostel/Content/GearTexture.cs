@@ -7,7 +7,7 @@ namespace Frostel.Content;
 /// <summary>The settings button's gear, drawn in code: eight square-ish teeth round a ring with a hole.</summary>
 public static class GearTexture
 {
-    private static readonly Color Fill = Color.FromHex("#FFF8EB");
+    private static readonly Color Fill = Palette.Text;
 
     public static Texture2D Build(int size)
     {

@@ -15,7 +15,7 @@ public static class GemContent
     public const float RADIUS = 0.22f;
 
     /// <summary>The jewel's colours; the counter's icon uses the same.</summary>
-    public static readonly Color GemColor = Color.FromHex("#FF3DA8");
+    public static readonly Color GemColor = Palette.Gem;
     public static readonly Color GemGlow = Color.FromHex("#6A0A44");
 
     private static Mesh? mesh;

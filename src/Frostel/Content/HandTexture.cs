@@ -10,8 +10,8 @@ namespace Frostel.Content;
 /// </summary>
 public static class HandTexture
 {
-    private static readonly Color Fill = Color.FromHex("#FFF8EB");
-    private static readonly Color Outline = Color.FromHex("#10122B");
+    private static readonly Color Fill = Palette.Text;
+    private static readonly Color Outline = Palette.Night;
 
     public static Texture2D Build(int size)
     {

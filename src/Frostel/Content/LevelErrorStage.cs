@@ -26,7 +26,7 @@ public static class LevelErrorStage
         }
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();
-        camera.BackgroundColor = Color.FromHex("#10122B");
+        camera.BackgroundColor = Palette.Night;
 
         var root = new GameObject("LevelErrorCanvas");
         var canvas = root.AddComponent<Canvas>();
@@ -40,9 +40,9 @@ public static class LevelErrorStage
         back.Color = new Color(0.04f, 0.06f, 0.16f, 0.78f);
         back.RaycastTarget = false;
 
-        AddText(panel.Transform, "Title", Title, 64, bold: true, new Vector2(0, 270), new Vector2(880, 120), Color.FromHex("#FF3B4E"));
+        AddText(panel.Transform, "Title", Title, 64, bold: true, new Vector2(0, 270), new Vector2(880, 120), Palette.Fail);
         AddText(panel.Transform, "Message", error.FileName + (error.Field.Length == 0 ? "" : "\nfield " + error.Field) + "\n" + error.Problem,
-            40, bold: false, new Vector2(0, -60), new Vector2(860, 480), Color.FromHex("#FFF8EB"));
+            40, bold: false, new Vector2(0, -60), new Vector2(860, 480), Palette.Text);
 
         var button = EndOfLevelMenuContent.MakeButton("BackButton", root.Transform, "BACK TO MENU", EndOfLevelMenuContent.RetryColor,
             new Vector2(0, 420), new Vector2(640, 150), 56, () => SceneManager.LoadScene(BackScene));

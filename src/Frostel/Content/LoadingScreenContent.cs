@@ -14,7 +14,7 @@ public static class LoadingScreenContent
         root.SetActive(false);
         root.GetComponent<RectTransform>()!.Stretch();
         var back = root.AddComponent<Image>();
-        back.Color = Color.FromHex("#10122B");
+        back.Color = Palette.Night;
 
         var word = MenuWidgets.Node("Word", root.Transform);
         word.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(800, 110));

@@ -10,10 +10,10 @@ namespace Frostel.Content;
 public static class MenuWidgets
 {
     public static readonly Color Navy = Color.FromHex("#0A0F29");
-    public static readonly Color TextOnDark = Color.FromHex("#FFF8EB");
-    public static readonly Color Slate = Color.FromHex("#3B4A7A");
-    public static readonly Color Go = Color.FromHex("#2BC46E");
-    public static readonly Color Ice = Color.FromHex("#7FD8FF");
+    public static readonly Color TextOnDark = Palette.Text;
+    public static readonly Color Slate = Palette.Quiet;
+    public static readonly Color Go = Palette.Go;
+    public static readonly Color Ice = Palette.Ice;
 
     public static GameObject Node(string name, Transform parent)
     {
@@ -41,33 +41,9 @@ public static class MenuWidgets
     public static GameObject PillButton(string name, Transform parent, string key, Color color, Vector2 anchor, Vector2 position, Vector2 size,
         float fontSize, Action onClick, bool hidden = true)
     {
-        var go = Node(name, parent);
-        if (hidden) go.SetActive(false);
-        go.GetComponent<RectTransform>()!.Place(anchor, position, size);
-
-        var shade = Node("Shade", go.Transform);
-        shade.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -12), size);
-        var shadeImage = shade.AddComponent<Image>();
-        shadeImage.Shape = ImageShape.RoundedRectangle;
-        shadeImage.CornerRadius = size.Y * 0.5f;
-        shadeImage.Color = new Color(color.R * 0.5f, color.G * 0.5f, color.B * 0.5f, 1f);
-        shadeImage.RaycastTarget = false;
-
-        var face = Node("Face", go.Transform);
-        face.GetComponent<RectTransform>()!.Stretch();
-        var image = face.AddComponent<Image>();
-        image.Shape = ImageShape.RoundedRectangle;
-        image.CornerRadius = size.Y * 0.5f;
-        image.Color = color;
-
-        var text = Node("Label", face.Transform);
-        text.GetComponent<RectTransform>()!.Stretch(size.Y * 0.12f);
-        Label(text, key, fontSize, true, Color.White);
-
-        var button = face.AddComponent<Button>();
-        button.TargetGraphic = image;
-        face.AddComponent<UIButton>();
-        button.OnClick += onClick;
+        var go = UiStyle.PillButton(name, parent, "", color, anchor, position, size, fontSize, onClick);
+        go.Transform.Find("Face/Label")!.GameObject.AddComponent<LocalizedText>().key = key;
+        if (!hidden) go.SetActive(true);
         return go;
     }
 
@@ -118,7 +94,7 @@ public static class MenuWidgets
         var go = Node(name, parent);
         go.GetComponent<RectTransform>()!.Stretch();
         var image = go.AddComponent<Image>();
-        image.Color = new Color(0f, 0f, 0f, 0.5f);
+        image.Color = Palette.Veil;
         return image;
     }
 

@@ -24,7 +24,8 @@ public static class PauseContent
         MenuWidgets.Veil(panel.Transform);
 
         var card = MenuWidgets.Node("Card", panel.Transform);
-        card.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(820, 880));
+        // Tall enough that the gear under RESTART keeps the house margin from it.
+        card.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(820, 960));
         MenuWidgets.Card(card);
 
         var title = MenuWidgets.Node("Title", card.Transform);

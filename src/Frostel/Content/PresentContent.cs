@@ -18,10 +18,10 @@ public static class PresentContent
     public static readonly Color CardColor = new(0.04f, 0.06f, 0.16f, 0.86f);
     public static readonly Color BoxColor = Color.FromHex("#E0457B");
     public static readonly Color BoxShade = Color.FromHex("#B22D5F");
-    public static readonly Color RibbonColor = Color.FromHex("#FFD23F");
-    public static readonly Color TakeColor = Color.FromHex("#2BC46E");
-    public static readonly Color DeclineColor = Color.FromHex("#3B4A7A");
-    public static readonly Color TextColor = Color.FromHex("#FFF8EB");
+    public static readonly Color RibbonColor = Palette.Gold;
+    public static readonly Color TakeColor = Palette.Go;
+    public static readonly Color DeclineColor = Palette.Quiet;
+    public static readonly Color TextColor = Palette.Text;
 
     /// <summary>Where the lid sits on the box, and where it flies to when the gift opens.</summary>
     public static readonly Vector2 LidRest = new(0, 150);

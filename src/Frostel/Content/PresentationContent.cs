@@ -22,7 +22,7 @@ public static class PresentationContent
         root.SetActive(false);
         root.AddComponent<RectTransform>().Stretch();
         var back = root.AddComponent<Image>();
-        back.Color = Color.FromHex("#10122B");
+        back.Color = Palette.Night;
 
         var logo = MenuWidgets.Node("LogoScreen", root.Transform);
         logo.GetComponent<RectTransform>()!.Stretch();
@@ -32,7 +32,7 @@ public static class PresentationContent
         // The crystal: a tall diamond of ice with a brighter core and a glint.
         var crystal = MenuWidgets.Node("Crystal", logo.Transform);
         crystal.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 250), new Vector2(360, 360));
-        Diamond(crystal.Transform, "Outer", 250, Color.FromHex("#7FD8FF"));
+        Diamond(crystal.Transform, "Outer", 250, Palette.Ice);
         Diamond(crystal.Transform, "Inner", 170, Color.FromHex("#CFF2FF"));
         Diamond(crystal.Transform, "Core", 70, Color.White);
 

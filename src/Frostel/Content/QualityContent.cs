@@ -21,7 +21,7 @@ public static class QualityContent
         label.AddComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(150, -40), new Vector2(260, 56));
         var text = label.AddComponent<Text>();
         text.FontSize = 30;
-        text.Color = Color.FromHex("#FFF8EB").WithAlpha(0.85f);
+        text.Color = Palette.Text.WithAlpha(0.85f);
         text.Alignment = TextAlignment.MiddleLeft;
         text.RaycastTarget = false;
 

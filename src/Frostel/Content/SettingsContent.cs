@@ -11,15 +11,15 @@ namespace Frostel.Content;
 
 /// <summary>
 /// The settings panel of the menu canvas: a card over a veil with switches for shadows, effects and full
-/// screen, buttons for sound and vibration (struck through while off), the two languages, the privacy terms,
+/// screen, buttons for sound, music and vibration (struck through while off), the two languages, the privacy terms,
 /// the measured frame rate and a close button. Every text comes from the string tables.
 /// </summary>
 public static class SettingsContent
 {
-    public static readonly Color OnColor = Color.FromHex("#2BC46E");
-    public static readonly Color TrackColor = Color.FromHex("#3B4A7A");
-    public static readonly Color OffMark = Color.FromHex("#FF3B4E");
-    public static readonly Color SelectedColor = Color.FromHex("#FFD23F");
+    public static readonly Color OnColor = Palette.Go;
+    public static readonly Color TrackColor = Palette.Quiet;
+    public static readonly Color OffMark = Palette.Fail;
+    public static readonly Color SelectedColor = Palette.Gold;
 
     public static SettingsMenu Build(MenuManager menu, Transform parent)
     {
@@ -54,10 +54,12 @@ public static class SettingsContent
         settings.effectsToggle = SwitchRow(c, "Effects", LanguajeDefinition.EFFECTS_TITLE, 380, settings.SetEnableEffects);
         settings.fullScreenToggle = SwitchRow(c, "FullScreen", LanguajeDefinition.FULLSCREEN_TITLE, 240, settings.SetFullScreen);
 
-        GameObject? sound = null, vibration = null;
-        sound = SwitchButton(c, "SoundButton", LanguajeDefinition.SOUNDS_TITLE, new Vector2(-215, 60), () => settings.SetEnableSound(sound!));
-        vibration = SwitchButton(c, "VibrationButton", LanguajeDefinition.VIBRATION_TITLE, new Vector2(215, 60), () => settings.SetEnableVibration(vibration!));
+        GameObject? sound = null, music = null, vibration = null;
+        sound = SwitchButton(c, "SoundButton", LanguajeDefinition.SOUNDS_TITLE, new Vector2(-290, 60), () => settings.SetEnableSound(sound!));
+        music = SwitchButton(c, "MusicButton", LanguajeDefinition.MUSIC_TITLE, new Vector2(0, 60), () => settings.SetEnableMusic(music!));
+        vibration = SwitchButton(c, "VibrationButton", LanguajeDefinition.VIBRATION_TITLE, new Vector2(290, 60), () => settings.SetEnableVibration(vibration!));
         settings.soundButton = sound;
+        settings.musicButton = music;
         settings.vibrationButton = vibration;
 
         PresentContent.Label(c, "LanguajeTitle", LanguajeDefinition.LANGUAJE_TITLE, new Vector2(0, -110), 48, true);
@@ -157,9 +159,9 @@ public static class SettingsContent
     // Sound and vibration: a slate button with its word; "InactiveIcon" strikes the word through while off.
     private static GameObject SwitchButton(Transform parent, string name, string key, Vector2 position, Action onClick)
     {
-        var go = Button(parent, name, key, TrackColor, position, new Vector2(400, 130), 48, onClick);
+        var go = Button(parent, name, key, TrackColor, position, new Vector2(260, 130), 48, onClick);
         var mark = UiNode(SettingsMenu.INACTIVE_ICON, go.Transform);
-        mark.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(300, 12));
+        mark.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(200, 12));
         var bar = mark.AddComponent<Image>();
         bar.Shape = ImageShape.RoundedRectangle;
         bar.CornerRadius = 6;

@@ -23,10 +23,10 @@ public static class ShopContent
     public const int ThorPrice = 40;
 
     public static readonly Color VeilColor = new(0f, 0f, 0f, 0.5f);
-    public static readonly Color RowColor = Color.FromHex("#1B2450");
-    public static readonly Color SelectedColor = Color.FromHex("#FFD23F");
-    public static readonly Color BuyColor = Color.FromHex("#2BC46E");
-    public static readonly Color QuietColor = Color.FromHex("#3B4A7A");
+    public static readonly Color RowColor = Palette.PanelRow;
+    public static readonly Color SelectedColor = Palette.Gold;
+    public static readonly Color BuyColor = Palette.Go;
+    public static readonly Color QuietColor = Palette.Quiet;
     public static readonly Color DialogColor = new(0.06f, 0.08f, 0.2f, 0.98f);
 
     private const float RowHeight = 280f;

@@ -96,7 +96,7 @@ public static class StageFactory
     }
 
     // Moon or sun hangs at the upper left, clear of the gem counter and the level's title.
-    public static readonly Vector3 CelestialAt = new(-3.0f, 5.6f, -0.05f);
+    public static readonly Vector3 CelestialAt = new(-3.0f, 5.1f, -0.05f);
 
     private static void BuildBackdrop(StageMood mood)
     {

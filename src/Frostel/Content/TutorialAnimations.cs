@@ -6,14 +6,19 @@ namespace Frostel.Content;
 /// <summary>The tutorial's animator controllers, built in code; the state and trigger names are the ones the components use.</summary>
 public static class TutorialAnimations
 {
-    private static AnimatorController? card;
+    private static AnimatorController? glow;
     private static AnimatorController? hint;
     private static AnimatorController? hand;
 
-    /// <summary>The explaining card: hidden until "show", then it fades and drops in and stays.</summary>
-    public static AnimatorController Card() => card ??= BuildCard();
+    private const string Card = "TutorialCanvas/Card";
 
-    /// <summary>The arrow over the block: hidden until "active", then it pops in and bobs for good.</summary>
+    /// <summary>The glow under the block: dark until "show", then it swells and breathes for good.</summary>
+    public static AnimatorController Glow() => glow ??= BuildGlow();
+
+    /// <summary>
+    /// The hint, once play starts ("active"): the explaining card fades and drops in, the arrow over the block
+    /// pops in, and then the arrow bobs for good.
+    /// </summary>
     public static AnimatorController Hint() => hint ??= BuildHint();
 
     /// <summary>
@@ -23,15 +28,15 @@ public static class TutorialAnimations
     /// </summary>
     public static AnimatorController Hand() => hand ??= BuildHand();
 
-    private static AnimatorController BuildCard()
+    private static AnimatorController BuildGlow()
     {
         var c = new AnimatorController("GameTutorial");
         var layer = c.BaseLayer;
-        var hidden = layer.AddState("Hidden", new AnimationClip("CardHidden", 0.05f).Alpha("TutorialCanvas/Card", (0f, 0f)));
-        var showing = layer.AddState("Showing", new AnimationClip("CardShowing", 0.35f)
-            .Alpha("TutorialCanvas/Card", (0f, 0f), (0.3f, 1f))
-            .AnchoredPosition("TutorialCanvas/Card", KeyInterpolation.Smooth, (0f, new Vector2(0, -200)), (0.35f, new Vector2(0, -260))));
-        var shown = layer.AddState("Shown", new AnimationClip("CardShown", 0.1f).Alpha("TutorialCanvas/Card", (0f, 1f)));
+        var hidden = layer.AddState("Hidden", new AnimationClip("GlowHidden", 0.05f).Scale("Glow", (0f, 0f)));
+        var showing = layer.AddState("Showing", new AnimationClip("GlowShowing", 0.35f)
+            .Scale("Glow", KeyInterpolation.Smooth, (0f, 0f), (0.35f, 1f)));
+        var shown = layer.AddState("Shown", new AnimationClip("GlowShown", 1.2f, loop: true)
+            .Scale("Glow", KeyInterpolation.Smooth, (0f, 1f), (0.6f, 0.82f), (1.2f, 1f)));
         layer.DefaultState = hidden;
         hidden.AddTransition(showing).OnTrigger("show");
         showing.AddExitTransition(shown);
@@ -42,12 +47,15 @@ public static class TutorialAnimations
     {
         var c = new AnimatorController("TutorialHint");
         var layer = c.BaseLayer;
-        var hidden = layer.AddState("Hidden", new AnimationClip("HintHidden", 0.05f).Scale("Arrow", (0f, 0f)));
-        var pop = layer.AddState("Appear", new AnimationClip("HintAppear", 0.3f)
-            .Scale("Arrow", KeyInterpolation.Smooth, (0f, 0f), (0.2f, 1.25f), (0.3f, 1f)));
+        var hidden = layer.AddState("Hidden", new AnimationClip("HintHidden", 0.05f).Scale("Arrow", (0f, 0f)).Alpha(Card, (0f, 0f)));
+        var pop = layer.AddState("Appear", new AnimationClip("HintAppear", 0.35f)
+            .Scale("Arrow", KeyInterpolation.Smooth, (0f, 0f), (0.2f, 1.25f), (0.3f, 1f))
+            .Alpha(Card, (0f, 0f), (0.3f, 1f))
+            .AnchoredPosition(Card, KeyInterpolation.Smooth, (0f, new Vector2(0, -200)), (0.35f, new Vector2(0, -260))));
         var bob = layer.AddState("Bobbing", new AnimationClip("HintBobbing", 0.9f, loop: true)
             .Position("Arrow", KeyInterpolation.Smooth, (0f, Vector3.Zero), (0.45f, new Vector3(0f, 0.18f, 0f)), (0.9f, Vector3.Zero))
-            .Scale("Arrow", (0f, 1f)));
+            .Scale("Arrow", (0f, 1f))
+            .Alpha(Card, (0f, 1f)));
         layer.DefaultState = hidden;
         hidden.AddTransition(pop).OnTrigger("active");
         pop.AddExitTransition(bob);

@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using Frostel.Engine;
 using Frostel.Engine.UI;
@@ -16,8 +17,8 @@ namespace Frostel.Content;
 public static class TutorialContent
 {
     public static readonly Color CardColor = Color.FromHex("#0A0F29").WithAlpha(0.78f);
-    public static readonly Color TextColor = Color.FromHex("#FFF8EB");
-    public static readonly Color HintColor = Color.FromHex("#FFD23F");
+    public static readonly Color TextColor = Palette.Text;
+    public static readonly Color HintColor = Palette.Gold;
 
     /// <summary>The world size of the hand's picture, 2 units in front of the camera.</summary>
     public const float HandSize = 0.34f;
@@ -27,8 +28,8 @@ public static class TutorialContent
         var block = ChooseBlock(sculpture);
         var root = new GameObject("GameTutorial");
         root.SetActive(false);
-        root.AddComponent<Animator>().Controller = TutorialAnimations.Card();
-        BuildCard(root.Transform);
+        root.AddComponent<Animator>().Controller = TutorialAnimations.Glow();
+        BuildGlow(root.Transform, block);
         BuildHint(root.Transform, block);
         BuildHand(root.Transform);
         var tutorial = root.AddComponent<GameTutorial>();
@@ -108,9 +109,26 @@ public static class TutorialContent
         var sprite = arrow.AddComponent<SpriteRenderer>();
         sprite.Size = new Vector2(0.42f, 0.42f);
         sprite.Material = new Material("TutorialArrow", ShaderKind.Unlit) { MainTexture = Textures.Arrow(64), Color = HintColor };
+        BuildCard(hint.Transform);
         hint.AddComponent<Animator>().Controller = TutorialAnimations.Hint();
         hint.AddComponent<Throwing.Tutorial>();
         hint.SetActive(true);
+    }
+
+    // A warm glow on the turntable under the block to hit, lit by the tutorial's "show".
+    private static void BuildGlow(Transform parent, IceBlock? block)
+    {
+        var glow = new GameObject("Glow", parent);
+        var b = block?.BodyCollider.Bounds;
+        glow.Transform.Position = b is { } bounds ? new Vector3(bounds.Center.X, bounds.Min.Y + 0.02f, bounds.Center.Z) : StageLayout.SculptureOrigin;
+        // Lying flat, facing up.
+        glow.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+        glow.Transform.LocalScale = Vector3.Zero;
+        var sprite = glow.AddComponent<SpriteRenderer>();
+        sprite.FaceCamera = false;
+        float across = b is { } size ? MathF.Max(size.Size.X, size.Size.Z) * 1.8f : 1f;
+        sprite.Size = new Vector2(across, across);
+        sprite.Material = new Material("TutorialGlow", ShaderKind.Additive) { MainTexture = Textures.SoftDot(64, 0.25f), Color = HintColor.WithAlpha(0.8f) };
     }
 
     private static void BuildHand(Transform parent)

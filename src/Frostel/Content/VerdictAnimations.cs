@@ -9,7 +9,7 @@ namespace Frostel.Content;
 /// </summary>
 public static class VerdictAnimations
 {
-    public static readonly Color WinColor = Color.FromHex("#FFD23F");
+    public static readonly Color WinColor = Palette.Gold;
     public static readonly Color GreatColor = Color.FromHex("#7FE3FF");
     public static readonly Color LoseColor = Color.FromHex("#FF4D5E");
 

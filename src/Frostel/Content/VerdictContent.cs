@@ -14,16 +14,16 @@ namespace Frostel.Content;
 /// </summary>
 public static class VerdictContent
 {
-    public static readonly Color FillerColor = Color.FromHex("#7FD8FF");
-    public static readonly Color FailColor = Color.FromHex("#FF3B4E");
-    public static readonly Color GreatColor = Color.FromHex("#3DF5C8");
-    public static readonly Color PerfectColor = Color.FromHex("#FFD23F");
+    public static readonly Color FillerColor = Palette.Ice;
+    public static readonly Color FailColor = Palette.Fail;
+    public static readonly Color GreatColor = Palette.Great;
+    public static readonly Color PerfectColor = Palette.Gold;
 
     /// <summary>Confetti in the stage's colours: ice blue, white, gem pink, gold and a little violet.</summary>
     public static readonly Color[] ConfettiColors =
     {
-        Color.FromHex("#7FD8FF"), Color.FromHex("#FFFFFF"), GemContent.GemColor,
-        Color.FromHex("#FFD23F"), Color.FromHex("#B388FF"), Color.FromHex("#3DF5C8"),
+        Palette.Ice, Color.FromHex("#FFFFFF"), GemContent.GemColor,
+        Palette.Gold, Color.FromHex("#B388FF"), Palette.Great,
     };
 
     /// <summary>

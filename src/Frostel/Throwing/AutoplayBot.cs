@@ -103,7 +103,7 @@ public sealed class AutoplayBot : Behaviour
         idleSeconds += Time.DeltaTime;
         if (idleSeconds > StallSeconds)
         {
-            GaveUp = $"no clean throw at any of {IceBlock.ACTIVE_TOTAL_BLOCKS} blocks left in {StallSeconds:0} s of turning";
+            GaveUp = $"no clean throw at any of {IceBlock.ACTIVE_TOTAL_BLOCKS} blocks left ({string.Join(", ", blocks.FindAll(b => !b.IsBreaking()).ConvertAll(b => b.GameObject.Name))}) in {StallSeconds:0} s of turning";
             Log.Warning("autoplay: giving up: " + GaveUp);
             Finish();
             return;
@@ -423,13 +423,17 @@ public sealed class AutoplayBot : Behaviour
         string scene = SceneManager.ActiveScene.Name;
         int count = (GameManager.Instance?.DataManager is { IsLoaded: true } saved ? saved.GameProgressData.actualLevel : 0) + 1;
         string time = PlaySeconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
-        Summary = $"level {count} ({scene[(scene.LastIndexOf('/') + 1)..]}): throws {Throws}, blocks broken {broken}/{total}, parts broken {partsBroken}/{parts}, verdict {verdict}, {gemsDropped}, gems {gems}, time {time} s";
-        // A won level on the road goes on through the gift: its line waits to tell how the gift ended.
+        // The saved gem total stays the line's last field, for whatever reads the log.
+        string line = $"level {count} ({scene[(scene.LastIndexOf('/') + 1)..]}): throws {Throws}, blocks broken {broken}/{total}, parts broken {partsBroken}/{parts}, verdict {verdict}, {gemsDropped}, time {time} s";
+        Summary = line + ", gems " + gems;
+        // A won level on the road goes on through the gift: its line waits to tell how the gift ended, and
+        // then gives the counter's total, which the road saves as the balance in the same hand-over.
         bool won = finish is { State: FinishLevelState.NORMAL_WIN or FinishLevelState.PERFECT_WIN };
         if (won && Flow.AutoplayRoad.Instance is not null && MenuManager.Instance?.PresentStatus is { } gift)
             AutoplayGift.Watch(gift, report =>
             {
-                Summary += ", " + report;
+                int saved = Level.Instance?.GemsCollected?.Gems ?? gems;
+                Summary = line + ", " + report + ", gems " + saved;
                 Log.Info(Summary);
             });
         else Log.Info(Summary);

@@ -124,18 +124,20 @@ internal sealed class BotPlanner
         float t = 0f;
         var outer = new Vector3(0.25f, 0.57f, 0.57f) * Clearance;
         var inner = new Vector3(0.15f, 0.28f, 0.28f);
+        // A gem throw walks on past the gem: should the hammer miss it, the rest of its way must be clean too.
+        bool reached = false;
         var swing = SculptureSwing.Take();
         for (int step = 0; step < 800 && t < 2.4f; step++)
         {
             float speedNow = v.Length();
-            if (gem is { } m && Takes(p, v / speedNow, Where(m, delay + t))) return true;
+            if (gem is { } m && !reached) reached = Takes(p, v / speedNow, Where(m, delay + t));
             float turn = -(delay + t);
             var q = Turned(p, turn);
             var dirNow = TurnedDir(v / speedNow, turn);
             var flat = new Vector3(dirNow.X, 0f, dirNow.Z);
             var facing = flat.LengthSquared() > 1e-6f ? MathUtil.LookRotation(flat, Vector3.UnitY) : Quaternion.Identity;
             // A block in the way is the target of a block throw, and the end of a gem throw.
-            if (Count(q, inner, facing, IceMask) > 0) return gem is null;
+            if (Count(q, inner, facing, IceMask) > 0) return gem is null || reached;
             // The blocks only turn with the stage; the sculpture may also rock on its pivots.
             if (swing.Moving)
             {
@@ -145,13 +147,13 @@ internal sealed class BotPlanner
             else if (Count(q, outer, facing, SculptureMask) > 0) return false;
             if (Physics.Raycast(new Ray(q, dirNow), out var hit, 0.2f, Trajectory.LOOK_AHEAD_MASK)
                 && (gem is not null || (hit.Collider is { } c && c.GameObject.Layer != IceBlock.BODY_LAYER)))
-                return false;
+                return reached;
             float h = Step / speedNow;
             v += g * h;
             p += v * h;
             t += h;
         }
-        return false;
+        return reached;
     }
 
     // The head spins in the plane of the flight: a disc of radius 0.4 there, 0.175 either side of it.

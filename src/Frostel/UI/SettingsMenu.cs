@@ -7,7 +7,7 @@ using Frostel.Services;
 namespace Frostel.UI;
 
 /// <summary>
-/// The settings panel: shadows and effects, sound and vibration, the language, full screen, and the privacy
+/// The settings panel: shadows and effects, sound, music and vibration, the language, full screen, and the privacy
 /// terms again. Switching the panel on only shows the saved values; each change by the player saves at once.
 /// </summary>
 public sealed class SettingsMenu : Behaviour
@@ -21,6 +21,9 @@ public sealed class SettingsMenu : Behaviour
 
     /// <summary>The sound switch; its child "InactiveIcon" shows while sound is off.</summary>
     public GameObject? soundButton;
+
+    /// <summary>The music switch; its child "InactiveIcon" shows while the music is off.</summary>
+    public GameObject? musicButton;
 
     /// <summary>The vibration switch; its child "InactiveIcon" shows while vibration is off.</summary>
     public GameObject? vibrationButton;
@@ -55,6 +58,7 @@ public sealed class SettingsMenu : Behaviour
         if (fullScreenToggle is not null) fullScreenToggle.IsOn = Screen.FullScreen;
         fromEnable = false;
         ShowInactive(soundButton, !data.MusicSoundData.enableSound);
+        ShowInactive(musicButton, !data.MusicSoundData.enableMusic);
         ShowInactive(vibrationButton, !data.GameConfigurationData.vibrationEnable);
         ShowLanguaje();
         ShowFps();
@@ -107,6 +111,17 @@ public sealed class SettingsMenu : Behaviour
         data.Save();
         GameManager.Instance?.Media?.SetEnableSound(sound.enableSound);
         ShowInactive(button, !sound.enableSound);
+    }
+
+    public void SetEnableMusic(GameObject button)
+    {
+        var data = Data;
+        if (data is null) return;
+        var sound = data.MusicSoundData;
+        sound.enableMusic = !sound.enableMusic;
+        data.Save();
+        GameManager.Instance?.Media?.SetEnableMusic(sound.enableMusic);
+        ShowInactive(button, !sound.enableMusic);
     }
 
     public void SetEnableVibration(GameObject button)

@@ -1,5 +1,4 @@
 using System;
-using System.Diagnostics;
 using System.IO;
 using Xunit;
 
@@ -113,26 +112,8 @@ public sealed class LaunchOptionsTests
 
     private static (int Code, string Err) RunGame(params string[] args)
     {
-        string dll = Path.Combine(AppContext.BaseDirectory, "Frostel.dll");
-        Assert.True(File.Exists(dll), "the game is built next to the tests");
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(dll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(60_000))
-        {
-            p.Kill(true);
-            Assert.Fail("the game did not exit");
-        }
-        stdout.Wait();
-        return (p.ExitCode, stderr.Result);
+        var r = Shipping.GameRunner.Run(args);
+        return (r.Code, r.Err);
     }
 
     [Fact]

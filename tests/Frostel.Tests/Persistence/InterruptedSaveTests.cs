@@ -25,7 +25,7 @@ public class InterruptedSaveTests
     /// The helper program, staged in <paramref name="stage"/> with this test run's own build of the game,
     /// so it always exercises the code under test even when only the test project was rebuilt.
     /// </summary>
-    private static string StageCrasher(string stage)
+    internal static string StageCrasher(string stage)
     {
         var tfmDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         string tfm = tfmDir.Name, config = tfmDir.Parent!.Name;
@@ -56,11 +56,12 @@ public class InterruptedSaveTests
     }
 
     /// <summary>Starts the saver, kills it a random moment after it is ready; the last gem balance it reported saved.</summary>
-    private static int RunAndKill(string crasher, string dir, Random rng)
+    internal static int RunAndKill(string crasher, string dir, Random rng, bool realistic = false)
     {
         var psi = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(crasher);
         psi.ArgumentList.Add(dir);
+        if (realistic) psi.ArgumentList.Add("--realistic");
         psi.Environment["DOTNET_TieredPGO"] = "0";
         using var p = new Process { StartInfo = psi };
         int last = -1;

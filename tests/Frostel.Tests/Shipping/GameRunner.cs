@@ -13,6 +13,7 @@ internal static class GameRunner
     public static Result Run(params string[] args)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "Frostel.dll");
+        Assert.True(File.Exists(dll), "the game is built next to the tests");
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,

@@ -29,20 +29,26 @@ public sealed class AutoplayLevelTests
 
         Assert.True(h.RunUntil(() => bot.Summary is not null, 60f), "the level was never decided");
 
-        Assert.Null(bot.GaveUp);
+        string run = bot.Summary + $" (gem throws {bot.GemThrows})";
+        Assert.True(bot.GaveUp is null, run + ": " + bot.GaveUp);
         Assert.Equal(0, IceBlock.ACTIVE_TOTAL_BLOCKS);
         Assert.True(IceBlock.TOTAL_BLOCKS > 0);
-        Assert.Equal(0, SculptIceBlock.Instance!.GetNumberBreakingParts());
-        Assert.Equal(FinishLevelState.PERFECT_WIN, Level.Instance!.FinishLevel!.State);
-        // At most one throw a block; the throws at gems come on top.
-        Assert.InRange(bot.Throws - bot.GemThrows, 1, IceBlock.TOTAL_BLOCKS);
+        Assert.True(SculptIceBlock.Instance!.GetNumberBreakingParts() == 0, run);
+        Assert.True(Level.Instance!.FinishLevel!.State == FinishLevelState.PERFECT_WIN, run);
+        // At most one throw a block; the throws at gems come on top, and so does a block throw that met a
+        // loose gem on its way (the head takes gems first and stops there).
+        Assert.Equal(8, IceBlock.TOTAL_BLOCKS);
+        int caughtOnTheWay = Level.Instance.GemManager!.CaughtByHammer;
+        Assert.True(bot.Throws - bot.GemThrows >= 1 && bot.Throws - bot.GemThrows <= 8 + caughtOnTheWay, run);
         // Whatever chance gave earlier, the second-to-last block lets every gem still held fall.
         var dropper = Level.Instance.GemManager!;
         Assert.Equal(3, dropper.numGems);
         Assert.Equal(dropper.numGems, dropper.DroppedFromIce);
-        Assert.Contains($"gems dropped 3/3, caught {dropper.CaughtByHammer}, gems ", bot.Summary);
+        Assert.Contains($"gems dropped 3/3, caught {dropper.CaughtByHammer}, time ", bot.Summary);
         int counted = Level.Instance.GemsCollected!.Gems;
         Assert.Equal(counted, VerdictWorld.ReadSavedCoins());
+        // The last field is the saved balance.
+        Assert.EndsWith($", gems {counted}", bot.Summary);
     }
 
     // One level of each kind (the shipped-level tests check every level's blocks with the bot's planner):
@@ -67,7 +73,7 @@ public sealed class AutoplayLevelTests
         Assert.Equal(0, SculptIceBlock.Instance!.GetNumberBreakingParts());
         Assert.Equal(FinishLevelState.PERFECT_WIN, Level.Instance!.FinishLevel!.State);
         Assert.InRange(bot.PlaySeconds, 15f, 60f);
-        Assert.EndsWith(FormattableString.Invariant($", time {bot.PlaySeconds:0.0} s"), bot.Summary);
+        Assert.Contains(FormattableString.Invariant($", time {bot.PlaySeconds:0.0} s, gems "), bot.Summary);
     }
 
     [Theory]
@@ -162,7 +168,7 @@ public sealed class AutoplayLevelTests
             catch (OperationCanceledException) { p.Kill(true); throw; }
             string errors = await err;
             Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {errors}");
-            var summary = Regex.Match(await output, @"level 1 \(Level0\): throws \d+, blocks broken 8/8, parts broken 0/\d+, verdict PERFECT_WIN, gems dropped 3/3, caught \d+, gems (\d+)");
+            var summary = Regex.Match(await output, @"level 1 \(Level0\): throws \d+, blocks broken 8/8, parts broken 0/\d+, verdict PERFECT_WIN, gems dropped 3/3, caught \d+, time [\d.]+ s, gems (\d+)$", RegexOptions.Multiline);
             Assert.True(summary.Success, "no summary line of a perfect run");
             using var reader = new Harness(dataDir: data);
             Assert.Equal(int.Parse(summary.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), VerdictWorld.ReadSavedCoins());

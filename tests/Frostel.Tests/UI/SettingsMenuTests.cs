@@ -89,6 +89,26 @@ public sealed class SettingsMenuTests : System.IDisposable
     }
 
     [Fact]
+    public void The_music_switch_stops_and_starts_the_loop_and_saves_while_the_effects_stay_on()
+    {
+        var settings = Open();
+        var media = GameManager.Instance!.Media!;
+        Assert.True(h.RunUntil(() => media.Music!.IsPlaying, 10f), "the music never started");
+
+        Tap(Face(settings.musicButton!));
+        Assert.False(media.EnableMusic);
+        Assert.False(media.Music!.IsPlaying);
+        Assert.True(media.EnableSound);
+        Assert.True(Inactive(settings.musicButton!));
+        Assert.False(SavedRecords.Flag("MusicSoundData", "enableMusic"));
+
+        Tap(Face(settings.musicButton!));
+        Assert.True(media.Music.IsPlaying);
+        Assert.False(Inactive(settings.musicButton!));
+        Assert.True(SavedRecords.Flag("MusicSoundData", "enableMusic"));
+    }
+
+    [Fact]
     public void A_tap_on_vibration_switches_the_haptics_and_saves()
     {
         var settings = Open();
@@ -140,6 +160,42 @@ public sealed class SettingsMenuTests : System.IDisposable
         Assert.True(Screen.FullScreen);
         Tap(settings.fullScreenToggle.GameObject);
         Assert.False(Screen.FullScreen);
+    }
+
+    [Fact]
+    public void The_main_menu_and_the_pause_panel_each_have_a_button_that_opens_the_panel()
+    {
+        Frostel.Content.GameContent.RegisterAll();
+        var menu = Frostel.Content.HudFactory.BuildMenuCanvas(startUp: true);
+        h.Frame();
+        foreach (var slot in new[] { menu.SettingsButtonSlot!, menu.PauseMenu!.SettingsButtonSlot! })
+        {
+            var button = slot.Find("SettingsButton")!.GameObject.GetComponent<Button>()!;
+            menu.SettingsMenu!.GameObject.SetActive(false);
+            button.InvokeClick();
+            Assert.True(menu.SettingsMenu.IsShowing);
+        }
+    }
+
+    [Fact]
+    public void The_privacy_button_opens_the_consent_panel_again_with_a_way_out()
+    {
+        Frostel.Content.GameContent.RegisterAll();
+        var menu = Frostel.Content.HudFactory.BuildMenuCanvas(startUp: true);
+        menu.InstancePresentation();
+        h.Frame();
+        var privacy = PrivacyTermsGame.Instance!;
+        privacy.CloseMenu();
+        menu.OpenSettings();
+        h.Frame();
+
+        var button = menu.SettingsMenu!.Transform.Find("Card/PrivacyButton/Face")!.GameObject.GetComponent<Button>()!;
+        button.InvokeClick();
+        h.RunFor(1.5f);
+
+        Assert.True(privacy.IsOpen);
+        Assert.True(privacy.cancelButton!.ActiveSelf);
+        Assert.False(menu.SettingsMenu.IsShowing);
     }
 
     [Fact]
