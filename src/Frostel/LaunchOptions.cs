@@ -13,6 +13,9 @@ public sealed class LaunchOptions
     public string? DataDir { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
+
+    /// <summary>The size came from --size (it wins over the remembered window).</summary>
+    public bool SizeGiven { get; private set; }
     public string? Scene { get; private set; }
     public bool Autoplay { get; private set; }
     public int? Seed { get; private set; }
@@ -154,7 +157,7 @@ public sealed class LaunchOptions
                         || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
                         || w < 64 || h < 64 || w > 8192 || h > 8192)
                     { error = "--size needs WxH, e.g. 540x960"; return false; }
-                    options.Width = w; options.Height = h; break;
+                    options.Width = w; options.Height = h; options.SizeGiven = true; break;
                 default:
                     error = $"unknown option '{a}'";
                     return false;

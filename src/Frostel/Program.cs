@@ -76,12 +76,16 @@ public static class Program
                 return 2;
             }
 
+            // A window opens as the player left it, unless the command line says otherwise.
+            var window = options.Headless ? null : WindowSettings.Load(Application.PersistentDataPath);
+            bool rememberWindow = window is not null && !options.SizeGiven;
+            if (rememberWindow) Window.WantsFullscreen = window!.Fullscreen;
             var host = new HostOptions
             {
                 Frames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
-                Width = options.Width,
-                Height = options.Height,
+                Width = rememberWindow ? window!.Width : options.Width,
+                Height = rememberWindow ? window!.Height : options.Height,
                 FixedFrameTime = options.FrameTime,
                 Uncapped = options.Uncapped,
                 PrintStats = options.Stats,
@@ -102,6 +106,8 @@ public static class Program
                 },
             };
             int code = options.Headless ? HeadlessHost.Run(host) : RaylibHost.Run(host);
+            if (!crashed && rememberWindow && Window.WindowedWidth > 0)
+                new WindowSettings { Width = Window.WindowedWidth, Height = Window.WindowedHeight, Fullscreen = Window.Fullscreen }.Save(Application.PersistentDataPath);
             // A level that broke mid-run in a headless run ended it; the caller learns it from the code.
             return options.Headless && code == 0 && LevelScene.LoadFailure is not null ? 3 : code;
         }

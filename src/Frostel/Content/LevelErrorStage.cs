@@ -21,7 +21,7 @@ public static class LevelErrorStage
         Log.Error("level: " + error.Message);
         if (Application.IsHeadless)
         {
-            Application.Quit();
+            Application.Quit(3);
             return;
         }
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
@@ -31,6 +31,12 @@ public static class LevelErrorStage
         var root = new GameObject("LevelErrorCanvas");
         var canvas = root.AddComponent<Canvas>();
         canvas.ReferenceResolution = HudFactory.Reference;
+        // Above the menus that live across scenes, and a veil that keeps their buttons from being pressed through it.
+        canvas.SortingOrder = 100;
+        var veil = UiNode("Veil", root.Transform);
+        veil.GetComponent<RectTransform>()!.Stretch();
+        var veilImage = veil.AddComponent<Image>();
+        veilImage.Color = new Color(0.06f, 0.07f, 0.17f, 0.96f);
 
         var panel = UiNode("Panel", root.Transform);
         panel.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(960, 760));
@@ -42,7 +48,7 @@ public static class LevelErrorStage
 
         AddText(panel.Transform, "Title", Title, 64, bold: true, new Vector2(0, 270), new Vector2(880, 120), Palette.Fail);
         AddText(panel.Transform, "Message", error.FileName + (error.Field.Length == 0 ? "" : "\nfield " + error.Field) + "\n" + error.Problem,
-            40, bold: false, new Vector2(0, -60), new Vector2(860, 480), Palette.Text);
+            44, bold: false, new Vector2(0, -60), new Vector2(860, 480), Palette.Text);
 
         var button = EndOfLevelMenuContent.MakeButton("BackButton", root.Transform, "BACK TO MENU", EndOfLevelMenuContent.RetryColor,
             new Vector2(0, 420), new Vector2(640, 150), 56, () => SceneManager.LoadScene(BackScene));

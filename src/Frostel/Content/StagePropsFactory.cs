@@ -59,7 +59,8 @@ public static class StagePropsFactory
     public static Logo BuildLogo(bool startOpen)
     {
         var root = new GameObject("Logo");
-        root.Transform.Position = new Vector3(0f, StageLayout.LogoHeight(0.5625f), StageLayout.CurtainZ + 0.35f);
+        // In front of the curtain, so the sign hangs over it while it is closed.
+        root.Transform.Position = new Vector3(0f, StageLayout.LogoHeight(0.5625f), StageLayout.CurtainZ - 0.35f);
         var container = new GameObject("LogoContainer", root.Transform);
         container.Transform.LocalPosition = SignAt(startOpen);
         StageFactory.Add(container, "Board", PartShape.Box, Vector3.Zero, new Vector3(2.3f, 0.75f, 0.1f), StageLook.Lit("SignBoard", new Color(0.16f, 0.2f, 0.42f)));

@@ -18,8 +18,8 @@ public sealed class PauseMenu : Behaviour
 
     public bool IsPaused => paused;
 
-    /// <summary>Only a level in play can be paused, and only from the play screen.</summary>
-    public bool CanPause => !paused && Level.Instance?.State == LevelState.STARTED && MenuManager.Instance?.gameMenuFade?.Showed != false;
+    /// <summary>Only a level in play can be paused (its tutorial too).</summary>
+    public bool CanPause => !paused && Level.Instance?.State == LevelState.STARTED;
 
     /// <summary>The pause button and the pause key.</summary>
     public void RequestPause()

@@ -17,6 +17,9 @@ public sealed class LaunchOptionsTests
     [InlineData("--frames", "1e3")]
     [InlineData("--frames", "99999999999")]
     [InlineData("--frames", " 60")]
+    [InlineData("--levels")]
+    [InlineData("--levels", "0")]
+    [InlineData("--levels", "two")]
     [InlineData("--seed")]
     [InlineData("--seed", "1.5")]
     [InlineData("--size", "540")]
@@ -83,7 +86,7 @@ public sealed class LaunchOptionsTests
         var args = new[]
         {
             "--headless", "--frames", "600", "--data-dir", "saves here", "--size", "720X1280",
-            "--scene", "Core/Scenes/Levels/Level3", "--seed", "-42", "--screenshot", "shot.png", "--autoplay-miss",
+            "--scene", "Core/Scenes/Levels/Level3", "--seed", "-42", "--screenshot", "shot.png", "--autoplay-miss", "--levels", "12",
         };
         Assert.True(LaunchOptions.TryParse(args, out var o, out var error), error);
         Assert.Null(error);
@@ -96,6 +99,8 @@ public sealed class LaunchOptionsTests
         Assert.Equal("shot.png", o.ScreenshotPath);
         Assert.True(o.Autoplay);
         Assert.True(o.AutoplayMiss);
+        Assert.Equal(12, o.Levels);
+        Assert.True(o.SizeGiven);
         Assert.False(o.Help);
     }
 
@@ -106,6 +111,8 @@ public sealed class LaunchOptionsTests
         Assert.False(o.Headless);
         Assert.Equal(0, o.Frames);
         Assert.Equal((540, 960), (o.Width, o.Height));
+        Assert.False(o.SizeGiven);
+        Assert.Equal(1, o.Levels);
         Assert.Null(o.Seed);
         Assert.Null(o.DataDir);
     }
