@@ -5,7 +5,7 @@ using Frostel.UI;
 
 namespace Frostel.Content;
 
-/// <summary>The quality check with its frame-rate label in the top left corner, on a canvas of its own above the menus.</summary>
+/// <summary>The quality check with its frame-rate label in the top right corner, on a canvas of its own above the menus.</summary>
 public static class QualityContent
 {
     public static QualityControl Build(Transform? parent)
@@ -18,11 +18,12 @@ public static class QualityContent
         canvas.SortingOrder = 50;
 
         var label = new GameObject("FPS", go.Transform);
-        label.AddComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(150, -40), new Vector2(260, 56));
+        // In the top right corner, the house margin from both edges: the pause button has the top left.
+        label.AddComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(-(TypeScale.Margin + 130), -(TypeScale.Margin + 28)), new Vector2(260, 56));
         var text = label.AddComponent<Text>();
         text.FontSize = 30;
         text.Color = Palette.Text.WithAlpha(0.85f);
-        text.Alignment = TextAlignment.MiddleLeft;
+        text.Alignment = TextAlignment.MiddleRight;
         text.RaycastTarget = false;
 
         var quality = go.AddComponent<QualityControl>();
