@@ -70,12 +70,16 @@ public static class HudFactory
         return menu;
     }
 
-    /// <summary>The gift and the shop, with the gem counter moved over both (it counts in front of them).</summary>
+    /// <summary>
+    /// The gift and the shop, the shop's button in the main menu's slot for it, and the gem counter moved
+    /// over both (it counts in front of them).
+    /// </summary>
     public static void AddRewards(MenuManager menu, Transform parent)
     {
         var counter = parent.GameObject.GetComponentInChildren<Rewards.GemsCollected>(true);
         menu.PresentStatus = PresentContent.Build(parent, counter);
         menu.ShopMenu = ShopContent.Build(parent, counter);
+        if (menu.ShopButtonSlot is { } slot) ShopContent.BuildShopButton(slot, menu.ShopMenu);
         counter?.Transform.SetAsLastSibling();
         HammerIcons.Render();
     }

@@ -187,6 +187,10 @@ public static class PresentContent
     }
 
     private static GameObject Shape(Transform parent, string name, Vector2 position, Vector2 size, Color color, float radius)
+        => Rounded(parent, name, position, size, color, radius).GameObject;
+
+    /// <summary>A rounded rectangle at the middle of its parent that lets touches through.</summary>
+    internal static Image Rounded(Transform parent, string name, Vector2 position, Vector2 size, Color color, float radius)
     {
         var go = UiNode(name, parent);
         go.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), position, size);
@@ -195,7 +199,7 @@ public static class PresentContent
         image.CornerRadius = radius;
         image.Color = color;
         image.RaycastTarget = false;
-        return go;
+        return image;
     }
 
     internal static Image Picture(Transform parent, string name, Sprite sprite, Vector2 position, Vector2 size)

@@ -15,21 +15,22 @@ namespace Frostel.Content;
 public static class ShopContent
 {
     /// <summary>
-    /// A level pays out about as many gems as it drops (three in the first, a few more in each after) and
-    /// the gift ten more every fifth win: the pick is in reach after about three levels, the war hammer
-    /// after about eight.
+    /// The ten levels drop 3, 4, 4, 5, 6, 6, 7, 8, 9 and 10 gems and the gift pays 10 at the fifth win: 11
+    /// gems after three levels buy the pick (7 after two do not); after eight, 53 in all, the war hammer is
+    /// in reach even with the pick bought (43 left), and after seven it is not (35).
     /// </summary>
-    public const int PickPrice = 12;
-    public const int ThorPrice = 45;
+    public const int PickPrice = 10;
+    public const int ThorPrice = 40;
 
     public static readonly Color VeilColor = new(0f, 0f, 0f, 0.5f);
     public static readonly Color RowColor = Palette.PanelRow;
     public static readonly Color SelectedColor = Palette.Gold;
     public static readonly Color BuyColor = Palette.Go;
     public static readonly Color QuietColor = Palette.Quiet;
+    public static readonly Color DialogColor = new(0.06f, 0.08f, 0.2f, 0.98f);
 
-    private const float RowHeight = 300f;
-    private const float RowGap = 30f;
+    private const float RowHeight = 280f;
+    private const float RowGap = 20f;
 
     private static Sprite? gemSprite;
 
@@ -54,12 +55,12 @@ public static class ShopContent
         shop.shopFade = fade;
 
         Veil(root.Transform);
-        var card = Rounded(root.Transform, "Card", new Vector2(0, -40), new Vector2(940, 1480), PresentContent.CardColor, 48);
+        var card = PresentContent.Rounded(root.Transform, "Card", new Vector2(0, -130), new Vector2(940, 1360), PresentContent.CardColor, 48);
         card.RaycastTarget = true;
-        PresentContent.Label(card.Transform, "Title", LanguajeDefinition.SKIN_TITLE, new Vector2(0, 620), 72, true);
+        PresentContent.Label(card.Transform, "Title", LanguajeDefinition.SKIN_TITLE, new Vector2(0, 575), 72, true);
 
         var viewport = UiNode("Viewport", card.Transform);
-        viewport.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(860, 1060));
+        viewport.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(860, 900));
         viewport.AddComponent<Mask>();
         var hit = viewport.AddComponent<Image>();
         hit.Color = new Color(1f, 1f, 1f, 0.001f);
@@ -83,12 +84,34 @@ public static class ShopContent
         }
 
         var close = EndOfLevelMenuContent.MakeButton("CloseShopButton", card.Transform, "", QuietColor,
-            new Vector2(0, 110), new Vector2(420, 120), 56, shop.Hide);
+            new Vector2(0, 105), new Vector2(420, 120), 56, shop.Hide);
         PresentContent.Localize(close, LanguajeDefinition.SHOP_CLOSE);
         close.SetActive(true);
 
         BuildBuyDialog(root.Transform, shop);
         return shop;
+    }
+
+    /// <summary>The main menu's way into the shop: a round button showing the equipped hammer's kind, and its word under it.</summary>
+    public static GameObject BuildShopButton(Transform slot, ShopMenu shop)
+    {
+        var go = UiNode("ShopButton", slot);
+        go.GetComponent<RectTransform>()!.Stretch();
+        var shade = PresentContent.Rounded(go.Transform, "Shade", new Vector2(0, -10), Vector2.Zero, new Color(0.12f, 0.15f, 0.28f, 1f), 85);
+        shade.GetComponent<RectTransform>()!.Stretch();
+        shade.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -10);
+        var face = PresentContent.Rounded(go.Transform, "Face", Vector2.Zero, Vector2.Zero, QuietColor, 85);
+        face.GetComponent<RectTransform>()!.Stretch();
+        face.RaycastTarget = true;
+        var icon = PresentContent.Picture(face.Transform, "Icon", HammerIcons.Sprites()[(int)HammerSkinType.THOR], new Vector2(0, 8), new Vector2(130, 130));
+        _ = icon;
+        var word = PresentContent.Label(go.Transform, "Label", LanguajeDefinition.SHOP_BUTTON, new Vector2(0, -125), 40, true);
+        word.GetComponent<RectTransform>()!.SizeDelta = new Vector2(300, 64);
+        var button = face.GameObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        face.GameObject.AddComponent<UIButton>();
+        button.OnClick += shop.Show;
+        return go;
     }
 
     private static void SkinRow(Transform content, int index, HammerSkinType type, int price, string nameKey, Sprite icon, ShopMenu shop)
@@ -111,13 +134,13 @@ public static class ShopContent
         frame.RaycastTarget = false;
         selector.SetActive(false);
 
-        var face = Rounded(row.Transform, "Face", Vector2.Zero, Vector2.Zero, RowColor, 36);
+        var face = PresentContent.Rounded(row.Transform, "Face", Vector2.Zero, Vector2.Zero, RowColor, 36);
         face.GetComponent<RectTransform>()!.Stretch();
         face.RaycastTarget = true;
 
         var iconImage = PresentContent.Picture(face.Transform, "Icon", icon, Vector2.Zero, new Vector2(260, 260));
         var iconRect = iconImage.GetComponent<RectTransform>()!;
-        iconRect.Place(new Vector2(0f, 0.5f), new Vector2(160, 0), new Vector2(260, 260));
+        iconRect.Place(new Vector2(0f, 0.5f), new Vector2(150, 0), new Vector2(240, 240));
         // Not owned: a little dimmed until bought.
         iconImage.Color = new Color(0.72f, 0.74f, 0.82f, 1f);
 
@@ -144,6 +167,8 @@ public static class ShopContent
 
         var button = face.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;
+        // Locked for a second after a tap: kept opaque, or the selection frame would show through.
+        button.DisabledColor = new Color(0.85f, 0.85f, 0.85f, 1f);
         face.GameObject.AddComponent<UIButton>();
 
         var skin = row.AddComponent<SkinButton>();
@@ -164,7 +189,7 @@ public static class ShopContent
         dialog.SetActive(false);
         dialog.GetComponent<RectTransform>()!.Stretch();
         Veil(dialog.Transform);
-        var card = Rounded(dialog.Transform, "Card", new Vector2(0, 0), new Vector2(760, 900), PresentContent.CardColor, 48);
+        var card = PresentContent.Rounded(dialog.Transform, "Card", new Vector2(0, 0), new Vector2(760, 900), DialogColor, 48);
         card.RaycastTarget = true;
         PresentContent.Label(card.Transform, "Question", LanguajeDefinition.SHOP_BUY_QUESTION, new Vector2(0, 350), 56, true);
         var picture = PresentContent.Picture(card.Transform, "IconItemBuyImage", HammerIcons.Sprites()[0], new Vector2(0, 90), new Vector2(360, 360));
@@ -197,18 +222,6 @@ public static class ShopContent
         image.Color = VeilColor;
         // Takes the taps meant for what lies behind.
         image.RaycastTarget = true;
-    }
-
-    private static Image Rounded(Transform parent, string name, Vector2 position, Vector2 size, Color color, float radius)
-    {
-        var go = UiNode(name, parent);
-        go.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), position, size);
-        var image = go.AddComponent<Image>();
-        image.Shape = ImageShape.RoundedRectangle;
-        image.CornerRadius = radius;
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
     }
 
     /// <summary>Shows the "equipped" word with the selection frame it belongs to.</summary>

@@ -62,6 +62,13 @@ public sealed class AutoplayRoad : Behaviour
             }
             return;
         }
+        // A full gift opens between levels and waits for its taker, after the last level of the run too.
+        if (MenuManager.Instance?.PresentStatus?.GetPresentButton is { } take && take.ActiveInHierarchy && take.Transform.Find("Face") is { } takeFace
+            && takeFace.GameObject.GetComponent<Button>()?.IsInteractable() == true)
+        {
+            TapFace(take);
+            return;
+        }
         if (savedCountAtEnd >= 0)
         {
             // The last level was won: quit once the road has saved the count.
@@ -76,13 +83,6 @@ public sealed class AutoplayRoad : Behaviour
         var menu = MenuManager.Instance;
         var level = Level.Instance;
         if (menu is null || level is null) return;
-        // A full gift opens between levels and waits for its taker.
-        if (menu.PresentStatus?.GetPresentButton is { } take && take.ActiveInHierarchy && take.Transform.Find("Face") is { } takeFace
-            && takeFace.GameObject.GetComponent<Button>()?.IsInteractable() == true)
-        {
-            TapFace(take);
-            return;
-        }
         if (level.State == LevelState.INACTIVE && menu.playButton is { } play && play.ActiveInHierarchy && MenuSettled(menu))
         {
             TapFace(play);

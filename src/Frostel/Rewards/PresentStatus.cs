@@ -31,6 +31,9 @@ public sealed class PresentStatus : Behaviour
     public GameObject? CancelPresentButton;
     private Animator? presentStatusAnimator;
     public event Action? ShowPresentHasFinished;
+
+    /// <summary>Raised after every write of <see cref="PresentState"/> and its entry step.</summary>
+    public event Action<PresentStatusState>? PresentStateChanged;
     private Timer showGetButtonTimer = null!;
     private Timer showCancelButtonTimer = null!;
     public ParticleSystem? openPresentConffeti;
@@ -81,6 +84,7 @@ public sealed class PresentStatus : Behaviour
                     GameManager.Instance?.HapticFeedback?.LongEffect();
                     break;
             }
+            PresentStateChanged?.Invoke(value);
         }
     }
 

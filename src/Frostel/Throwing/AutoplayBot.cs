@@ -424,8 +424,19 @@ public sealed class AutoplayBot : Behaviour
         int count = (GameManager.Instance?.DataManager is { IsLoaded: true } saved ? saved.GameProgressData.actualLevel : 0) + 1;
         string time = PlaySeconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
         // The saved gem total stays the line's last field, for whatever reads the log.
-        Summary = $"level {count} ({scene[(scene.LastIndexOf('/') + 1)..]}): throws {Throws}, blocks broken {broken}/{total}, parts broken {partsBroken}/{parts}, verdict {verdict}, {gemsDropped}, time {time} s, gems {gems}";
-        Log.Info(Summary);
+        string line = $"level {count} ({scene[(scene.LastIndexOf('/') + 1)..]}): throws {Throws}, blocks broken {broken}/{total}, parts broken {partsBroken}/{parts}, verdict {verdict}, {gemsDropped}, time {time} s";
+        Summary = line + ", gems " + gems;
+        // A won level on the road goes on through the gift: its line waits to tell how the gift ended, and
+        // then gives the counter's total, which the road saves as the balance in the same hand-over.
+        bool won = finish is { State: FinishLevelState.NORMAL_WIN or FinishLevelState.PERFECT_WIN };
+        if (won && Flow.AutoplayRoad.Instance is not null && MenuManager.Instance?.PresentStatus is { } gift)
+            AutoplayGift.Watch(gift, report =>
+            {
+                int saved = Level.Instance?.GemsCollected?.Gems ?? gems;
+                Summary = line + ", " + report + ", gems " + saved;
+                Log.Info(Summary);
+            });
+        else Log.Info(Summary);
         // On the road, the road decides when the run ends.
         if (Application.IsHeadless && Flow.AutoplayRoad.Instance is null) Application.Quit();
     }

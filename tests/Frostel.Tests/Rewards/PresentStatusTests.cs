@@ -152,6 +152,26 @@ public sealed class PresentStatusTests : IDisposable
     public void The_label_rounds_halves_to_the_even_neighbour(float p, string expected)
         => Assert.Equal(expected, PresentStatus.PercentText(p));
 
+    [Theory]
+    [InlineData(0.4f, "take", 12, "gift 60%")]
+    [InlineData(0.8f, "take", 22, "gift opened +10")]
+    [InlineData(0.8f, "decline", 12, "gift opened, declined")]
+    public void The_level_line_says_how_the_gift_ended(float saved, string answer, int coins, string expected)
+    {
+        var w = RewardsWorld.Start(h, coins: 12, presentPercent: saved);
+        string? report = null;
+        int level = w.Data.GameProgressData.actualLevel;
+        w.Menu.NextLevel();
+        Frostel.Throwing.AutoplayGift.Watch(w.Present, r => report = r);
+        var button = answer == "take" ? w.Present.GetPresentButton! : w.Present.CancelPresentButton!;
+        Assert.True(h.RunUntil(() => report is not null || button.ActiveInHierarchy, 10f));
+        if (report is null) RewardsWorld.Tap(h, button.Transform.Find("Face")!.GameObject);
+        Assert.True(h.RunUntil(() => report is not null, 5f), "the gift never handed over");
+        Assert.Equal(expected, report);
+        Assert.True(h.RunUntil(() => w.Data.GameProgressData.actualLevel == level + 1, 3f));
+        Assert.Equal(coins, RewardsWorld.ReadSave().UserStatistics.coins);
+    }
+
     // The gift at 80 %, filled to the top: open and showing its content.
     private RewardsWorld OpenGift(int coins)
     {

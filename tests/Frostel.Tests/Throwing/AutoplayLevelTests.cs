@@ -168,7 +168,7 @@ public sealed class AutoplayLevelTests
             catch (OperationCanceledException) { p.Kill(true); throw; }
             string errors = await err;
             Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {errors}");
-            var summary = Regex.Match(await output, @"level 1 \(Level0\): throws \d+, blocks broken 8/8, parts broken 0/\d+, verdict PERFECT_WIN, gems dropped 3/3, caught \d+, time [\d.]+ s, gems (\d+)$", RegexOptions.Multiline);
+            var summary = Regex.Match(await output, @"level 1 \(Level0\): throws \d+, blocks broken 8/8, parts broken 0/\d+, verdict PERFECT_WIN, gems dropped 3/3, caught \d+, time [\d.]+ s, gift 20%, gems (\d+)$", RegexOptions.Multiline);
             Assert.True(summary.Success, "no summary line of a perfect run");
             using var reader = new Harness(dataDir: data);
             Assert.Equal(int.Parse(summary.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), VerdictWorld.ReadSavedCoins());

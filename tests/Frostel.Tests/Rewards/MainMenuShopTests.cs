@@ -1,0 +1,52 @@
+using System.Linq;
+using Frostel.Content;
+using Frostel.Engine;
+using Frostel.Flow;
+using Frostel.Rewards;
+using Frostel.Throwing;
+using Xunit;
+using static Frostel.Tests.Flow.StartUpKit;
+
+namespace Frostel.Tests.Rewards;
+
+/// <summary>The shop as a returning player meets it: from the main menu, with real taps, and the next play.</summary>
+public sealed class MainMenuShopTests
+{
+    [Fact]
+    public void The_pick_bought_and_equipped_from_the_main_menu_is_in_the_hand_when_play_starts()
+    {
+        using var h = new Harness();
+        SeedSave(h, d =>
+        {
+            d.PrivacyTermsData.firstPromtep = false;
+            d.GameConfigurationData.hasShowedTutorial = true;
+            d.UserStatistics.coins = ShopContent.PickPrice + 3;
+        });
+        BootToLevel(h);
+        var shop = MenuManager.Instance!.ShopMenu!;
+        Assert.False(shop.GameObject.ActiveSelf);
+
+        Tap(h, GameObject.Find("ShopButton")!.Transform.Find("Face")!.GameObject);
+        h.RunFor(0.5f);
+        Assert.True(shop.GameObject.ActiveInHierarchy);
+        var pick = shop.GetComponentsInChildren<SkinButton>(true).Single(b => b.properties.type == HammerSkinType.PICK);
+        Assert.Equal(ShopContent.PickPrice, pick.properties.price);
+        Assert.Equal((ShopContent.PickPrice + 3).ToString(System.Globalization.CultureInfo.InvariantCulture), shop.Counter!.gemsText!.Content);
+
+        Tap(h, pick.Transform.Find("Face")!.GameObject);
+        Assert.True(shop.buyMenu!.ActiveSelf);
+        Tap(h, shop.buyMenu.Transform.Find("Card/BuyButton/Face")!.GameObject);
+        h.RunFor(1.1f);
+        Tap(h, pick.Transform.Find("Face")!.GameObject);
+        Assert.Same(pick, SkinButton.SkinEquipped);
+        h.RunFor(1.1f);
+        Tap(h, shop.Transform.Find("Card/CloseShopButton/Face")!.GameObject);
+        Assert.True(h.RunUntil(() => !shop.GameObject.ActiveSelf, 2f));
+
+        Tap(h, Face("PlayButton"));
+        Assert.True(h.RunUntil(() => Spearman.Instance?.GetActiveSpear() is not null, 10f), "no hammer in the hand");
+        Assert.Equal("Hammer Pick", Spearman.Instance!.GetActiveSpear()!.HammerSkinName);
+        Assert.All(SpearManager.Instance!.GetSpearsPool(), s => Assert.Equal("Hammer Pick", s.HammerSkinName));
+        Assert.Equal(3, ReadSave(d => d.UserStatistics.coins));
+    }
+}
