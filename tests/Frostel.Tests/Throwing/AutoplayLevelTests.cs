@@ -61,14 +61,16 @@ public sealed class AutoplayLevelTests
     public void The_bot_clears_later_levels_perfectly_and_reports_its_play_time(int number)
     {
         // A coarser frame than the game's keeps the run short; the physics steps stay the same.
+        // Seeded, so the gem draws do not depend on which tests ran before this one.
         using var h = new Harness { FrameTime = 1f / 30f };
         LevelKit.StartGame(h);
+        Frostel.Core.GameRandom.ResetShared(number);
         h.Load(LevelScene.PathPrefix + number);
         var bot = new GameObject("Autoplay").AddComponent<AutoplayBot>();
 
         Assert.True(h.RunUntil(() => bot.Summary is not null, 90f), "the level was never decided");
 
-        Assert.Null(bot.GaveUp);
+        Assert.True(bot.GaveUp is null, bot.Summary + ": " + bot.GaveUp);
         Assert.Equal(0, IceBlock.ACTIVE_TOTAL_BLOCKS);
         Assert.Equal(0, SculptIceBlock.Instance!.GetNumberBreakingParts());
         Assert.Equal(FinishLevelState.PERFECT_WIN, Level.Instance!.FinishLevel!.State);
