@@ -103,8 +103,7 @@ public static class ShopContent
         var face = PresentContent.Rounded(go.Transform, "Face", Vector2.Zero, Vector2.Zero, QuietColor, 85);
         face.GetComponent<RectTransform>()!.Stretch();
         face.RaycastTarget = true;
-        var icon = PresentContent.Picture(face.Transform, "Icon", HammerIcons.Sprites()[(int)HammerSkinType.THOR], new Vector2(0, 8), new Vector2(130, 130));
-        _ = icon;
+        PresentContent.Picture(face.Transform, "Icon", HammerIcons.Sprites()[(int)HammerSkinType.THOR], new Vector2(0, 8), new Vector2(130, 130));
         var word = PresentContent.Label(go.Transform, "Label", LanguajeDefinition.SHOP_BUTTON, new Vector2(0, -125), 40, true);
         word.GetComponent<RectTransform>()!.SizeDelta = new Vector2(300, 64);
         var button = face.GameObject.AddComponent<Button>();
@@ -193,8 +192,7 @@ public static class ShopContent
         card.RaycastTarget = true;
         PresentContent.Label(card.Transform, "Question", LanguajeDefinition.SHOP_BUY_QUESTION, new Vector2(0, 350), 56, true);
         var picture = PresentContent.Picture(card.Transform, "IconItemBuyImage", HammerIcons.Sprites()[0], new Vector2(0, 90), new Vector2(360, 360));
-        var jewel = PresentContent.Picture(card.Transform, "Gem", gemSprite ??= new Sprite("shop-gem", GemIcon(96)), new Vector2(-70, -150), new Vector2(80, 80));
-        _ = jewel;
+        PresentContent.Picture(card.Transform, "Gem", gemSprite ??= new Sprite("shop-gem", GemIcon(96)), new Vector2(-70, -150), new Vector2(80, 80));
         var value = PresentContent.Label(card.Transform, "ValueItemText", null, new Vector2(40, -150), 72, true);
         value.GetComponent<RectTransform>()!.SizeDelta = new Vector2(200, 110);
         value.Alignment = TextAlignment.MiddleLeft;
