@@ -35,18 +35,7 @@ public static class InitialScene
         new GameObject("LevelManager").AddComponent<LevelManager>();
         ThrowingContent.EnsurePool();
 
-        var root = new GameObject("GameManager");
-        root.SetActive(false);
-        var media = new GameObject("MediaManager", root.Transform).AddComponent<MediaManager>();
-        GameSounds.FillMedia(media);
-        new GameObject("HapticFeedback", root.Transform).AddComponent<HapticFeedback>();
-        new GameObject("LanguajeManager", root.Transform).AddComponent<LanguajeManager>();
-        QualityContent.Build(root.Transform);
-        root.AddComponent<DataManager>();
-        root.AddComponent<TouchSystem>();
-        root.AddComponent<AnalicedFrostel>();
-        root.AddComponent<GameManager>();
-        root.AddComponent<DesktopKeys>();
+        var root = ManagersFactory.BuildRoot(null);
 
         HudFactory.BuildMenuCanvas(startUp: true);
         root.SetActive(true);

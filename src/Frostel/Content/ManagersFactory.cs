@@ -17,26 +17,33 @@ public static class ManagersFactory
 
     public static GameObject Build(Transform? parent)
     {
-        var root = new GameObject("GameManager", parent);
-        root.SetActive(false);
-        var media = new GameObject("MediaManager", root.Transform).AddComponent<MediaManager>();
-        GameSounds.FillMedia(media);
-        new GameObject("HapticFeedback", root.Transform).AddComponent<HapticFeedback>();
-        // The texts a level shows on its own (the save notice) in the system's language.
-        new GameObject("LanguajeManager", root.Transform).AddComponent<LanguajeManager>();
-        QualityContent.Build(root.Transform);
-        root.AddComponent<DataManager>();
-        root.AddComponent<TouchSystem>();
-        root.AddComponent<AnalicedFrostel>();
-        var manager = root.AddComponent<GameManager>();
-        manager.inEditorLevel = true;
-        root.AddComponent<DesktopKeys>();
+        var root = BuildRoot(parent);
+        root.GetComponent<GameManager>()!.inEditorLevel = true;
         root.SetActive(true);
 
         HudFactory.BuildMenuCanvas().InEditorLevel = true;
         // The level chooser, so NEXT walks on from a level opened on its own, and the stage props, open.
         if (LevelManager.Instance is null) new GameObject("LevelManager").AddComponent<LevelManager>();
         StagePropsFactory.EnsureProps(startOpen: true);
+        return root;
+    }
+
+    /// <summary>The root with its services, switched off so that it wakes whole; the start-up scene builds the same one.</summary>
+    public static GameObject BuildRoot(Transform? parent)
+    {
+        var root = new GameObject("GameManager", parent);
+        root.SetActive(false);
+        var media = new GameObject("MediaManager", root.Transform).AddComponent<MediaManager>();
+        GameSounds.FillMedia(media);
+        new GameObject("HapticFeedback", root.Transform).AddComponent<HapticFeedback>();
+        // The texts a level shows on its own (the save notice) in the system's language too.
+        new GameObject("LanguajeManager", root.Transform).AddComponent<LanguajeManager>();
+        QualityContent.Build(root.Transform);
+        root.AddComponent<DataManager>();
+        root.AddComponent<TouchSystem>();
+        root.AddComponent<AnalicedFrostel>();
+        root.AddComponent<GameManager>();
+        root.AddComponent<DesktopKeys>();
         return root;
     }
 }

@@ -67,16 +67,7 @@ public static class MenuWidgets
 
     /// <summary>A plain bar of an icon, in the icon's own units (centre and size).</summary>
     public static Image Bar(Transform icon, string name, Vector2 centre, Vector2 size, Color color, float radius = 6f)
-    {
-        var go = Node(name, icon);
-        go.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), centre, size);
-        var image = go.AddComponent<Image>();
-        image.Shape = ImageShape.RoundedRectangle;
-        image.CornerRadius = radius;
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
-    }
+        => PresentContent.Rounded(icon, name, centre, size, color, radius);
 
     /// <summary>A rounded navy card.</summary>
     public static Image Card(GameObject go, float radius = 48f, float alpha = 0.94f)
