@@ -298,7 +298,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         var m = d.Material;
         var c = m.DrawColor;
         var e = m.Emission;
-        int mode = m.Shader switch { ShaderKind.Lit => 0, ShaderKind.Ice => 2, _ => 1 };
+        int mode = m.Shader switch { ShaderKind.Lit => 0, ShaderKind.Translucent => 2, _ => 1 };
         SetShaderValue(meshShader, locBase, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
         SetVec3(locEmission, new Vector3(e.R, e.G, e.B));
         SetInt(locMode, mode);

@@ -1,6 +1,6 @@
 namespace Frostel.Engine.Raylib;
 
-/// <summary>GLSL of the mesh shader (lit, unlit and ice in one) and of the shadow depth pass.</summary>
+/// <summary>GLSL of the mesh shader (lit, unlit and translucent in one) and of the shadow depth pass.</summary>
 internal static class RaylibShaders
 {
     public const string MeshVertex = """
@@ -46,7 +46,7 @@ internal static class RaylibShaders
         uniform vec3 viewPos;
         uniform vec3 viewForward;
         uniform int orthographic;
-        uniform int mode;           // 0 lit, 1 unlit, 2 ice
+        uniform int mode;           // 0 lit, 1 unlit, 2 translucent
         uniform int useShadow;
         uniform float shadowStrength;
         uniform float shadowTexel;
