@@ -103,7 +103,7 @@ public sealed class AutoplayBot : Behaviour
         idleSeconds += Time.DeltaTime;
         if (idleSeconds > StallSeconds)
         {
-            GaveUp = $"no clean throw at any of {IceBlock.ACTIVE_TOTAL_BLOCKS} blocks left ({string.Join(", ", blocks.FindAll(b => !b.IsBreaking()).ConvertAll(b => b.GameObject.Name))}) in {StallSeconds:0} s of turning";
+            GaveUp = $"no clean throw at any of {IceBlock.ACTIVE_TOTAL_BLOCKS} blocks left ({string.Join(", ", blocks.FindAll(b => !b.IsBreaking()).ConvertAll(b => $"{b.GameObject.Name} at {Where(b)}"))}) in {StallSeconds:0} s of turning";
             Log.Warning("autoplay: giving up: " + GaveUp);
             Finish();
             return;
@@ -381,6 +381,12 @@ public sealed class AutoplayBot : Behaviour
         if (finger < 0) return;
         touches.Up(finger);
         finger = -1;
+    }
+
+    private static string Where(IceBlock b)
+    {
+        var p = b.Transform.Position;
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"({p.X:0.00}, {p.Y:0.00}, {p.Z:0.00})");
     }
 
     private static bool OnBlock(Collider? hit, IceBlock block)
