@@ -54,8 +54,19 @@ public static class Program
         AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
 
         bool crashed = false;
+        System.IO.StreamWriter? trace = null;
         try
         {
+            if (options.TracePath is { } tracePath)
+            {
+                try { trace = new System.IO.StreamWriter(tracePath, false); }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+                {
+                    Console.Error.WriteLine($"frostel: cannot write the trace \"{tracePath}\": {ex.Message}");
+                    return 2;
+                }
+                Physics.StepTrace = trace;
+            }
             GameContent.RegisterAll();
             string scene = options.Scene ?? GameContent.FirstScene;
             LevelScene.ClearLoadFailure();
@@ -82,6 +93,7 @@ public static class Program
             if (rememberWindow) Window.WantsFullscreen = window!.Fullscreen;
             var host = new HostOptions
             {
+                ProductName = GameVersion.ProductName,
                 Frames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
                 Width = rememberWindow ? window!.Width : options.Width,
@@ -122,6 +134,8 @@ public static class Program
             // A run that failed tells no one it is quitting: a quit handler could save what the error broke.
             if (crashed) ApplicationLifetime.Service.Abandon();
             Runtime.Reset();
+            Physics.StepTrace = null;
+            trace?.Dispose();
             AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
             Log.CloseFile();
         }
@@ -196,12 +210,12 @@ public static class Program
     private static bool TryChooseDataFolder(LaunchOptions options, out string? error)
     {
         error = null;
-        string? chosen = options.DataDir ?? DataFolder.ForThisUser();
+        string? chosen = options.DataDir ?? DataFolder.ForThisUser(GameVersion.ProductName);
         string from = options.DataDir is not null ? "" : " (the per-user folder, from HOME or XDG_DATA_HOME; --data-dir DIR chooses another)";
         if (chosen is null)
         {
             // No usable home at all: the same fallback the engine takes.
-            chosen = Path.Combine(Path.GetTempPath(), "frostel-data", Application.ProductName);
+            chosen = Path.Combine(Path.GetTempPath(), "frostel-data", GameVersion.ProductName);
         }
         if (!DataFolderCheck.TryPrepare(chosen, out string full, out string reason))
         {
