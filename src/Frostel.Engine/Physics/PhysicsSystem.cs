@@ -292,16 +292,25 @@ public sealed class PhysicsSystem : EngineSystem
         var rb = body.Rigidbody!;
         if (rb.IsKinematic)
         {
+            // Most kinematic bodies (blocks waiting on the stage) stand still for many steps: the same transform,
+            // the body on its target and at rest give the same zero velocities as last time, so skip the sums.
+            ref var data = ref b.Data;
+            if (t.Version == body.RestingVersion && (Vector3)data.Position == body.TargetPosition && (Quaternion)data.Orientation == body.TargetRotation
+                && (Vector3)data.Velocity == Vector3.Zero && (Vector3)data.AngularVelocity == Vector3.Zero)
+                return;
             var target = body.OriginFromTransform(out var rot);
             Vector3 cur = b.Position;
             Quaternion curRot = b.Orientation;
             var v = (target - cur) / dt;
             var w = AngularVelocityBetween(curRot, rot, dt);
+            bool still = v == Vector3.Zero && w == Vector3.Zero && (Vector3)b.Velocity == Vector3.Zero && (Vector3)b.AngularVelocity == Vector3.Zero
+                && cur == target && curRot == rot;
             if (v != Vector3.Zero || (Vector3)b.Velocity != Vector3.Zero) b.Velocity = v;
             if (w != Vector3.Zero || (Vector3)b.AngularVelocity != Vector3.Zero) b.AngularVelocity = w;
             body.TargetPosition = target;
             body.TargetRotation = rot;
             body.SyncedVersion = t.Version;
+            body.RestingVersion = still ? t.Version : -1;
             return;
         }
         if (t.Version != body.SyncedVersion) Teleport(body);
