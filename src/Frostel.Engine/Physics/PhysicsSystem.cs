@@ -31,12 +31,14 @@ public sealed class PhysicsSystem : EngineSystem
     internal readonly PhysicsContacts Contacts;
     internal readonly PhysicsQueries Queries;
 
+    private const int Substeps = 2;
+
     public PhysicsSystem()
     {
         world.BroadPhaseFilter = Filters;
         world.NarrowPhaseFilter = Filters;
         // Two substeps keep light parts from sinking into heavy neighbours at little cost.
-        world.SubstepCount = 2;
+        world.SubstepCount = Substeps;
         world.SolverIterations = (4, 2);
         // Continuous detection may close the whole gap: the default stops a fast body a centimetre or so short,
         // where its contact lapses and it drops the rest of the way, touching the ground twice.
@@ -249,6 +251,8 @@ public sealed class PhysicsSystem : EngineSystem
         stepping = true;
         try
         {
+            // A cut step's pieces are already as short as two substeps, so each piece solves once.
+            world.SubstepCount = pieces > 1 ? 1 : Substeps;
             for (int i = 0; i < pieces; i++) world.Step(h, multiThread: false);
         }
         finally { stepping = false; }
