@@ -115,7 +115,8 @@ public sealed class AutoplayLevelTests
             // Every gem a hammer hit reached the counter, and so did the two of the perfect carving.
             Assert.Equal(dropper.CaughtByHammer + 2, level.GemsCollected!.Gems);
             Assert.Equal(level.GemsCollected.Gems, VerdictWorld.ReadSavedCoins());
-            Assert.InRange(bot.GemThrows, dropper.CaughtByHammer > 0 ? 1 : 0, 2 * dropper.numGems);
+            // At most two throws a gem; a gem may also be caught by a block throw that met it on its way.
+            Assert.True(bot.GemThrows <= 2 * dropper.numGems, $"seed {seed}: {bot.GemThrows} gem throws for {dropper.numGems} gems");
             dropped += dropper.DroppedFromIce;
             caught += dropper.CaughtByHammer;
         }
