@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Frostel.Content;
+using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Flow;
 using Frostel.Sculpting;
@@ -13,7 +14,7 @@ internal static class LevelBench
     {
         var h = new Harness();
         GameContent.RegisterAll();
-        Resources.Instantiate(ManagersFactory.Path);
+        Resources.Instantiate(ScenePaths.ManagersEditors);
         h.Frame();
         MenuManager.Instance!.FirstStarted = false;
         GameManager.Instance!.DataManager!.GraphicSettingsData.effects = true;
@@ -24,7 +25,7 @@ internal static class LevelBench
 
     public static void LoadAndPlay(Harness h)
     {
-        h.Load("Core/Scenes/Levels/Level0");
+        h.Load(ScenePaths.Level(0));
         h.RunUntil(() => Level.Instance!.State == LevelState.STARTED);
         h.RunFor(3f); // the camera has glided in
     }

@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Frostel.Core;
 using Frostel.Engine;
 
 namespace Frostel.Bench;
@@ -26,7 +27,7 @@ internal sealed class PhysicsScene
         floor.AddComponent<BoxCollider>().Size = new Vector3(60, 1, 60);
         for (int i = 0; i < Loose; i++)
         {
-            var go = new GameObject("Ice" + i) { Layer = 13 };
+            var go = new GameObject("Ice" + i) { Layer = GameLayers.IceBody };
             go.Transform.Position = LoosePosition(i);
             go.AddComponent<BoxCollider>().Size = new Vector3(0.6f);
             Dynamic.Add(go.AddComponent<Rigidbody>());
@@ -35,7 +36,7 @@ internal sealed class PhysicsScene
         Pedestal.Transform.Position = PedestalPosition;
         for (int i = 0; i < Parts; i++)
         {
-            var part = new GameObject("Part" + i, Pedestal.Transform) { Layer = 18 };
+            var part = new GameObject("Part" + i, Pedestal.Transform) { Layer = GameLayers.SculpturePart };
             part.Transform.LocalPosition = PartPosition(i);
             part.AddComponent<BoxCollider>().Size = new Vector3(0.5f);
             part.AddComponent<Rigidbody>().IsKinematic = true;
@@ -99,7 +100,7 @@ public class HammerStepBenchmarks
     public void SetupBlock()
     {
         // A loose 0.5 block the spinning hammer skids over.
-        var go = new GameObject("Block") { Layer = 13 };
+        var go = new GameObject("Block") { Layer = GameLayers.IceBody };
         go.Transform.Position = BlockSpot;
         go.AddComponent<BoxCollider>().Size = new Vector3(0.5f);
         block = go.AddComponent<Rigidbody>();

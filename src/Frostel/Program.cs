@@ -2,7 +2,7 @@ using System;
 using System.IO;
 using Frostel.Content;
 using Frostel.Engine;
-using Frostel.Engine.Backends.Raylib;
+using Frostel.Engine.Raylib;
 
 namespace Frostel;
 

@@ -1,3 +1,4 @@
+using Frostel.Core;
 using Frostel.Engine;
 
 namespace Frostel.Content;
@@ -6,7 +7,7 @@ namespace Frostel.Content;
 public static class GameContent
 {
     /// <summary>The scene a normal start opens: the start-up road (logo, consent, main menu, the saved level).</summary>
-    public const string FirstScene = InitialScene.Path;
+    public const string FirstScene = ScenePaths.Initial;
 
     private static bool registered;
 
@@ -14,12 +15,12 @@ public static class GameContent
     {
         if (registered) return;
         registered = true;
-        SceneManager.Register(InitialScene.Path, InitialScene.Build);
-        Resources.Register(ManagersFactory.Path, ManagersFactory.Build);
-        Resources.Register(PresentationContent.Path, PresentationContent.Build);
-        Resources.Register(PrivacyPanelContent.Path, PrivacyPanelContent.Build);
+        SceneManager.Register(ScenePaths.Initial, InitialScene.Build);
+        Resources.Register(ScenePaths.ManagersEditors, ManagersFactory.Build);
+        Resources.Register(ScenePaths.Presentation, PresentationContent.Build);
+        Resources.Register(ScenePaths.PrivacyTermsGame, PrivacyPanelContent.Build);
         LevelScene.RegisterAll();
-        SceneManager.Register(ShowcaseScene.Path, ShowcaseScene.Build);
+        SceneManager.Register(ScenePaths.Showcase, ShowcaseScene.Build);
         GemContent.Register();
     }
 }

@@ -1,17 +1,17 @@
 using System.Numerics;
+using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Rewards;
 
 namespace Frostel.Content;
 
 /// <summary>
-/// The gem template: a cut jewel on layer 21 with a small body and a convex collider, glitter while it is
+/// The gem template: a cut jewel on the gem layer with a small body and a convex collider, glitter while it is
 /// loose ("Sparkly"), a burst when caught ("CatchSparkly") and a soft halo that marks it as catchable
 /// ("Highlight"). Copies wait out of sight, kinematic and as triggers, until they are dropped.
 /// </summary>
 public static class GemContent
 {
-    public const string GEM_PREFAB = "Prefabs/Gem";
     public const float RADIUS = 0.22f;
 
     /// <summary>The jewel's colours; the counter's icon uses the same.</summary>
@@ -21,21 +21,21 @@ public static class GemContent
     private static Mesh? mesh;
     private static Sprite? halo;
 
-    public static void Register() => Resources.Register(GEM_PREFAB, Build);
+    public static void Register() => Resources.Register(ScenePaths.Gem, Build);
 
     /// <summary>The level's gem dropper, with this level's gems and the gem template (before the object wakes).</summary>
     public static GemManager AddDropper(GameObject levelObject, int numGems)
     {
         var dropper = levelObject.AddComponent<GemManager>();
         dropper.numGems = numGems;
-        if (!Resources.Exists(GEM_PREFAB)) Register();
-        dropper.GemPrefab = Resources.Load(GEM_PREFAB);
+        if (!Resources.Exists(ScenePaths.Gem)) Register();
+        dropper.GemPrefab = Resources.Load(ScenePaths.Gem);
         return dropper;
     }
 
     public static GameObject Build(Transform? parent)
     {
-        var go = new GameObject("Gem", parent) { Layer = Gem.GEM_LAYER };
+        var go = new GameObject("Gem", parent) { Layer = GameLayers.Gem };
         go.SetActive(false);
         go.Transform.Position = new Vector3(-1000f, -1000f, -1000f);
         go.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.25f, 0.15f);

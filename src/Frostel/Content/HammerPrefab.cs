@@ -1,4 +1,5 @@
 using System.Numerics;
+using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Throwing;
 
@@ -62,7 +63,7 @@ internal static class HammerPrefab
     {
         var skin = new GameObject(name, hammer);
         skin.SetActive(active);
-        var body = new GameObject("Body", skin.Transform) { Layer = Spear.LIVE_LAYER };
+        var body = new GameObject("Body", skin.Transform) { Layer = GameLayers.LiveSpear };
         var mr = body.AddComponent<MeshRenderer>();
         mr.Mesh = model.Mesh;
         mr.Material = model.Material;

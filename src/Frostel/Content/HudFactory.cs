@@ -1,4 +1,5 @@
 using System.Numerics;
+using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Engine.UI;
 using Frostel.Flow;
@@ -57,8 +58,8 @@ public static class HudFactory
         if (startUp)
         {
             menu.LoadAssetsScreen = LoadingScreenContent.Build(root.Transform);
-            menu.presentationTemplate = Resources.Load(PresentationContent.Path);
-            menu.privacyTermsTemplate = Resources.Load(PrivacyPanelContent.Path);
+            menu.presentationTemplate = Resources.Load(ScenePaths.Presentation);
+            menu.privacyTermsTemplate = Resources.Load(ScenePaths.PrivacyTermsGame);
             general.SetActive(false);
         }
         SettingsContent.Build(menu, root.Transform);

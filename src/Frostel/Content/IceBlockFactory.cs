@@ -1,11 +1,12 @@
 using System.Numerics;
+using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Sculpting;
 
 namespace Frostel.Content;
 
 /// <summary>
-/// Builds a loose ice block: the whole "Body" on layer 13, its pre-cut convex pieces under "CuttedBody"
+/// Builds a loose ice block: the whole "Body" on the ice-body layer, its pre-cut convex pieces under "CuttedBody"
 /// (hidden, kinematic and non-solid until the break), "IceSmoke" and "CenterPosition".
 /// </summary>
 public static class IceBlockFactory
@@ -18,7 +19,7 @@ public static class IceBlockFactory
         node.Transform.LocalPosition = def.Position;
         node.Transform.LocalRotation = def.Rotation;
 
-        var body = new GameObject("Body", node.Transform) { Layer = SculptingNames.IceBodyLayer };
+        var body = new GameObject("Body", node.Transform) { Layer = GameLayers.IceBody };
         body.Transform.LocalScale = def.Size;
         var bodyRenderer = body.AddComponent<MeshRenderer>();
         bodyRenderer.Mesh = Primitives.Box(1f);
@@ -33,7 +34,7 @@ public static class IceBlockFactory
         var pieces = ConvexSlicer.SliceBox(def.Size, def.Pieces, 7919 * (index + 1));
         for (int i = 0; i < pieces.Count; i++)
         {
-            var piece = new GameObject("Piece" + i, cut.Transform) { Layer = SculptingNames.IcePieceLayer };
+            var piece = new GameObject("Piece" + i, cut.Transform) { Layer = GameLayers.IcePiece };
             piece.Transform.LocalPosition = pieces[i].Centroid;
             var mesh = pieces[i].ToMesh("IcePiece");
             var rb = piece.AddComponent<Rigidbody>();

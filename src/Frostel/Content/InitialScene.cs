@@ -13,8 +13,6 @@ namespace Frostel.Content;
 /// </summary>
 public static class InitialScene
 {
-    public const string Path = LevelManager.INITIAL_SCENE;
-
     public static void Build(Scene scene)
     {
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Engine.UI;
 using static Frostel.Content.GemsCollectedContent;
@@ -12,7 +13,6 @@ namespace Frostel.Content;
 public static class LevelErrorStage
 {
     /// <summary>The scene the button goes back to.</summary>
-    public const string BackScene = "Initial";
 
     public const string Title = "This level cannot be played";
 
@@ -51,7 +51,7 @@ public static class LevelErrorStage
             44, bold: false, new Vector2(0, -60), new Vector2(860, 480), Palette.Text);
 
         var button = EndOfLevelMenuContent.MakeButton("BackButton", root.Transform, "BACK TO MENU", EndOfLevelMenuContent.RetryColor,
-            new Vector2(0, 420), new Vector2(640, 150), 56, () => SceneManager.LoadScene(BackScene));
+            new Vector2(0, 420), new Vector2(640, 150), 56, () => SceneManager.LoadScene(ScenePaths.Initial));
         button.SetActive(true);
     }
 

@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Flow;
 using Frostel.Sculpting;
@@ -9,8 +10,6 @@ namespace Frostel.Content;
 /// <summary>The recipe of a level scene ("Core/Scenes/Levels/LevelN"), built from the level's file.</summary>
 public static class LevelScene
 {
-    public const string PathPrefix = "Core/Scenes/Levels/Level";
-
     public const int SceneCount = 10;
 
     /// <summary>The level scene that teaches the throw to a first-time player.</summary>
@@ -35,7 +34,7 @@ public static class LevelScene
     internal static void Register(int n)
     {
         string file = FileName(n);
-        SceneManager.Register(PathPrefix + n, scene =>
+        SceneManager.Register(ScenePaths.Level(n), scene =>
         {
             LevelDefinition level;
             try { level = LevelLoader.Load(file); }
@@ -56,8 +55,8 @@ public static class LevelScene
     /// <summary>The level file behind a scene path, or null for a scene that is not a level.</summary>
     public static string? FileOf(string scenePath)
     {
-        if (!scenePath.StartsWith(PathPrefix, StringComparison.Ordinal)) return null;
-        return int.TryParse(scenePath.AsSpan(PathPrefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n is >= 0 and < SceneCount
+        if (!scenePath.StartsWith(ScenePaths.LevelPrefix, StringComparison.Ordinal)) return null;
+        return int.TryParse(scenePath.AsSpan(ScenePaths.LevelPrefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n is >= 0 and < SceneCount
             ? FileName(n) : null;
     }
 
@@ -77,25 +76,11 @@ public static class LevelScene
         controller.NumLevel = level.NumLevel;
         levelObject.SetActive(true);
 
-        ConfigurePhysics();
+        GameLayers.SetCollisionMatrix();
         BuildCamera();
         StageFactory.Build(level.Stage);
         SculptureFactory.Build(level);
         return controller;
-    }
-
-    private static void ConfigurePhysics()
-    {
-        // Whole pieces wait inside their blocks, the pieces of one block start touching, and broken parts start
-        // inside their neighbours: none of them may push the others apart.
-        Physics.IgnoreLayerCollision(SculptingNames.IcePieceLayer, SculptingNames.IceBodyLayer);
-        Physics.IgnoreLayerCollision(SculptingNames.IcePieceLayer, SculptingNames.IcePieceLayer);
-        Physics.IgnoreLayerCollision(SculptingNames.IcePieceLayer, SculptingNames.PartLayer);
-        Physics.IgnoreLayerCollision(SculptingNames.IcePieceLayer, SculptingNames.BrokenPartLayer);
-        Physics.IgnoreLayerCollision(SculptingNames.BrokenPartLayer, SculptingNames.PartLayer);
-        Physics.IgnoreLayerCollision(SculptingNames.BrokenPartLayer, SculptingNames.BrokenPartLayer);
-        // A block's shards fly out from the sculpture; they must not blast the gem it leaves off the stage.
-        Physics.IgnoreLayerCollision(SculptingNames.IcePieceLayer, Rewards.Gem.GEM_LAYER);
     }
 
     private static void BuildCamera()

@@ -13,8 +13,6 @@ namespace Frostel.Content;
 /// </summary>
 public static class ManagersFactory
 {
-    public const string Path = "Prefabs/ManagersEditors";
-
     public static GameObject Build(Transform? parent)
     {
         var root = BuildRoot(parent);

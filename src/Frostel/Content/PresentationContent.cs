@@ -12,7 +12,6 @@ namespace Frostel.Content;
 /// </summary>
 public static class PresentationContent
 {
-    public const string Path = "Prefabs/Presentation";
     public static readonly string TITLE_KEY = Frostel.Services.LanguajeDefinition.GAME_TITLE;
     public static readonly string TAGLINE_KEY = Frostel.Services.LanguajeDefinition.GAME_TAGLINE;
 

@@ -14,7 +14,6 @@ namespace Frostel.Content;
 /// </summary>
 public static class PrivacyPanelContent
 {
-    public const string Path = "Prefabs/PrivacyTermsGame";
     public static readonly string TOGGLE_KEY = Frostel.Services.LanguajeDefinition.PRIVACYTERMS_TOGGLE;
 
     /// <summary>The product's privacy policy address; empty, because the notice in the panel is the whole policy.</summary>

@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Sculpting;
 
@@ -56,7 +57,7 @@ public static class SculptureFactory
 
     private static void BuildPart(PartDefinition def, Transform parent)
     {
-        var go = new GameObject(def.Name, parent) { Layer = SculptingNames.PartLayer };
+        var go = new GameObject(def.Name, parent) { Layer = GameLayers.SculpturePart };
         go.Transform.LocalPosition = def.Position;
         go.Transform.LocalRotation = def.Rotation;
         go.Transform.LocalScale = def.Size;

@@ -12,8 +12,6 @@ namespace Frostel.Content;
 /// </summary>
 public static class ShowcaseScene
 {
-    public const string Path = "showcase";
-
     public static void Build(Scene scene)
     {
         RenderSettings.BackgroundGradient = true;

@@ -15,10 +15,7 @@ public static class ThrowingContent
 {
     public static void AddTo(Scene scene)
     {
-        // Hammers pass through each other, live or spent.
-        Physics.IgnoreLayerCollision(Spear.LIVE_LAYER, Spear.LIVE_LAYER);
-        Physics.IgnoreLayerCollision(Spear.LIVE_LAYER, Spear.SPENT_LAYER);
-        Physics.IgnoreLayerCollision(Spear.SPENT_LAYER, Spear.SPENT_LAYER);
+        GameLayers.SetCollisionMatrix();
 
         EnsurePool();
         var control = new GameObject("SpearmanControl");

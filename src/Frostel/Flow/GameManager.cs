@@ -15,8 +15,6 @@ namespace Frostel.Flow;
 /// </summary>
 public sealed partial class GameManager : Behaviour
 {
-    public const string TUTORIAL_SCENE = "Core/Scenes/Tutorial";
-
     private static GameManager? instance;
 
     /// <summary>The live one; a destroyed one (its scene replaced, the engine reset) reads as none.</summary>
@@ -252,7 +250,7 @@ public sealed partial class GameManager : Behaviour
 
     public void ExitGame() => Application.Quit();
 
-    public void LoadTutorial() => LevelManager.Instance?.LoadScene(TUTORIAL_SCENE);
+    public void LoadTutorial() => LevelManager.Instance?.LoadScene(ScenePaths.Tutorial);
 
     private void SaveOnQuit()
     {

@@ -14,8 +14,6 @@ namespace Frostel.Flow;
 /// </summary>
 public sealed class Level : Behaviour
 {
-    public const string MANAGERS_EDITORS = "Prefabs/ManagersEditors";
-
     private static Level? instance;
 
     /// <summary>The live one; a destroyed one (its scene replaced, the engine reset) reads as none.</summary>
@@ -105,7 +103,7 @@ public sealed class Level : Behaviour
     {
         if (GameManager.Instance is null)
         {
-            Resources.Instantiate(MANAGERS_EDITORS);
+            Resources.Instantiate(ScenePaths.ManagersEditors);
             loadFromEditor = true;
             Invoke(nameof(Reset), 1f);
         }

@@ -13,9 +13,6 @@ namespace Frostel.Flow;
 public sealed class LevelManager : Behaviour
 {
     public const int TOTAL_LEVELS = 10;
-    public const string LEVEL_SCENE_PREFIX = "Core/Scenes/Levels/Level";
-    public const string INITIAL_SCENE = "Initial";
-    public const string MAIN_MENU_SCENE = "MainMenu";
 
     private static LevelManager? instance;
 
@@ -52,7 +49,7 @@ public sealed class LevelManager : Behaviour
 
     private static void OnSceneLoaded(Scene scene)
     {
-        if (scene.Name == INITIAL_SCENE || scene.Name == MAIN_MENU_SCENE) return;
+        if (scene.Name == ScenePaths.Initial || scene.Name == ScenePaths.MainMenu) return;
         MenuManager.Instance?.GeneralMenu?.GameObject.SetActive(true);
     }
 
@@ -64,7 +61,7 @@ public sealed class LevelManager : Behaviour
     }
 
     /// <summary>Loads "Core/Scenes/Levels/Level" + <paramref name="level"/> directly.</summary>
-    public void LoadLevel(int level) => LoadScene(ScenePath(level));
+    public void LoadLevel(int level) => LoadScene(ScenePaths.Level(level));
 
     /// <summary>Loads a scene of the game by its path; a missing one ends the run with an error that names it.</summary>
     public void LoadScene(string path)
@@ -78,8 +75,6 @@ public sealed class LevelManager : Behaviour
         }
         SceneManager.LoadScene(path);
     }
-
-    public static string ScenePath(int level) => LEVEL_SCENE_PREFIX + StringUtilitie.toString(level);
 
     /// <summary>
     /// The scene number for the progress. <paramref name="currentLevel"/> is the loaded level's number, or

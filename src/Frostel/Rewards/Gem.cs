@@ -11,7 +11,6 @@ namespace Frostel.Rewards;
 /// </summary>
 public sealed class Gem : Behaviour
 {
-    public const int GEM_LAYER = 21;
     public const float CATCH_FLIGHT_MS = 750f;
     private static readonly Vector3 OutOfSight = new(-1000f, -1000f, -1000f);
 

@@ -13,7 +13,6 @@ namespace Frostel.Sculpting;
 /// </summary>
 public sealed class IceBlock : Behaviour
 {
-    public const int BODY_LAYER = 13;
     public const string EMISSION_COLOR = "_EmissionColor";
     public const string EMISSION = "_EMISSION";
 
@@ -39,7 +38,7 @@ public sealed class IceBlock : Behaviour
     private ParticleSystem? iceSmoke;
     private Transform centerTransform = null!;
 
-    /// <summary>The whole block's collider (layer 13); the tutorial aims at it.</summary>
+    /// <summary>The whole block's collider (on <see cref="GameLayers.IceBody"/>); the tutorial aims at it.</summary>
     public Collider BodyCollider => bodyCollider;
 
     public IReadOnlyList<IceBlockPart> Pieces => woodenParts;

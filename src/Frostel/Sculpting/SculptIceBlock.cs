@@ -14,8 +14,6 @@ namespace Frostel.Sculpting;
 /// </summary>
 public sealed class SculptIceBlock : Behaviour
 {
-    public const int PART_LAYER = 18;
-    public const int BROKEN_PART_LAYER = 19;
     public const float INSPECTION_HEIGHT = 25.77f;
     public const float PART_MASS = 0.0075f;
     public const string ICE_COLOR = "_IceColor";
@@ -218,7 +216,7 @@ public sealed class SculptIceBlock : Behaviour
         body.Transform.SetParent(null, true);
         body.IsKinematic = false;
         body.AddExplosionForce(fromHammer ? 3.5f : 1.5f, Transform.Position, 10f, 0f, ForceMode.Force);
-        body.GameObject.Layer = BROKEN_PART_LAYER;
+        body.GameObject.Layer = GameLayers.BrokenPart;
         part.collider.Convex = true;
         if (fromHammer) body.AddTorque(Transform.Forward, ForceMode.Force);
         else part.collider.IsTrigger = false;

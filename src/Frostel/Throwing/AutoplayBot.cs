@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Flow;
 using Frostel.Rewards;
@@ -175,7 +176,7 @@ public sealed class AutoplayBot : Behaviour
                 int sx = (ix + 1) / 2 * (ix % 2 == 0 ? -1 : 1);
                 var screen = centre + new Vector2(sx * step, iy * step);
                 var aim = control.AimPointAt(screen);
-                if (!Physics.Raycast(from, Vector3.Normalize(aim - from), out var hit, GameTutorial.RAY_LENGTH, GameTutorial.ICE_MASK)
+                if (!Physics.Raycast(from, Vector3.Normalize(aim - from), out var hit, GameTutorial.RAY_LENGTH, GameLayers.IceBodyMask)
                     || hit.Collider != block.BodyCollider) continue;
                 var plan = new BotPlanner.Plan(hit.Point, hit.Point, aim, screen, 0f);
                 if (planner.Clean(launch, plan, speed, ReleaseToLaunch, block.BodyCollider)) tutorialSpots.Insert(clean++, screen);
@@ -305,7 +306,7 @@ public sealed class AutoplayBot : Behaviour
     private static BotPlanner.Mover? GemMover(Gem gem)
     {
         var at = gem.Transform.Position;
-        if (!Physics.Raycast(new Ray(at, -Vector3.UnitY), out var ground, 30f, Trajectory.LOOK_AHEAD_MASK)) return null;
+        if (!Physics.Raycast(new Ray(at, -Vector3.UnitY), out var ground, 30f, GameLayers.ArcMask)) return null;
         return BotPlanner.Mover.Falling(at, gem.Body.Velocity, MathF.Min(at.Y, ground.Point.Y + GemRestHeight));
     }
 

@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Sculpting;
 
@@ -27,8 +28,6 @@ internal sealed class BotPlanner
         public static Mover Falling(Vector3 point, Vector3 velocity, float restY) => new(point, velocity, restY, false);
     }
 
-    private const int SculptureMask = 1 << 18;
-    private const int IceMask = 1 << 13;
     private const float Step = 0.07f;
 
     // Candidate spots on a block, as fractions of its half size.
@@ -137,16 +136,16 @@ internal sealed class BotPlanner
             var flat = new Vector3(dirNow.X, 0f, dirNow.Z);
             var facing = flat.LengthSquared() > 1e-6f ? MathUtil.LookRotation(flat, Vector3.UnitY) : Quaternion.Identity;
             // A block in the way is the target of a block throw, and the end of a gem throw.
-            if (Count(q, inner, facing, IceMask) > 0) return gem is null || reached;
+            if (Count(q, inner, facing, GameLayers.IceBodyMask) > 0) return gem is null || reached;
             // The blocks only turn with the stage; the sculpture may also rock on its pivots.
             if (swing.Moving)
             {
                 var back = swing.Back(delay + t);
-                if (Count(Vector3.Transform(q, back), outer, Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(back) * facing), SculptureMask) > 0) return false;
+                if (Count(Vector3.Transform(q, back), outer, Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(back) * facing), GameLayers.SculpturePartMask) > 0) return false;
             }
-            else if (Count(q, outer, facing, SculptureMask) > 0) return false;
-            if (Physics.Raycast(new Ray(q, dirNow), out var hit, 0.2f, Trajectory.LOOK_AHEAD_MASK)
-                && (gem is not null || (hit.Collider is { } c && c.GameObject.Layer != IceBlock.BODY_LAYER)))
+            else if (Count(q, outer, facing, GameLayers.SculpturePartMask) > 0) return false;
+            if (Physics.Raycast(new Ray(q, dirNow), out var hit, 0.2f, GameLayers.ArcMask)
+                && (gem is not null || (hit.Collider is { } c && c.GameObject.Layer != GameLayers.IceBody)))
                 return reached;
             float h = Step / speedNow;
             v += g * h;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Flow;
 using Frostel.Sculpting;
@@ -12,7 +13,6 @@ namespace Frostel.Throwing;
 /// </summary>
 public sealed class GameTutorial : Behaviour
 {
-    public const int ICE_MASK = 1 << IceBlock.BODY_LAYER;
     public const float RAY_LENGTH = 100f;
 
     /// <summary>The block the player must hit (scene value).</summary>
@@ -103,7 +103,7 @@ public sealed class GameTutorial : Behaviour
         var dir = lastTouch - p;
         hit = null;
         if (dir.LengthSquared() < 1e-10f) return false;
-        if (!Physics.Raycast(p, Vector3.Normalize(dir), out var info, RAY_LENGTH, ICE_MASK)) return false;
+        if (!Physics.Raycast(p, Vector3.Normalize(dir), out var info, RAY_LENGTH, GameLayers.IceBodyMask)) return false;
         hit = info.Collider;
         return true;
     }

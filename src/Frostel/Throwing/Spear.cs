@@ -15,9 +15,6 @@ public sealed class Spear : Behaviour
     /// <summary>Launch strength; the impulse is half of it.</summary>
     public const float THROW_VELOCITY = 0.66f;
 
-    public const int LIVE_LAYER = 17;
-    public const int SPENT_LAYER = 20;
-
     /// <summary>Half size of the impact-check box at the head.</summary>
     public static readonly Vector3 HeadHalfExtents = new(0.175f, 0.4f, 0.4f);
 
@@ -206,7 +203,7 @@ public sealed class Spear : Behaviour
         switch (state)
         {
             case SpearState.INACTIVE:
-                skin.Body.GameObject.Layer = LIVE_LAYER;
+                skin.Body.GameObject.Layer = GameLayers.LiveSpear;
                 rb.CollisionDetectionMode = CollisionDetectionMode.ContinuousSpeculative;
                 skin.Renderer.Enabled = false;
                 rb.IsKinematic = true;
@@ -234,11 +231,11 @@ public sealed class Spear : Behaviour
                 PlayFXImpact(true);
                 BounceOff();
                 ThrowingServices.SetSculptureImpact(ThrowedAngle);
-                skin.Body.GameObject.Layer = SPENT_LAYER;
+                skin.Body.GameObject.Layer = GameLayers.SpentSpear;
                 StopThrowSounds();
                 break;
             case SpearState.GROUND_HIT:
-                skin.Body.GameObject.Layer = SPENT_LAYER;
+                skin.Body.GameObject.Layer = GameLayers.SpentSpear;
                 Inhabilited = true;
                 skin.Trail.Emitting = false;
                 StopThrowSounds();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Sculpting;
 
@@ -7,10 +8,6 @@ namespace Frostel.Throwing;
 /// <summary>The impact check of a flying hammer: three box queries at its head, one layer each.</summary>
 internal static class SpearImpact
 {
-    public const int GEMS_LAYER = 21;
-    public const int ICE_LAYER = 13;
-    public const int SCULPTURE_LAYER = 18;
-
     public enum Result { Nothing, Gems, Ice, Sculpture }
 
     // Checks run one at a time on the main thread, so one buffer serves every hammer.
@@ -19,39 +16,39 @@ internal static class SpearImpact
     /// <summary>Handles everything the first non-empty query found and says which layer it was.</summary>
     public static Result Check(Spear spear, Vector3 centre, Quaternion rotation)
     {
-        int n = Query(centre, rotation, GEMS_LAYER);
+        int n = Query(centre, rotation, GameLayers.Gem);
         if (n > 0)
         {
             var at = spear.Transform.Position;
             for (int i = 0; i < n; i++)
             {
                 var go = found[i].GameObject;
-                if (go.Layer == GEMS_LAYER) ThrowingServices.CatchGem(go, at);
+                if (go.Layer == GameLayers.Gem) ThrowingServices.CatchGem(go, at);
             }
             Forget(n);
             return Result.Gems;
         }
 
-        n = Query(centre, rotation, ICE_LAYER);
+        n = Query(centre, rotation, GameLayers.IceBody);
         if (n > 0)
         {
             for (int i = 0; i < n; i++)
             {
                 var c = found[i];
-                if (c.GameObject.Layer != ICE_LAYER) continue;
+                if (c.GameObject.Layer != GameLayers.IceBody) continue;
                 c.Transform.Parent?.GameObject.GetComponent<IceBlock>()?.Break(spear);
             }
             Forget(n);
             return Result.Ice;
         }
 
-        n = Query(centre, rotation, SCULPTURE_LAYER);
+        n = Query(centre, rotation, GameLayers.SculpturePart);
         if (n == 0) return Result.Nothing;
         var sculpture = SculptIceBlock.Instance;
         for (int i = 0; i < n; i++)
         {
             var go = found[i].GameObject;
-            if (go.Layer == SCULPTURE_LAYER) sculpture?.BreakIcePart(go.Name, true);
+            if (go.Layer == GameLayers.SculpturePart) sculpture?.BreakIcePart(go.Name, true);
         }
         Forget(n);
         return Result.Sculpture;

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
+using Frostel.Core;
 using Frostel.Engine;
 
 namespace Frostel.Throwing;
@@ -10,8 +11,6 @@ namespace Frostel.Throwing;
 /// </summary>
 public sealed class Trajectory : Behaviour
 {
-    /// <summary>Layers 0, 12, 13 and 14: what the curve stops at.</summary>
-    public const int LOOK_AHEAD_MASK = (1 << 0) | (1 << 12) | (1 << 13) | (1 << 14);
     public const string TARGET_TAG = "EnemySpear";
 
     // A walk that never turns downward (odd gravity) still ends.
@@ -117,7 +116,7 @@ public sealed class Trajectory : Behaviour
         trajectoryHit = false;
         while (true)
         {
-            trajectoryHit = Physics.Raycast(trajectoryRay, out trajectoryRaycast, 2f * trajectoryVertDist, LOOK_AHEAD_MASK);
+            trajectoryHit = Physics.Raycast(trajectoryRay, out trajectoryRaycast, 2f * trajectoryVertDist, GameLayers.ArcMask);
             if (trajectoryHit) break;
             float speed = v.Length();
             if (speed < 1e-6f || curvePoints.Count >= MaxPoints) break;

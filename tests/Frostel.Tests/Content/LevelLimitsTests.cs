@@ -5,6 +5,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using System.Threading.Tasks;
 using Frostel.Content;
+using Frostel.Core;
 using Frostel.Engine;
 using Xunit;
 
@@ -193,7 +194,7 @@ public class LevelLimitsTests
             LevelScene.Register(3);
             LevelScene.ClearLoadFailure();
             Log.ClearRecent();
-            h.Load(LevelScene.PathPrefix + "3");
+            h.Load(ScenePaths.LevelPrefix + "3");
             Assert.True(Application.QuitRequested);
             Assert.Equal("numGems", LevelScene.LoadFailure!.Field);
             var errors = Log.Recent().Where(l => l.StartsWith("[Error]", StringComparison.Ordinal)).ToArray();

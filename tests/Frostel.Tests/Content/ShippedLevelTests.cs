@@ -4,6 +4,7 @@ using System.IO;
 using System.Linq;
 using System.Numerics;
 using Frostel.Content;
+using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Flow;
 using Frostel.Sculpting;
@@ -91,8 +92,8 @@ public sealed class ShippedLevelTests
             {
                 var body = block.BodyCollider.Transform;
                 var found = new Collider[8];
-                int n = Physics.OverlapBoxNonAlloc(body.Position, body.LossyScale / 2f * 0.9f, found, body.Rotation, (1 << IceBlock.BODY_LAYER) | (1 << SculptIceBlock.PART_LAYER));
-                var others = found.Take(n).Where(c => c != block.BodyCollider).Select(c => c.GameObject.Layer == IceBlock.BODY_LAYER ? c.Transform.Parent!.GameObject.Name : c.GameObject.Name).ToArray();
+                int n = Physics.OverlapBoxNonAlloc(body.Position, body.LossyScale / 2f * 0.9f, found, body.Rotation, (1 << GameLayers.IceBody) | (1 << GameLayers.SculpturePart));
+                var others = found.Take(n).Where(c => c != block.BodyCollider).Select(c => c.GameObject.Layer == GameLayers.IceBody ? c.Transform.Parent!.GameObject.Name : c.GameObject.Name).ToArray();
                 Assert.True(others.Length == 0, $"level {number}: {block.GameObject.Name} overlaps {string.Join(", ", others)} at swing ({z}, {x})");
             }
         }
@@ -131,7 +132,7 @@ public sealed class ShippedLevelTests
     private static SculptIceBlock Still(Harness h, int number)
     {
         LevelKit.StartGame(h);
-        h.Load(LevelScene.PathPrefix + number);
+        h.Load(ScenePaths.LevelPrefix + number);
         Assert.True(h.RunUntil(() => Level.Instance?.State == LevelState.STARTED && Spearman.Instance?.GetActiveSpear() is not null, 5f), "the level never started");
         var sculpture = SculptIceBlock.Instance!;
         sculpture.State = SculptIceState.INACTIVE;

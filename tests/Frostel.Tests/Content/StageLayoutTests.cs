@@ -1,6 +1,7 @@
 using System.Linq;
 using System.Numerics;
 using Frostel.Content;
+using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Flow;
 using Frostel.Sculpting;
@@ -44,7 +45,7 @@ public class StageLayoutTests
             Assert.InRange(screen.X, 0f, Screen.Width);
             Assert.InRange(screen.Y, 0f, Screen.Height);
             var aim = cam.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, depth));
-            bool hit = Physics.Raycast(p, aim - p, out var info, 100f, 1 << IceBlock.BODY_LAYER);
+            bool hit = Physics.Raycast(p, aim - p, out var info, 100f, 1 << GameLayers.IceBody);
             Assert.True(hit, $"{block.Name}: the aim ray meets no block");
             Assert.Same(block.BodyCollider, info.Collider);
         }

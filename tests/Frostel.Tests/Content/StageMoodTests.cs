@@ -2,6 +2,7 @@ using System;
 using System.Linq;
 using System.Numerics;
 using Frostel.Content;
+using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Engine.UI;
 using Frostel.Flow;
@@ -87,7 +88,7 @@ public sealed class StageMoodTests
     {
         using var h = new Harness();
         LevelKit.StartGame(h);
-        h.Load(LevelScene.PathPrefix + number);
+        h.Load(ScenePaths.LevelPrefix + number);
         Assert.True(h.RunUntil(() => Level.Instance?.State == LevelState.STARTED, 5f));
         h.RunFor(2f); // the camera has glided in and the counter has opened
 

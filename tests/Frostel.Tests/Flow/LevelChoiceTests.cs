@@ -27,7 +27,7 @@ public sealed class LevelChoiceTests
         var manager = Manager(h);
         int chosen = manager.ChooseLevel(new GameProgressData { actualLevel = actual, lastLevel = last }, currentLevel: null);
         Assert.Equal(expected, chosen);
-        Assert.Equal("Core/Scenes/Levels/Level" + expected, LevelManager.ScenePath(chosen));
+        Assert.Equal("Core/Scenes/Levels/Level" + expected, ScenePaths.Level(chosen));
     }
 
     [Theory]

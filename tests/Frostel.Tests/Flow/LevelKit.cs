@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frostel.Content;
+using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Flow;
 using Frostel.Sculpting;
@@ -15,7 +16,7 @@ internal static class LevelKit
     public static void StartGame(Harness h, bool tutorialSeen = true)
     {
         GameContent.RegisterAll();
-        Resources.Instantiate(ManagersFactory.Path);
+        Resources.Instantiate(ScenePaths.ManagersEditors);
         h.Frame();
         MenuManager.Instance!.FirstStarted = false;
         GameManager.Instance!.DataManager!.GameConfigurationData.hasShowedTutorial = tutorialSeen;
@@ -73,7 +74,7 @@ internal static class LevelKit
         return Register(name, json);
     }
 
-    public static string LevelPath(int n) => LevelManager.ScenePath(n);
+    public static string LevelPath(int n) => ScenePaths.Level(n);
 
     /// <summary>
     /// Makes sure the level scene of number <paramref name="n"/> exists: where the game has no file for it yet,

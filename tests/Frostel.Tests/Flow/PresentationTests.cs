@@ -1,4 +1,5 @@
 using Frostel.Content;
+using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Flow;
 using Xunit;
@@ -11,7 +12,7 @@ public sealed class PresentationTests
     private static GamePresentation Make(Harness h, int lifeLogo = 4000)
     {
         GameContent.RegisterAll();
-        var go = Resources.Instantiate(PresentationContent.Path);
+        var go = Resources.Instantiate(ScenePaths.Presentation);
         var presentation = go.GetComponent<GamePresentation>()!;
         presentation.lifeLogo = lifeLogo;
         Time.TimeScale = 1.5f;

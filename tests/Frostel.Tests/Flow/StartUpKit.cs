@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using Frostel.Content;
+using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Engine.UI;
 using Frostel.Flow;
@@ -17,7 +18,7 @@ internal static class StartUpKit
     public static void Boot(Harness h)
     {
         GameContent.RegisterAll();
-        h.Load(InitialScene.Path);
+        h.Load(ScenePaths.Initial);
     }
 
     /// <summary>Boots and runs until the level scene of the saved progress has started its level.</summary>
@@ -30,7 +31,7 @@ internal static class StartUpKit
     /// <summary>Runs a booted game until the level scene of the saved progress has started its level.</summary>
     public static Level RunToLevel(Harness h)
     {
-        Assert.True(h.RunUntil(() => Level.Instance is { } l && SceneManager.ActiveScene.Name.StartsWith(LevelManager.LEVEL_SCENE_PREFIX, StringComparison.Ordinal)
+        Assert.True(h.RunUntil(() => Level.Instance is { } l && SceneManager.ActiveScene.Name.StartsWith(ScenePaths.LevelPrefix, StringComparison.Ordinal)
             && h.Find<GameManager>().GameInitialised, 20f), "the start-up never reached a level");
         h.Frames(2);
         return Level.Instance!;
@@ -43,7 +44,7 @@ internal static class StartUpKit
         using (var h = new Harness(Screen.Width, Screen.Height, dataDir: game.DataDir))
         {
             GameContent.RegisterAll();
-            Resources.Instantiate(ManagersFactory.Path);
+            Resources.Instantiate(ScenePaths.ManagersEditors);
             h.Frame();
             var data = GameManager.Instance!.DataManager!;
             change(data);

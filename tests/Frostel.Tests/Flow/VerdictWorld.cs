@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Frostel.Content;
+using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Engine.UI;
 using Frostel.Flow;
@@ -127,7 +128,7 @@ internal sealed class VerdictWorld
         var mesh = Primitives.Box(0.08f);
         for (int i = 0; i < parts; i++)
         {
-            var part = new GameObject("Part" + i, sculpture.Transform) { Layer = SculptIceBlock.PART_LAYER };
+            var part = new GameObject("Part" + i, sculpture.Transform) { Layer = GameLayers.SculpturePart };
             part.Transform.LocalPosition = new Vector3((i % 10) * 0.1f - 0.45f, 0.1f + (i / 10) * 0.1f, 0f);
             part.AddComponent<Rigidbody>().IsKinematic = true;
             part.AddComponent<MeshCollider>().Mesh = mesh;
@@ -146,7 +147,7 @@ internal sealed class VerdictWorld
         go.SetActive(false);
         Gems = go.AddComponent<GemManager>();
         Gems.numGems = numGems;
-        Gems.GemPrefab = Resources.Load(GemContent.GEM_PREFAB);
+        Gems.GemPrefab = Resources.Load(ScenePaths.Gem);
         Level = go.AddComponent<Level>();
         Level.NumLevel = numLevel;
         go.SetActive(true);

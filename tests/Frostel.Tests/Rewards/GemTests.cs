@@ -1,6 +1,7 @@
 using System;
 using System.Linq;
 using System.Numerics;
+using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Rewards;
 using Frostel.Sculpting;
@@ -48,7 +49,7 @@ public sealed class GemTests : IDisposable
         Assert.Equal(5, w.Gems.GemsInQueue);
         Assert.All(w.Gems.GemsList, g =>
         {
-            Assert.Equal(Gem.GEM_LAYER, g.GameObject.Layer);
+            Assert.Equal(GameLayers.Gem, g.GameObject.Layer);
             Assert.True(g.GetComponent<Rigidbody>()!.IsKinematic);
             Assert.True(g.Transform.Position.Y < -500f);
             Assert.False(g.IsHighlighted);

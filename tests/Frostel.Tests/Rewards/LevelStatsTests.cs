@@ -1,4 +1,5 @@
 using Frostel.Content;
+using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Engine.UI;
 using Frostel.Flow;
@@ -14,7 +15,7 @@ public sealed class LevelStatsTests
     {
         using var h = new Harness();
         GameContent.RegisterAll();
-        Resources.Instantiate(ManagersFactory.Path);
+        Resources.Instantiate(ScenePaths.ManagersEditors);
         h.Frame();
         GameManager.Instance!.DataManager!.UserStatistics.coins = 40;
 

@@ -1,6 +1,7 @@
 using System;
 using System.Linq;
 using System.Numerics;
+using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Flow;
 using Frostel.Sculpting;
@@ -22,7 +23,7 @@ public class SculptIceBlockTests
     // What the hammer's impact check does with what its head box finds on layer 18.
     private static string[] HammerHit(SculptIceBlock sculpture, Vector3 at, float half)
     {
-        var found = Physics.OverlapBox(at, new Vector3(half), Quaternion.Identity, 1 << SculptIceBlock.PART_LAYER);
+        var found = Physics.OverlapBox(at, new Vector3(half), Quaternion.Identity, 1 << GameLayers.SculpturePart);
         foreach (var c in found) sculpture.BreakIcePart(c.GameObject.Name, true);
         if (found.Length > 0) sculpture.FXState = SculptIceFXState.IMPACT;
         return found.Select(c => c.GameObject.Name).ToArray();
@@ -41,12 +42,12 @@ public class SculptIceBlockTests
 
         Assert.Equal(new[] { "ArmLeft" }, hit);
         Assert.Equal(1, sculpture.GetNumberBreakingParts());
-        Assert.Equal(SculptIceBlock.BROKEN_PART_LAYER, node.GameObject.Layer);
+        Assert.Equal(GameLayers.BrokenPart, node.GameObject.Layer);
         Assert.Null(node.Parent);
         Assert.False(arm.rigidbody.IsKinematic);
         Assert.True(arm.collider.Convex);
         Assert.Single(sculpture.IceParts, p => p.breaking);
-        Assert.All(sculpture.IceParts.Where(p => p.name != "ArmLeft"), p => Assert.Equal(SculptIceBlock.PART_LAYER, p.rigidbody.GameObject.Layer));
+        Assert.All(sculpture.IceParts.Where(p => p.name != "ArmLeft"), p => Assert.Equal(GameLayers.SculpturePart, p.rigidbody.GameObject.Layer));
 
         var centre = sculpture.Transform.Position;
         h.Frame();
@@ -85,7 +86,7 @@ public class SculptIceBlockTests
         Assert.All(sculpture.IceParts, p => Assert.True(p.breaking));
         foreach (var p in untouched)
         {
-            Assert.Equal(SculptIceBlock.BROKEN_PART_LAYER, p.rigidbody.GameObject.Layer);
+            Assert.Equal(GameLayers.BrokenPart, p.rigidbody.GameObject.Layer);
             Assert.False(p.rigidbody.IsKinematic);
             Assert.False(p.collider.IsTrigger);
         }

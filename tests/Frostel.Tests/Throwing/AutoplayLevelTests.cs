@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.IO;
 using System.Text.RegularExpressions;
 using Frostel.Content;
+using Frostel.Core;
 using Frostel.Flow;
 using Frostel.Rewards;
 using Frostel.Sculpting;
@@ -65,7 +66,7 @@ public sealed class AutoplayLevelTests
         using var h = new Harness { FrameTime = 1f / 30f };
         LevelKit.StartGame(h);
         Frostel.Core.GameRandom.ResetShared(number);
-        h.Load(LevelScene.PathPrefix + number);
+        h.Load(ScenePaths.LevelPrefix + number);
         var bot = new GameObject("Autoplay").AddComponent<AutoplayBot>();
 
         Assert.True(h.RunUntil(() => bot.Summary is not null, 90f), "the level was never decided");
@@ -84,7 +85,7 @@ public sealed class AutoplayLevelTests
     {
         using var h = new Harness { FrameTime = 1f / 30f };
         LevelKit.StartGame(h);
-        h.Load(LevelScene.PathPrefix + number);
+        h.Load(ScenePaths.LevelPrefix + number);
         var bot = new GameObject("Autoplay").AddComponent<AutoplayBot>();
         bot.Miss = true;
 

@@ -1,6 +1,7 @@
 using System.Linq;
 using System.Numerics;
 using Frostel.Content;
+using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Sculpting;
 using Frostel.Throwing;
@@ -34,7 +35,7 @@ public sealed class ImpactPriorityTests
         });
         if (mix == Mix.GemAndPart)
         {
-            var gem = new GameObject("Gem") { Layer = SpearImpact.GEMS_LAYER };
+            var gem = new GameObject("Gem") { Layer = GameLayers.Gem };
             gem.Transform.Position = Spot;
             gem.AddComponent<BoxCollider>().Size = Size;
         }
@@ -47,7 +48,7 @@ public sealed class ImpactPriorityTests
 
         Assert.Equal(expected, spear.SpearState);
         Assert.Equal(partBroken ? 1 : 0, sculpture.GetNumberBreakingParts());
-        Assert.Equal(partBroken ? SculptIceBlock.BROKEN_PART_LAYER : SculptIceBlock.PART_LAYER, part!.Layer);
+        Assert.Equal(partBroken ? GameLayers.BrokenPart : GameLayers.SculpturePart, part!.Layer);
         if (block is not null) Assert.Equal(blockBroken, block.IsBreaking());
         var pulses = ThrowStage.HapticLog.Requests.Select(r => r.Pattern).ToList();
         Assert.Equal(partBroken ? new[] { HapticPattern.Failure } : new[] { HapticPattern.MediumImpact }, pulses);

@@ -86,7 +86,7 @@ internal sealed class ThrowStage : IDisposable
     /// <summary>A sculpture part: a box on the part layer, at a world position.</summary>
     public GameObject AddPart(string name, Vector3 world, Vector3 size)
     {
-        var go = new GameObject(name, Parts) { Layer = SculptIceBlock.PART_LAYER };
+        var go = new GameObject(name, Parts) { Layer = GameLayers.SculpturePart };
         go.Transform.Position = world;
         var mesh = Primitives.Box(size);
         var mr = go.AddComponent<MeshRenderer>();
@@ -105,7 +105,7 @@ internal sealed class ThrowStage : IDisposable
         var go = new GameObject("Block");
         go.SetActive(false);
         go.Transform.Position = world;
-        var body = new GameObject("Body", go.Transform) { Layer = IceBlock.BODY_LAYER, Tag = Trajectory.TARGET_TAG };
+        var body = new GameObject("Body", go.Transform) { Layer = GameLayers.IceBody, Tag = Trajectory.TARGET_TAG };
         var mr = body.AddComponent<MeshRenderer>();
         mr.Mesh = Primitives.Box(size);
         mr.Material = new Material("Ice", ShaderKind.Ice);

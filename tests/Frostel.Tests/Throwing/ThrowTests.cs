@@ -1,6 +1,7 @@
 using System.Linq;
 using System.Numerics;
 using Frostel.Content;
+using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Engine.UI;
 using Frostel.Rewards;
@@ -34,7 +35,7 @@ public sealed class ThrowTests
         Assert.True(block.IsBreaking());
         Assert.False(other!.IsBreaking());
         Assert.Equal(2, IceBlock.ACTIVE_TOTAL_BLOCKS);
-        Assert.Equal(Spear.SPENT_LAYER, spear.BodyTransform.GameObject.Layer);
+        Assert.Equal(GameLayers.SpentSpear, spear.BodyTransform.GameObject.Layer);
     }
 
     [Fact]
@@ -106,7 +107,7 @@ public sealed class ThrowTests
         var spear = s.Throw(s.ScreenFor(new Vector3(0.6f, StageLayout.FloorY, -0.4f)));
         Assert.True(s.H.RunUntil(() => spear.SpearState != SpearState.ACTIVE, 1.5f));
         Assert.Equal(SpearState.GROUND_HIT, spear.SpearState);
-        Assert.Equal(Spear.SPENT_LAYER, spear.BodyTransform.GameObject.Layer);
+        Assert.Equal(GameLayers.SpentSpear, spear.BodyTransform.GameObject.Layer);
         Assert.True(spear.Inhabilited);
 
         // A sculpture part where the spent hammer lands again: a live contact would break it.
@@ -118,7 +119,7 @@ public sealed class ThrowTests
         s.H.Frames(30);
         Assert.Equal(SpearState.GROUND_HIT, spear.SpearState);
         Assert.Equal(broken, sculpture.GetNumberBreakingParts());
-        Assert.Equal(SculptIceBlock.PART_LAYER, part.Layer);
+        Assert.Equal(GameLayers.SculpturePart, part.Layer);
     }
 
     [Theory]
@@ -159,7 +160,7 @@ public sealed class ThrowTests
         Assert.Same(first, s.InHand);
         Assert.Equal(SpearState.SHOWED, first.SpearState);
         Assert.False(first.Inhabilited);
-        Assert.Equal(Spear.LIVE_LAYER, first.BodyTransform.GameObject.Layer);
+        Assert.Equal(GameLayers.LiveSpear, first.BodyTransform.GameObject.Layer);
         Assert.Same(first.Transform, first.Transform.Find("ImpactEffect")?.Parent);
         Assert.Equal(SpearManager.NUM_SPEARS, SpearManager.Instance!.GetSpearsPool().Count);
     }

@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Engine.UI;
 using Frostel.Flow;
@@ -45,7 +46,7 @@ public sealed class TutorialTests : IDisposable
                 var s = cam.WorldToScreenPoint(b.Center + new Vector3(dx * b.Extents.X, dy * b.Extents.Y, -b.Extents.Z));
                 var screen = new Vector2(s.X, s.Y);
                 var aim = Control.AimPointAt(screen);
-                if (Physics.Raycast(from, Vector3.Normalize(aim - from), out var hit, 100f, 1 << IceBlock.BODY_LAYER) && hit.Collider == block.BodyCollider)
+                if (Physics.Raycast(from, Vector3.Normalize(aim - from), out var hit, 100f, 1 << GameLayers.IceBody) && hit.Collider == block.BodyCollider)
                     return screen;
             }
         throw new InvalidOperationException("no screen point aims at the block");

@@ -4,7 +4,7 @@ using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
-namespace Frostel.Engine.Backends.Raylib;
+namespace Frostel.Engine.Raylib;
 
 /// <summary>Uploads engine meshes and textures on first use (and again when their data changed); frees them at close.</summary>
 internal sealed class RaylibGpuCache : IDisposable

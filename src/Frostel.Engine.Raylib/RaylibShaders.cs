@@ -1,4 +1,4 @@
-namespace Frostel.Engine.Backends.Raylib;
+namespace Frostel.Engine.Raylib;
 
 /// <summary>GLSL of the mesh shader (lit, unlit and ice in one) and of the shadow depth pass.</summary>
 internal static class RaylibShaders

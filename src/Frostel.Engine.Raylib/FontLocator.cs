@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
 
-namespace Frostel.Engine.Backends.Raylib;
+namespace Frostel.Engine.Raylib;
 
 /// <summary>Where the text font came from, in the order the look-up tries them.</summary>
 public enum FontSource { FontConfig, FontFolder, BuiltIn }

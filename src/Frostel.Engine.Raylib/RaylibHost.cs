@@ -5,7 +5,7 @@ using System.Threading;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
-namespace Frostel.Engine.Backends.Raylib;
+namespace Frostel.Engine.Raylib;
 
 /// <summary>The desktop window: Raylib's loop around the engine frame, the renderer, input and screenshots.</summary>
 public static class RaylibHost

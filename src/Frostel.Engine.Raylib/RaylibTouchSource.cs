@@ -3,7 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
-namespace Frostel.Engine.Backends.Raylib;
+namespace Frostel.Engine.Raylib;
 
 /// <summary>
 /// The window's touches: real touch points where the platform reports them, otherwise the left mouse

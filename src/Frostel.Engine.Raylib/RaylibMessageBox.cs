@@ -3,7 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
-namespace Frostel.Engine.Backends.Raylib;
+namespace Frostel.Engine.Raylib;
 
 /// <summary>
 /// A small window with one message, for what stops the game before its own window opens (another game on

@@ -1,10 +1,10 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
-using Frostel.Engine.Backends.Raylib;
+using Frostel.Engine.Raylib;
 using Xunit;
 
-namespace Frostel.Engine.Tests.Rendering;
+namespace Frostel.Engine.Raylib.Tests;
 
 public sealed class FontLocatorTests
 {

@@ -4,7 +4,7 @@ using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
-namespace Frostel.Engine.Backends.Raylib;
+namespace Frostel.Engine.Raylib;
 
 /// <summary>
 /// Draws the 3D scene of the main camera: the shadow pass, opaque meshes, then translucent ones back

@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
-namespace Frostel.Engine.Backends.Raylib;
+namespace Frostel.Engine.Raylib;
 
 /// <summary>
 /// The desktop sound device. Each clip is uploaded once as 16-bit PCM; overlapping plays of the same clip use

@@ -4,7 +4,7 @@ using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
-namespace Frostel.Engine.Backends.Raylib;
+namespace Frostel.Engine.Raylib;
 
 /// <summary>Camera-facing quads and strips from the draw lists, drawn through Raylib's batch inside the 3D pass.</summary>
 internal sealed class RaylibEffects : IDisposable

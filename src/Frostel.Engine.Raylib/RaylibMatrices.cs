@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Frostel.Engine.Backends.Raylib;
+namespace Frostel.Engine.Raylib;
 
 /// <summary>Matrix glue: System.Numerics row-vector matrices into Raylib's (transposed) form.</summary>
 internal static class RaylibMatrices

@@ -3,7 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
-namespace Frostel.Engine.Backends.Raylib;
+namespace Frostel.Engine.Raylib;
 
 /// <summary>Draws the frame's UI items in window pixels (top-left origin), in list order, honouring clip rectangles.</summary>
 internal sealed class RaylibUi

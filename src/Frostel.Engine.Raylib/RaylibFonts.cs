@@ -5,7 +5,7 @@ using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
-namespace Frostel.Engine.Backends.Raylib;
+namespace Frostel.Engine.Raylib;
 
 /// <summary>
 /// The system font rasterised per pixel size (so text is crisp at every size), regular and bold,
