@@ -212,5 +212,5 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>A sound started inside a frame first advances on the next one; started between frames, on the next too.</summary>
-    private static int StartStamp() => Runtime.Phase == "idle" ? -1 : Frostel.Engine.Time.FrameCount;
+    private static int StartStamp() => Runtime.Phase == FramePhase.Idle ? -1 : Frostel.Engine.Time.FrameCount;
 }
