@@ -74,6 +74,69 @@ public class ThinBlockStrikeTests
         Assert.Equal("Hammer", blockLog.Collisions[0].GameObject.Tag);
     }
 
+    public static TheoryData<float, float, float> Skids()
+    {
+        var data = new TheoryData<float, float, float>();
+        foreach (float speed in new[] { 8f, 14f, 20f, 30f })
+            foreach (float yaw in new[] { 0f, 35f })
+                foreach (float spinY in new[] { 0f, 7f })
+                    data.Add(speed, yaw, spinY);
+        return data;
+    }
+
+    /// <summary>
+    /// Skidding on the floor cuts the step from the first touch on, so the block is met in a cut step and
+    /// only the world's own detection at the step's start can know of it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Skids))]
+    public void AHammerSkiddingOnTheFloorStopsAtAThinBlockStandingOnItAndBothHearItInTime(float speed, float yawDegrees, float spinY)
+    {
+        using var h = new Harness();
+        PhysicsFixture.Floor();
+        const float blockHalfHeight = 0.3f;
+        var blockGo = new GameObject("Block") { Tag = "Ice" };
+        blockGo.Transform.Position = new Vector3(0f, blockHalfHeight, 0f);
+        blockGo.AddComponent<BoxCollider>().Size = new Vector3(2f * Half, 2f * blockHalfHeight, 1.2f);
+        blockGo.AddComponent<Rigidbody>().Mass = 1f;
+        var blockLog = blockGo.AddComponent<ContactLog>();
+
+        var go = new GameObject("Hammer") { Tag = "Hammer" };
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.Radius = Radius;
+        capsule.Height = Length;
+        capsule.Direction = 0;
+        float yaw = yawDegrees * MathF.PI / 180f;
+        var dir = new Vector3(MathF.Cos(yaw), 0f, MathF.Sin(yaw));
+        float travel = speed * Time.FixedDeltaTime;
+        // Lying on the floor, a step and a half of travel short of the face.
+        go.Transform.Position = new Vector3(-Half - 0.5f * Length - 0.01f, Radius - 0.001f, 0f) - dir * (1.5f * travel);
+        var rb = go.AddComponent<Rigidbody>();
+        rb.Mass = 0.0235f;
+        rb.CollisionDetectionMode = CollisionDetectionMode.Continuous;
+        rb.AngularVelocity = new Vector3(0f, spinY, 0f);
+        var log = go.AddComponent<ContactLog>();
+        h.Frame(0f);
+        rb.AddForce(dir * speed * rb.Mass, ForceMode.Impulse);
+
+        int touched = -1, firstHit = -1, firstBack = -1;
+        float farthest = float.MinValue;
+        for (int i = 0; i < 15; i++)
+        {
+            h.Frame(Time.FixedDeltaTime);
+            var (centre, gap) = AgainstTheFace(go.Transform, blockGo.Transform);
+            if (centre.Y is > -blockHalfHeight and < blockHalfHeight && centre.Z is > -0.6f and < 0.6f) farthest = MathF.Max(farthest, centre.X);
+            if (touched < 0 && gap <= 0f) touched = i;
+            if (firstHit < 0 && log.Collisions.Exists(c => c.GameObject.CompareTag("Ice"))) firstHit = i;
+            if (firstBack < 0 && blockLog.Collisions.Exists(c => c.GameObject.CompareTag("Hammer"))) firstBack = i;
+        }
+
+        Assert.True(farthest < -Half, $"went through: centre reached {farthest} across the block");
+        Assert.True(firstHit is >= 1 and <= 3, $"first collision-begin with the block in step {firstHit}");
+        Assert.True(touched < 0 || firstHit <= touched, $"at the face after step {touched}, first collision-begin in step {firstHit}");
+        Assert.Equal(firstHit, firstBack);
+    }
+
     /// <summary>
     /// The hammer's centre in the block's frame (the face it flies at is at x = −Half) and the gap
     /// between the face and the nearest point of its capsule.
