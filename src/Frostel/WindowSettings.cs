@@ -11,6 +11,7 @@ namespace Frostel;
 /// ("window.json"). It is the desktop's business, not the game's, so it stays out of the saved records.
 /// A missing or damaged file gives the defaults.
 /// </summary>
+// Saved as window.json: its property names (camelCase) are the keys of that file, so they must not be renamed.
 public sealed class WindowSettings
 {
     public const string FileName = "window.json";

@@ -2,6 +2,7 @@ using System.Text.Json.Serialization;
 
 namespace Frostel.Persistence;
 
+// Saved inside LevelsData: its field names are keys of the saved file, so they must not be renamed.
 public sealed class LevelStatisticsData
 {
     public int level;

@@ -2,6 +2,7 @@ using System.Collections.Generic;
 
 namespace Frostel.Persistence;
 
+// Saved record: its type name and field names are the keys of the saved file, so they must not be renamed.
 public sealed class LevelsData
 {
     private const int SCENE_LEVELS = 10;

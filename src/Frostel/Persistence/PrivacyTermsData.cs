@@ -1,5 +1,6 @@
 namespace Frostel.Persistence;
 
+// Saved record: its type name and field names are the keys of the saved file, so they must not be renamed.
 public sealed class PrivacyTermsData
 {
     /// <summary>The consent panel has not been accepted yet.</summary>

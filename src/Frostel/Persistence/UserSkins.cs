@@ -3,6 +3,7 @@ using Frostel.Rewards;
 
 namespace Frostel.Persistence;
 
+// Saved record: its type name and field names are the keys of the saved file, so they must not be renamed.
 public sealed class UserSkins
 {
     public HammerSkinType equippedSkin = HammerSkinType.DEFAULT;
