@@ -21,8 +21,10 @@ for rid in "${rids[@]}"; do
   name="Frostel-$version-$rid"
   echo "== $rid -> $out"
   rm -rf "$out"
-  # The player-build settings (self-contained, ReadyToRun, not trimmed) live in Frostel.csproj.
+  # The player-build settings (self-contained; native code for Linux x64, ReadyToRun elsewhere) live in Frostel.csproj.
   dotnet publish src/Frostel -c Release -r "$rid" -o "$out" -nologo -v quiet
+  # The native build's debug symbols are for us, not for players.
+  rm -f "$out"/*.dbg
   for need in Content/Data/Levels Content/Data/Languaje; do
     [ -d "$out/$need" ] || { echo "$out has no $need" >&2; exit 1; }
   done

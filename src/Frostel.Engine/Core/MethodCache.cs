@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Frostel.Engine;
@@ -10,6 +11,9 @@ public static class MethodCache
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Cache = new();
 
     /// <summary>An instance method named <paramref name="name"/> with no parameters or one, searched up the type's bases.</summary>
+    // A native build keeps the game's assemblies whole (see Frostel.csproj), so their methods are all there to find.
+    [UnconditionalSuppressMessage("Trimming", "IL2080", Justification = "the game's assemblies are trimmer roots")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "the game's assemblies are trimmer roots")]
     public static MethodInfo? Find(Type type, string name) => Cache.GetOrAdd((type, name), static key =>
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
