@@ -50,7 +50,7 @@ public static class RaylibHost
 
         var gpu = new RaylibGpuCache();
         var fonts = new RaylibFonts();
-        var scene = new RaylibSceneRenderer(gpu);
+        var scene = new RaylibSceneRenderer(gpu, software);
         var ui = new RaylibUi(gpu, fonts);
         var previousMeasure = TextMetrics.Measure;
         var touches = new RaylibTouchSource();
@@ -104,7 +104,11 @@ public static class RaylibHost
                 if (frame == 1) stats.StartupSeconds = Startup.Mark();
                 frameStart = now;
             }
-            if (options.PrintStats) Console.WriteLine(stats.Summary());
+            if (options.PrintStats)
+            {
+                Console.WriteLine(stats.Summary());
+                RaylibProbe.Print();
+            }
             // A run that ended by closing still leaves its picture: one more, still frame.
             if (options.ScreenshotPath is not null && !shotTaken)
                 Runtime.RunFrame(0f, () => DrawFrame(scene, ui, smoothing, null, options.ScreenshotPath, null));
@@ -278,9 +282,11 @@ public static class RaylibHost
     private static void DrawFrame(RaylibSceneRenderer scene, RaylibUi ui, RaylibSmoothing? smoothing, string? shot, string? lastShot, FrameStats? meter)
     {
         // Off-screen pictures first (icons drawn from models), so this frame's UI can show them.
+        RaylibProbe.Start();
         Camera.TakePendingRenders(offscreen);
         foreach (var c in offscreen) scene.DrawToTexture(c);
         offscreen.Clear();
+        RaylibProbe.Mark(RaylibProbe.Offscreen);
         var cam = Camera.Main;
         if (cam is not null) scene.Prepare(cam);
         if (smoothing is not null)
@@ -290,6 +296,7 @@ public static class RaylibHost
             smoothing.EndScene();
             BeginDrawing();
             smoothing.Present();
+            RaylibProbe.Mark(RaylibProbe.Present);
         }
         else
         {
@@ -298,15 +305,22 @@ public static class RaylibHost
         }
         ui.Draw();
         if (meter is not null) DrawMeter(meter);
+        RaylibProbe.Mark(RaylibProbe.Ui);
         if (shot is not null) Capture(shot);
         if (lastShot is not null && lastShot != shot) Capture(lastShot);
         EndDrawing();
+        RaylibProbe.Mark(RaylibProbe.Swap);
         DrawLists.Clear();
     }
 
     private static void DrawBackgroundAndScene(RaylibSceneRenderer scene, Camera? cam)
     {
-        if (RenderSettings.BackgroundGradient)
+        if (RenderSettings.BackgroundGradient && cam is not null)
+        {
+            // The scene draws the gradient behind itself, where nothing covers it.
+            ClearBackground(RaylibMatrices.ToRaylib(RenderSettings.SkyBottomColor));
+        }
+        else if (RenderSettings.BackgroundGradient)
         {
             ClearBackground(RaylibMatrices.ToRaylib(RenderSettings.SkyBottomColor));
             DrawRectangleGradientV(0, 0, GetScreenWidth(), GetScreenHeight(), RaylibMatrices.ToRaylib(RenderSettings.SkyTopColor), RaylibMatrices.ToRaylib(RenderSettings.SkyBottomColor));
@@ -314,6 +328,11 @@ public static class RaylibHost
         else
         {
             ClearBackground(RaylibMatrices.ToRaylib(cam?.BackgroundColor ?? new Color(0.05f, 0.06f, 0.1f)));
+        }
+        if (RaylibProbe.On)
+        {
+            Rlgl.DrawRenderBatchActive();
+            RaylibProbe.Mark(RaylibProbe.Background);
         }
         if (cam is not null) scene.Draw(cam);
     }

@@ -19,10 +19,11 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         public Matrix4x4 World;
         public float Distance;
         public bool ReceiveShadows;
+        public Vector3 BoundsMin, BoundsMax;
     }
 
     private readonly RaylibGpuCache gpu;
-    private readonly RaylibShadowMap shadow = new();
+    private readonly RaylibShadowMap shadow;
     private readonly RaylibEffects effects;
     private readonly List<DrawItem> opaque = new(256);
     private readonly List<DrawItem> translucent = new(64);
@@ -30,17 +31,29 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private readonly ShadowCasterSet shadowSet = new();
     private readonly List<(Vector3, Vector3)> receiverBounds = new(256);
     private readonly List<(Vector3, Vector3)> casterBounds = new(256);
-    private Shader meshShader, depthShader;
+    /// <summary>One compiled variant of the mesh program, its uniform places, and the frame its frame uniforms belong to.</summary>
+    private sealed class MeshProgram
+    {
+        public Shader Shader;
+        public int LightVP, UvOffset, UvScale, Base, Emission, LightDir, LightColor, Ambient, ViewPos, ViewForward,
+            ShadowStrength, ShadowTexel, ShadowMap, FogColor, FogRange, NormalOffset;
+        public int Frame = -1;
+    }
+
+    private readonly Dictionary<RaylibShaders.MeshFeatures, MeshProgram> programs = new();
+    private Shader depthShader;
     private Raylib_cs.Material meshMaterial, depthMaterial;
-    private int locLightVP, locUvOffset, locUvScale, locBase, locEmission, locLightDir, locLightColor, locAmbient,
-        locViewPos, locViewForward, locOrtho, locMode, locUseShadow, locShadowStrength, locShadowTexel, locShadowMap,
-        locUseFog, locFogColor, locFogRange, locNormalOffset;
-    private bool shadowOn;
+    private bool shadowOn, fogOn;
+    private int frame;
+    private Camera? frameCamera;
     private Light? light;
 
-    public RaylibSceneRenderer(RaylibGpuCache gpu)
+    /// <param name="softwareGl">GL is a software rasteriser: the shadow map is drawn at the size that matches the
+    /// detail of the map fitted to the casters, 1024² (a GPU affords 2048²)</param>
+    public RaylibSceneRenderer(RaylibGpuCache gpu, bool softwareGl = false)
     {
         this.gpu = gpu;
+        shadow = new RaylibShadowMap(softwareGl ? 1024 : 2048);
         effects = new RaylibEffects(gpu);
     }
 
@@ -56,20 +69,43 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
 
     public void Init()
     {
-        meshShader = LoadShaderFromMemory(RaylibShaders.MeshVertex, RaylibShaders.MeshFragment);
         depthShader = LoadShaderFromMemory(RaylibShaders.DepthVertex, RaylibShaders.DepthFragment);
-        if (!IsShaderValid(meshShader)) Log.Error("mesh shader did not compile");
-        int L(string name) => GetShaderLocation(meshShader, name);
-        locLightVP = L("lightVP"); locUvOffset = L("uvOffset"); locUvScale = L("uvScale"); locBase = L("baseColor");
-        locEmission = L("emission"); locLightDir = L("lightDir"); locLightColor = L("lightColor"); locAmbient = L("ambient");
-        locViewPos = L("viewPos"); locViewForward = L("viewForward"); locOrtho = L("orthographic"); locMode = L("mode");
-        locUseShadow = L("useShadow"); locShadowStrength = L("shadowStrength"); locShadowTexel = L("shadowTexel");
-        locShadowMap = L("shadowMap"); locUseFog = L("useFog"); locFogColor = L("fogColor"); locFogRange = L("fogRange"); locNormalOffset = L("shadowNormalOffset");
         meshMaterial = LoadMaterialDefault();
-        meshMaterial.Shader = meshShader;
         depthMaterial = LoadMaterialDefault();
         depthMaterial.Shader = depthShader;
+        // The plain lit program up front, so a broken GL shows at once in the log.
+        if (Program(RaylibShaders.MeshFeatures.None).Shader.Id == 0) Log.Error("mesh shader did not compile");
         shadow.Init();
+    }
+
+    private MeshProgram Program(RaylibShaders.MeshFeatures features)
+    {
+        if (programs.TryGetValue(features, out var p)) return p;
+        var (vs, fs) = RaylibShaders.Mesh(features);
+        var shader = LoadShaderFromMemory(vs, fs);
+        if (!IsShaderValid(shader))
+        {
+            Log.Error("mesh shader variant " + features + " did not compile");
+            // Fall back on the plain program rather than drawing nothing.
+            if (features != RaylibShaders.MeshFeatures.None)
+            {
+                p = Program(RaylibShaders.MeshFeatures.None);
+                programs[features] = p;
+                return p;
+            }
+        }
+        int L(string name) => GetShaderLocation(shader, name);
+        p = new MeshProgram
+        {
+            Shader = shader,
+            LightVP = L("lightVP"), UvOffset = L("uvOffset"), UvScale = L("uvScale"), Base = L("baseColor"),
+            Emission = L("emission"), LightDir = L("lightDir"), LightColor = L("lightColor"), Ambient = L("ambient"),
+            ViewPos = L("viewPos"), ViewForward = L("viewForward"), ShadowStrength = L("shadowStrength"),
+            ShadowTexel = L("shadowTexel"), ShadowMap = L("shadowMap"), FogColor = L("fogColor"), FogRange = L("fogRange"),
+            NormalOffset = L("shadowNormalOffset"),
+        };
+        programs[features] = p;
+        return p;
     }
 
     /// <summary>The main picture: the scene as the camera sees it on screen, with shadows and effects.</summary>
@@ -144,6 +180,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         var system = Runtime.FindSystem<RenderSystem>();
         DrawCalls = Triangles = 0;
         Collect(cam, system, pixelHeight);
+        if (onScreen) RaylibProbe.Mark(RaylibProbe.Collect);
         light = system?.LightFor(cam);
         shadowOn = false;
         if (onScreen && light is not null && cam.Shadows && light.Shadows && light.ShadowStrength > 0f && shadow.Ready
@@ -154,6 +191,12 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             shadowSet.Clear();
             for (int i = 0; i < casters.Count; i++)
                 if (shadow.Covers(casterBounds[i].Item1, casterBounds[i].Item2)) shadowSet.Add(casters[i].Mesh, casters[i].World);
+            shadow.BeginReach();
+            for (int i = 0; i < casters.Count; i++)
+                if (shadow.Covers(casterBounds[i].Item1, casterBounds[i].Item2)) shadow.AddReach(casterBounds[i].Item1, casterBounds[i].Item2);
+            // Whatever no caster stands over (the backdrop, the sky) skips the shadow reads.
+            MarkUnreachable(opaque);
+            MarkUnreachable(translucent);
             var lvp = shadow.LightViewProjection;
             ShadowRedrawn = shadowSet.NeedsRedraw(lvp);
             if (ShadowRedrawn)
@@ -169,6 +212,20 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             shadowSet.Invalidate();
             ShadowRedrawn = false;
         }
+        if (onScreen) RaylibProbe.Mark(RaylibProbe.Shadow);
+    }
+
+    private void MarkUnreachable(List<DrawItem> items)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            var d = items[i];
+            if (d.ReceiveShadows && !shadow.Reaches(d.BoundsMin, d.BoundsMax))
+            {
+                d.ReceiveShadows = false;
+                items[i] = d;
+            }
+        }
     }
 
     /// <summary>Draws the prepared scene into whatever is bound: opaque near to far, translucent back to front, then effects.</summary>
@@ -177,10 +234,22 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         RaylibMatrices.Begin3D(cam.ViewMatrix, cam.ProjectionFor(aspect));
         // Our view is mirrored, so outward faces wind clockwise on screen: cull GL's front faces.
         Rlgl.SetCullFace(0);
-        SetFrameUniforms(cam, light, fog: onScreen && RenderSettings.Fog);
+        frame++;
+        frameCamera = cam;
+        fogOn = onScreen && RenderSettings.Fog;
+        if (shadowOn)
+        {
+            // The map stays bound on slot 10 for every program of the frame.
+            Rlgl.ActiveTextureSlot(10);
+            Rlgl.EnableTexture(shadow.DepthTextureId);
+            Rlgl.ActiveTextureSlot(0);
+        }
         // Near first: the far pixels they hide then fail the depth test before any shading.
         opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         foreach (var d in opaque) DrawItemNow(d);
+        // The sky gradient goes in after the solid scene, at the far plane: only the pixels nothing covers pay for it.
+        if (onScreen && RenderSettings.BackgroundGradient) DrawSkyBehind();
+        if (onScreen && RaylibProbe.On) { Rlgl.DrawRenderBatchActive(); RaylibProbe.Mark(RaylibProbe.Opaque); }
 
         translucent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         Rlgl.DrawRenderBatchActive();
@@ -193,21 +262,57 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             if (add) EndBlendMode();
         }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(meshShader.Id);
         Rlgl.ActiveTextureSlot(10);
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableShader();
+        if (onScreen) RaylibProbe.Mark(RaylibProbe.Translucent);
 
         if (onScreen)
         {
             Rlgl.DisableBackfaceCulling();
             effects.Draw(cam);
             Rlgl.EnableBackfaceCulling();
+            RaylibProbe.Mark(RaylibProbe.Effects);
         }
         Rlgl.SetCullFace(1);
         Rlgl.EnableDepthMask();
         RaylibMatrices.End3D();
+    }
+
+    private static void DrawSkyBehind()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var projection = Rlgl.GetMatrixProjection();
+        var modelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        var top = RaylibMatrices.ToRaylib(RenderSettings.SkyTopColor);
+        var bottom = RaylibMatrices.ToRaylib(RenderSettings.SkyBottomColor);
+        // Just inside the far plane, so it passes the depth test wherever the clear still stands.
+        const float z = 1f - 1e-5f;
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(-1f, 1f, z);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex3f(-1f, -1f, z);
+        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex3f(1f, -1f, z);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex3f(1f, 1f, z);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
     }
 
     private static float Aspect() => GetScreenHeight() > 0 ? (float)GetScreenWidth() / GetScreenHeight() : 1f;
@@ -248,7 +353,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             foreach (var m in r.Materials)
             {
                 if (m is null) continue;
-                var item = new DrawItem { Mesh = mesh, Material = m, World = world, ReceiveShadows = r.ReceiveShadows, Distance = distance };
+                var item = new DrawItem { Mesh = mesh, Material = m, World = world, ReceiveShadows = r.ReceiveShadows, Distance = distance, BoundsMin = bounds.Min, BoundsMax = bounds.Max };
                 if (ShadowCasterSet.Casts(r, m) && !castsAny)
                 {
                     // One caster per renderer: the depth pass ignores materials.
@@ -264,47 +369,64 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         }
     }
 
-    private void SetFrameUniforms(Camera cam, Light? light, bool fog)
+    private void SetFrameUniforms(MeshProgram p, Camera cam)
     {
+        var sh = p.Shader;
         var ambient = RenderSettings.AmbientColor;
         var lc = light is null ? Color.Black : light.Color * light.Intensity;
         var dir = light is null ? -Vector3.UnitY : Vector3.Normalize(light.Transform.Forward);
-        SetVec3(locLightDir, dir);
-        SetVec3(locLightColor, new Vector3(lc.R, lc.G, lc.B));
-        SetVec3(locAmbient, new Vector3(ambient.R, ambient.G, ambient.B));
-        SetVec3(locViewPos, cam.Transform.Position);
-        SetVec3(locViewForward, cam.Transform.Forward);
-        SetInt(locOrtho, cam.Orthographic ? 1 : 0);
-        SetShaderValue(meshShader, locShadowStrength, light?.ShadowStrength ?? 0f, ShaderUniformDataType.Float);
-        SetShaderValue(meshShader, locShadowTexel, 1f / RaylibShadowMap.Size, ShaderUniformDataType.Float);
-        SetInt(locUseFog, fog ? 1 : 0);
+        SetVec3(sh, p.LightDir, dir);
+        SetVec3(sh, p.LightColor, new Vector3(lc.R, lc.G, lc.B));
+        SetVec3(sh, p.Ambient, new Vector3(ambient.R, ambient.G, ambient.B));
+        SetVec3(sh, p.ViewPos, cam.Transform.Position);
+        SetVec3(sh, p.ViewForward, cam.Transform.Forward);
         var fc = RenderSettings.FogColor;
-        SetVec3(locFogColor, new Vector3(fc.R, fc.G, fc.B));
-        SetShaderValue(meshShader, locFogRange, new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd), ShaderUniformDataType.Vec2);
+        SetVec3(sh, p.FogColor, new Vector3(fc.R, fc.G, fc.B));
+        SetShaderValue(sh, p.FogRange, new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd), ShaderUniformDataType.Vec2);
         if (shadowOn)
         {
-            SetShaderValueMatrix(meshShader, locLightVP, Matrix4x4.Transpose(shadow.LightViewProjection));
-            SetShaderValue(meshShader, locNormalOffset, shadow.WorldTexel * 1.5f, ShaderUniformDataType.Float);
-            Rlgl.EnableShader(meshShader.Id);
-            Rlgl.ActiveTextureSlot(10);
-            Rlgl.EnableTexture(shadow.DepthTextureId);
-            SetInt(locShadowMap, 10);
-            Rlgl.ActiveTextureSlot(0);
+            SetShaderValue(sh, p.ShadowStrength, light?.ShadowStrength ?? 0f, ShaderUniformDataType.Float);
+            SetShaderValue(sh, p.ShadowTexel, 1f / shadow.Size, ShaderUniformDataType.Float);
+            SetShaderValueMatrix(sh, p.LightVP, Matrix4x4.Transpose(shadow.LightViewProjection));
+            SetShaderValue(sh, p.NormalOffset, shadow.WorldTexel * 1.5f, ShaderUniformDataType.Float);
+            SetShaderValue(sh, p.ShadowMap, 10, ShaderUniformDataType.Int);
         }
+        p.Frame = frame;
+    }
+
+    private static RaylibShaders.MeshFeatures FeaturesOf(Engine.Material m, bool shadows, bool fog, bool orthographic)
+    {
+        var f = m.Shader switch
+        {
+            ShaderKind.Lit => RaylibShaders.MeshFeatures.None,
+            ShaderKind.Ice => RaylibShaders.MeshFeatures.Ice,
+            _ => RaylibShaders.MeshFeatures.Unlit,
+        };
+        bool lit = f != RaylibShaders.MeshFeatures.Unlit;
+        if (shadows && lit) f |= RaylibShaders.MeshFeatures.Shadows;
+        if (m.MainTexture is not null) f |= RaylibShaders.MeshFeatures.Texture;
+        if (fog) f |= RaylibShaders.MeshFeatures.Fog;
+        if (orthographic && lit) f |= RaylibShaders.MeshFeatures.Orthographic;
+        return f;
     }
 
     private void DrawItemNow(in DrawItem d)
     {
         var m = d.Material;
+        var cam = frameCamera!;
+        var p = Program(FeaturesOf(m, shadowOn && d.ReceiveShadows, fogOn, cam.Orthographic));
+        if (p.Frame != frame) SetFrameUniforms(p, cam);
+        var sh = p.Shader;
         var c = m.DrawColor;
         var e = m.Emission;
-        int mode = m.Shader switch { ShaderKind.Lit => 0, ShaderKind.Ice => 2, _ => 1 };
-        SetShaderValue(meshShader, locBase, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
-        SetVec3(locEmission, new Vector3(e.R, e.G, e.B));
-        SetInt(locMode, mode);
-        SetInt(locUseShadow, shadowOn && d.ReceiveShadows && mode != 1 ? 1 : 0);
-        SetShaderValue(meshShader, locUvOffset, m.MainTextureOffset, ShaderUniformDataType.Vec2);
-        SetShaderValue(meshShader, locUvScale, m.MainTextureScale, ShaderUniformDataType.Vec2);
+        SetShaderValue(sh, p.Base, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
+        SetVec3(sh, p.Emission, new Vector3(e.R, e.G, e.B));
+        if (m.MainTexture is not null)
+        {
+            SetShaderValue(sh, p.UvOffset, m.MainTextureOffset, ShaderUniformDataType.Vec2);
+            SetShaderValue(sh, p.UvScale, m.MainTextureScale, ShaderUniformDataType.Vec2);
+        }
+        meshMaterial.Shader = sh;
         meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = gpu.Get(m.MainTexture);
         meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
@@ -319,17 +441,19 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         Triangles += mesh.TriangleCount;
     }
 
-    private void SetVec3(int loc, Vector3 v) => SetShaderValue(meshShader, loc, v, ShaderUniformDataType.Vec3);
-    private void SetInt(int loc, int v) => SetShaderValue(meshShader, loc, v, ShaderUniformDataType.Int);
+    private static void SetVec3(Shader s, int loc, Vector3 v) => SetShaderValue(s, loc, v, ShaderUniformDataType.Vec3);
 
     public void Dispose()
     {
         shadow.Dispose();
         effects.Dispose();
         // Materials share the default maps handling; unload shaders ourselves, once.
-        if (meshShader.Id != 0) UnloadShader(meshShader);
+        var unloaded = new HashSet<uint>();
+        foreach (var p in programs.Values)
+            if (p.Shader.Id != 0 && unloaded.Add(p.Shader.Id)) UnloadShader(p.Shader);
+        programs.Clear();
         if (depthShader.Id != 0) UnloadShader(depthShader);
-        meshShader = depthShader = default;
+        depthShader = default;
         if (meshMaterial.Maps != null) MemFree(meshMaterial.Maps);
         if (depthMaterial.Maps != null) MemFree(depthMaterial.Maps);
         meshMaterial = depthMaterial = default;

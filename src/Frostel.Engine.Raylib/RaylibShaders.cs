@@ -1,10 +1,40 @@
 namespace Frostel.Engine.Raylib;
 
-/// <summary>GLSL of the mesh shader (lit, unlit and ice in one) and of the shadow depth pass.</summary>
+/// <summary>GLSL of the mesh programs (lit, unlit and ice) and of the shadow depth pass.</summary>
 internal static class RaylibShaders
 {
-    public const string MeshVertex = """
-        #version 330
+    /// <summary>What a mesh program is built for; each combination is its own program, compiled on first use.</summary>
+    [System.Flags]
+    public enum MeshFeatures
+    {
+        None = 0,
+        /// <summary>Unlit: colour plus emission only.</summary>
+        Unlit = 1,
+        /// <summary>Ice: sharper highlight, rim light and alpha that grows at grazing angles.</summary>
+        Ice = 2,
+        Shadows = 4,
+        Texture = 8,
+        Fog = 16,
+        Orthographic = 32,
+    }
+
+    /// <summary>
+    /// The mesh program's two stages with the features switched on by defines. A software rasteriser runs
+    /// both sides of every branch, so a feature that is off must not be in the program at all.
+    /// </summary>
+    public static (string Vertex, string Fragment) Mesh(MeshFeatures f)
+    {
+        var defines = "#version 330\n";
+        if (f.HasFlag(MeshFeatures.Unlit)) defines += "#define UNLIT\n";
+        if (f.HasFlag(MeshFeatures.Ice)) defines += "#define ICE\n";
+        if (f.HasFlag(MeshFeatures.Shadows)) defines += "#define SHADOWS\n";
+        if (f.HasFlag(MeshFeatures.Texture)) defines += "#define TEXTURE\n";
+        if (f.HasFlag(MeshFeatures.Fog)) defines += "#define FOG\n";
+        if (f.HasFlag(MeshFeatures.Orthographic)) defines += "#define ORTHOGRAPHIC\n";
+        return (defines + MeshVertex, defines + MeshFragment);
+    }
+
+    private const string MeshVertex = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -24,14 +54,21 @@ internal static class RaylibShaders
             vec4 wp = matModel * vec4(vertexPosition, 1.0);
             fragPos = wp.xyz;
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+        #ifdef TEXTURE
             fragUv = vertexTexCoord * uvScale + uvOffset;
+        #else
+            fragUv = vec2(0.0);
+        #endif
+        #ifdef SHADOWS
             fragLight = lightVP * (wp + vec4(fragNormal * shadowNormalOffset, 0.0));
+        #else
+            fragLight = vec4(0.0);
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    public const string MeshFragment = """
-        #version 330
+    private const string MeshFragment = """
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec2 fragUv;
@@ -45,16 +82,13 @@ internal static class RaylibShaders
         uniform vec3 ambient;
         uniform vec3 viewPos;
         uniform vec3 viewForward;
-        uniform int orthographic;
-        uniform int mode;           // 0 lit, 1 unlit, 2 ice
-        uniform int useShadow;
         uniform float shadowStrength;
         uniform float shadowTexel;
-        uniform int useFog;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
 
+        #ifdef SHADOWS
         float shadowAt(vec3 n)
         {
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
@@ -70,41 +104,54 @@ internal static class RaylibShaders
             lit *= 0.25;
             return mix(1.0, lit, shadowStrength);
         }
+        #endif
 
         void main()
         {
-            vec4 tex = texture(texture0, fragUv);
-            vec4 base = baseColor * tex;
-            vec3 n = normalize(fragNormal);
-            vec3 v = orthographic == 1 ? -viewForward : normalize(viewPos - fragPos);
-            if (dot(n, v) < 0.0) n = -n; // double-sided faces light from the side seen
-            vec3 color;
+            vec4 base = baseColor;
+        #ifdef TEXTURE
+            base *= texture(texture0, fragUv);
+        #endif
             float alpha = base.a;
-            if (mode == 1)
-            {
-                color = base.rgb + emission;
-            }
-            else
-            {
-                float ndl = max(dot(n, -lightDir), 0.0);
-                float sh = useShadow == 1 ? shadowAt(n) : 1.0;
-                vec3 h = normalize(v - lightDir);
-                float highlight = pow(max(dot(n, h), 0.0), mode == 2 ? 60.0 : 24.0) * (mode == 2 ? 0.9 : 0.12) * sh;
-                // Half-lambert wrap keeps the shaded side from going flat black.
-                float wrap = 0.2 * (dot(n, -lightDir) * 0.5 + 0.5);
-                color = base.rgb * (ambient + lightColor * (ndl * 0.8 * sh + wrap * mix(1.0, sh, 0.5))) + lightColor * highlight + emission;
-                if (mode == 2)
-                {
-                    float fres = pow(1.0 - max(dot(n, v), 0.0), 3.0);
-                    color += mix(base.rgb, vec3(1.0), 0.5) * fres * 0.9;
-                    alpha = clamp(base.a + fres * 0.55 + highlight, 0.0, 1.0);
-                }
-            }
-            if (useFog == 1)
-            {
-                float d = length(viewPos - fragPos);
-                color = mix(color, fogColor, clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0));
-            }
+        #ifdef UNLIT
+            vec3 color = base.rgb + emission;
+        #else
+            vec3 n = normalize(fragNormal);
+        #ifdef ORTHOGRAPHIC
+            vec3 v = -viewForward;
+        #else
+            vec3 v = normalize(viewPos - fragPos);
+        #endif
+            if (dot(n, v) < 0.0) n = -n; // double-sided faces light from the side seen
+            float ndl = max(dot(n, -lightDir), 0.0);
+        #ifdef SHADOWS
+            float sh = shadowAt(n);
+        #else
+            float sh = 1.0;
+        #endif
+            vec3 h = normalize(v - lightDir);
+            // The highlight's power by squaring: the same numbers as pow() for a fraction of its cost.
+            float s = max(dot(n, h), 0.0);
+            float s2 = s * s, s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8;
+        #ifdef ICE
+            float highlight = s16 * s16 * s8 * s4 * 0.9 * sh;   // power 60
+        #else
+            float highlight = s16 * s8 * 0.12 * sh;             // power 24
+        #endif
+            // Half-lambert wrap keeps the shaded side from going flat black.
+            float wrap = 0.2 * (dot(n, -lightDir) * 0.5 + 0.5);
+            vec3 color = base.rgb * (ambient + lightColor * (ndl * 0.8 * sh + wrap * mix(1.0, sh, 0.5))) + lightColor * highlight + emission;
+        #ifdef ICE
+            float rim = 1.0 - max(dot(n, v), 0.0);
+            float fres = rim * rim * rim;
+            color += mix(base.rgb, vec3(1.0), 0.5) * fres * 0.9;
+            alpha = clamp(base.a + fres * 0.55 + highlight, 0.0, 1.0);
+        #endif
+        #endif
+        #ifdef FOG
+            float d = length(viewPos - fragPos);
+            color = mix(color, fogColor, clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0));
+        #endif
             finalColor = vec4(color, alpha);
         }
         """;

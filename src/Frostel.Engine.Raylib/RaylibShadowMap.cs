@@ -11,7 +11,12 @@ namespace Frostel.Engine.Raylib;
 /// </summary>
 internal sealed class RaylibShadowMap : IDisposable
 {
-    public const int Size = 2048;
+    private readonly int size;
+
+    /// <param name="size">texels a side: a software rasteriser fills every one of them each time the map is drawn</param>
+    public RaylibShadowMap(int size) => this.size = size;
+
+    public int Size => size;
     private RenderTexture2D target;
     private Matrix4x4 lightView;
     private Vector3 boxMin, boxMax;
@@ -28,10 +33,10 @@ internal sealed class RaylibShadowMap : IDisposable
     public void Init()
     {
         target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
-        target.Texture.Width = target.Texture.Height = Size;
+        target.Texture.Width = target.Texture.Height = size;
         Rlgl.EnableFramebuffer(target.Id);
-        target.Depth.Id = Rlgl.LoadTextureDepth(Size, Size, false);
-        target.Depth.Width = target.Depth.Height = Size;
+        target.Depth.Id = Rlgl.LoadTextureDepth(size, size, false);
+        target.Depth.Width = target.Depth.Height = size;
         target.Depth.Format = (PixelFormat)19;
         target.Depth.Mipmaps = 1;
         Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
@@ -53,9 +58,9 @@ internal sealed class RaylibShadowMap : IDisposable
         if (rMin.X > rMax.X || rMin.Y > rMax.Y || rMin.Z > rMax.Z) return false;
 
         var d = Vector3.Normalize(lightDir);
-        var centre = (rMin + rMax) * 0.5f;
         var up = MathF.Abs(d.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        var view = Matrix4x4.CreateLookAt(centre - d * 10f, centre, up);
+        // Seen from the world's origin, so the texel grid below stays put while the box follows the casters.
+        var view = Matrix4x4.CreateLookAt(Vector3.Zero, d, up);
         var lo3 = new Vector3(float.MaxValue);
         var hi3 = new Vector3(float.MinValue);
         Corners(rMin, rMax, view, ref lo3, ref hi3);
@@ -79,11 +84,17 @@ internal sealed class RaylibShadowMap : IDisposable
         float y0 = MathF.Max(lo3.Y, cMin.Y), y1 = MathF.Min(hi3.Y, cMax.Y);
         if (x0 >= x1 || y0 >= y1) return false;
         float pad = MathF.Max(x1 - x0, y1 - y0) * 0.03f + 0.05f;
-        WorldTexel = MathF.Max(x1 - x0, y1 - y0) / Size;
-        var proj = Matrix4x4.CreateOrthographicOffCenter(x0 - pad, x1 + pad, y0 - pad, y1 + pad, -recvNearZ - 1f, -lo3.Z + 1f);
+        // A square whose side moves in half-unit steps and whose centre sits on the texel grid: a moving caster
+        // changes the box, but shadow edges on still things do not crawl from frame to frame.
+        float side = MathF.Ceiling((MathF.Max(x1 - x0, y1 - y0) + 2f * pad) / 0.5f) * 0.5f;
+        WorldTexel = side / size;
+        float cx = MathF.Round((x0 + x1) * 0.5f / WorldTexel) * WorldTexel;
+        float cy = MathF.Round((y0 + y1) * 0.5f / WorldTexel) * WorldTexel;
+        float half = side * 0.5f;
+        var proj = Matrix4x4.CreateOrthographicOffCenter(cx - half, cx + half, cy - half, cy + half, -recvNearZ - 1f, -lo3.Z + 1f);
         lightView = view;
-        boxMin = new Vector3(x0 - pad, y0 - pad, lo3.Z - 1f);
-        boxMax = new Vector3(x1 + pad, y1 + pad, recvNearZ + 1f);
+        boxMin = new Vector3(cx - half, cy - half, lo3.Z - 1f);
+        boxMax = new Vector3(cx + half, cy + half, recvNearZ + 1f);
         LightViewProjection = view * proj * RaylibMatrices.GlDepth;
         return true;
     }
@@ -95,6 +106,48 @@ internal sealed class RaylibShadowMap : IDisposable
         var ch = new Vector3(float.MinValue);
         Corners(lo, hi, lightView, ref cl, ref ch);
         return cl.X <= boxMax.X && ch.X >= boxMin.X && cl.Y <= boxMax.Y && ch.Y >= boxMin.Y && cl.Z <= boxMax.Z && ch.Z >= boxMin.Z;
+    }
+
+    private readonly List<(Vector3 Min, Vector3 Max)> reach = new(256);
+    private Vector3 reachMin, reachMax;
+
+    /// <summary>Starts the list of casters in the map, in light space, for <see cref="Reaches"/>.</summary>
+    public void BeginReach()
+    {
+        reach.Clear();
+        reachMin = new Vector3(float.MaxValue);
+        reachMax = new Vector3(float.MinValue);
+    }
+
+    public void AddReach(Vector3 lo, Vector3 hi)
+    {
+        var cl = new Vector3(float.MaxValue);
+        var ch = new Vector3(float.MinValue);
+        Corners(lo, hi, lightView, ref cl, ref ch);
+        reach.Add((cl, ch));
+        reachMin = Vector3.Min(reachMin, cl);
+        reachMax = Vector3.Max(reachMax, ch);
+    }
+
+    /// <summary>
+    /// Whether any caster of the map can throw a shadow onto these world bounds: it overlaps them seen from the
+    /// light and some of it is nearer the light than their far side. Conservative (boxes, a few texels' margin).
+    /// </summary>
+    public bool Reaches(Vector3 lo, Vector3 hi)
+    {
+        if (reach.Count == 0) return false;
+        var rl = new Vector3(float.MaxValue);
+        var rh = new Vector3(float.MinValue);
+        Corners(lo, hi, lightView, ref rl, ref rh);
+        // The filter's taps and the normal offset read a little beside the point.
+        float m = WorldTexel * 4f;
+        rl -= new Vector3(m, m, 0f);
+        rh += new Vector3(m, m, 0f);
+        // Light-view z grows toward the light.
+        if (rl.X > reachMax.X || rh.X < reachMin.X || rl.Y > reachMax.Y || rh.Y < reachMin.Y || reachMax.Z < rl.Z) return false;
+        foreach (var (cl, ch) in reach)
+            if (cl.X <= rh.X && ch.X >= rl.X && cl.Y <= rh.Y && ch.Y >= rl.Y && ch.Z >= rl.Z) return true;
+        return false;
     }
 
     public void Begin()

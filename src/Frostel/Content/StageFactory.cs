@@ -64,6 +64,8 @@ public static class StageFactory
             r.Mesh = ContentMeshes.Unit(PartShape.Box);
             float k = 0.85f + (float)rng.NextDouble() * 0.3f;
             r.Material = StageLook.Lit("Wood", new Color(0.42f * k, 0.25f * k, 0.13f * k));
+            // The boards lie flat: their shadow could only fall under the floor, so they stay out of the shadow map.
+            r.CastShadows = false;
         }
         // The dark gaps between the planks.
         var under = new GameObject("Boards", floor.Transform);
@@ -72,6 +74,7 @@ public static class StageFactory
         var ur = under.AddComponent<MeshRenderer>();
         ur.Mesh = ContentMeshes.Unit(PartShape.Box);
         ur.Material = StageLook.Lit("Gap", new Color(0.08f, 0.05f, 0.03f));
+        ur.CastShadows = false;
         return floor;
     }
 
