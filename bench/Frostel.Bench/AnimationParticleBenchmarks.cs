@@ -47,7 +47,7 @@ public class AnimationParticleBenchmarks
         {
             var go = new GameObject("fx" + i);
             go.Transform.Position = new Vector3(i, 0, 0);
-            var ps = i % 2 == 0 ? ParticlePresets.Sparkles(go) : ParticlePresets.IceFragments(go);
+            var ps = i % 2 == 0 ? ParticlePresets.Sparkles(go) : Frostel.Content.IceEffects.IceFragments(go);
             ps.RandomSeed = (uint)(i + 1);
             ps.Main.Loop = true;
             ps.Main.Duration = 1f;

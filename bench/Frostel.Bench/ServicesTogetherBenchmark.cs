@@ -62,7 +62,7 @@ public class ServicesTogetherBenchmark
         for (int i = 0; i < 6; i++)
         {
             var go = new GameObject("fx" + i);
-            var ps = i % 2 == 0 ? ParticlePresets.IceSmoke(go) : ParticlePresets.IceFragments(go);
+            var ps = i % 2 == 0 ? Frostel.Content.IceEffects.IceSmoke(go) : Frostel.Content.IceEffects.IceFragments(go);
             ps.RandomSeed = (uint)(i + 7);
             ps.Main.Loop = true;
             ps.Main.Duration = 1f;

@@ -26,6 +26,7 @@ public static class RaylibHost
             return 1;
         }
         Application.IsHeadless = false;
+        Application.ProductName = options.ProductName;
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         // A software rasteriser pays a third of its frame rate for multisampling; a filter smooths the edges instead.
@@ -33,7 +34,7 @@ public static class RaylibHost
         if (!software) flags |= ConfigFlags.Msaa4xHint;
         if (Application.VSync) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
-        InitWindow(options.Width, options.Height, options.Title);
+        InitWindow(options.Width, options.Height, options.ProductName);
         if (!IsWindowReady())
         {
             Console.Error.WriteLine("The window could not be opened.");
@@ -178,7 +179,7 @@ public static class RaylibHost
     {
         try
         {
-            var lines = ("Frostel stopped on an error.\n" + message + "\n\nPress any key or close the window.").Split('\n');
+            var lines = (options.ProductName + " stopped on an error.\n" + message + "\n\nPress any key or close the window.").Split('\n');
             bool once = options.Frames > 0;
             // Keys typed while playing must not dismiss the message before it is read.
             while (GetKeyPressed() != 0) { }

@@ -399,7 +399,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         var f = m.Shader switch
         {
             ShaderKind.Lit => RaylibShaders.MeshFeatures.None,
-            ShaderKind.Ice => RaylibShaders.MeshFeatures.Ice,
+            ShaderKind.Translucent => RaylibShaders.MeshFeatures.Translucent,
             _ => RaylibShaders.MeshFeatures.Unlit,
         };
         bool lit = f != RaylibShaders.MeshFeatures.Unlit;

@@ -1,6 +1,6 @@
 namespace Frostel.Engine.Raylib;
 
-/// <summary>GLSL of the mesh programs (lit, unlit and ice) and of the shadow depth pass.</summary>
+/// <summary>GLSL of the mesh programs (lit, unlit and translucent) and of the shadow depth pass.</summary>
 internal static class RaylibShaders
 {
     /// <summary>What a mesh program is built for; each combination is its own program, compiled on first use.</summary>
@@ -10,8 +10,8 @@ internal static class RaylibShaders
         None = 0,
         /// <summary>Unlit: colour plus emission only.</summary>
         Unlit = 1,
-        /// <summary>Ice: sharper highlight, rim light and alpha that grows at grazing angles.</summary>
-        Ice = 2,
+        /// <summary>Translucent: sharper highlight, rim light and alpha that grows at grazing angles.</summary>
+        Translucent = 2,
         Shadows = 4,
         Texture = 8,
         Fog = 16,
@@ -26,7 +26,7 @@ internal static class RaylibShaders
     {
         var defines = "#version 330\n";
         if (f.HasFlag(MeshFeatures.Unlit)) defines += "#define UNLIT\n";
-        if (f.HasFlag(MeshFeatures.Ice)) defines += "#define ICE\n";
+        if (f.HasFlag(MeshFeatures.Translucent)) defines += "#define TRANSLUCENT\n";
         if (f.HasFlag(MeshFeatures.Shadows)) defines += "#define SHADOWS\n";
         if (f.HasFlag(MeshFeatures.Texture)) defines += "#define TEXTURE\n";
         if (f.HasFlag(MeshFeatures.Fog)) defines += "#define FOG\n";
@@ -133,7 +133,7 @@ internal static class RaylibShaders
             // The highlight's power by squaring: the same numbers as pow() for a fraction of its cost.
             float s = max(dot(n, h), 0.0);
             float s2 = s * s, s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8;
-        #ifdef ICE
+        #ifdef TRANSLUCENT
             float highlight = s16 * s16 * s8 * s4 * 0.9 * sh;   // power 60
         #else
             float highlight = s16 * s8 * 0.12 * sh;             // power 24
@@ -141,7 +141,7 @@ internal static class RaylibShaders
             // Half-lambert wrap keeps the shaded side from going flat black.
             float wrap = 0.2 * (dot(n, -lightDir) * 0.5 + 0.5);
             vec3 color = base.rgb * (ambient + lightColor * (ndl * 0.8 * sh + wrap * mix(1.0, sh, 0.5))) + lightColor * highlight + emission;
-        #ifdef ICE
+        #ifdef TRANSLUCENT
             float rim = 1.0 - max(dot(n, v), 0.0);
             float fres = rim * rim * rim;
             color += mix(base.rgb, vec3(1.0), 0.5) * fres * 0.9;

@@ -82,6 +82,7 @@ public static class Program
             if (rememberWindow) Window.WantsFullscreen = window!.Fullscreen;
             var host = new HostOptions
             {
+                ProductName = GameVersion.ProductName,
                 Frames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
                 Width = rememberWindow ? window!.Width : options.Width,
@@ -196,12 +197,12 @@ public static class Program
     private static bool TryChooseDataFolder(LaunchOptions options, out string? error)
     {
         error = null;
-        string? chosen = options.DataDir ?? DataFolder.ForThisUser();
+        string? chosen = options.DataDir ?? DataFolder.ForThisUser(GameVersion.ProductName);
         string from = options.DataDir is not null ? "" : " (the per-user folder, from HOME or XDG_DATA_HOME; --data-dir DIR chooses another)";
         if (chosen is null)
         {
             // No usable home at all: the same fallback the engine takes.
-            chosen = Path.Combine(Path.GetTempPath(), "frostel-data", Application.ProductName);
+            chosen = Path.Combine(Path.GetTempPath(), "frostel-data", GameVersion.ProductName);
         }
         if (!DataFolderCheck.TryPrepare(chosen, out string full, out string reason))
         {

@@ -8,6 +8,7 @@ public static class HeadlessHost
     public static int Run(HostOptions options)
     {
         Application.IsHeadless = true;
+        Application.ProductName = options.ProductName;
         Screen.SetSize(options.Width, options.Height);
         int frame = 0;
         var stats = options.PrintStats ? new FrameStats() : null;

@@ -14,7 +14,9 @@ public sealed class HostOptions
 
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
-    public string Title { get; set; } = "Frostel";
+
+    /// <summary>The product's name: the window's title and the name of its per-user data folder.</summary>
+    public required string ProductName { get; set; }
 
     /// <summary>Real seconds per frame in headless runs (a window measures its own).</summary>
     public float HeadlessFrameTime { get; set; } = 1f / 60f;

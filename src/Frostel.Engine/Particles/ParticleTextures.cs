@@ -23,7 +23,7 @@ public static class ParticleTextures
     /// <summary>A paper square with a slightly darker edge (confetti).</summary>
     public static Texture2D Square => square ??= Make("particle-square", 32, static (x, y) => MathF.Max(MathF.Abs(x), MathF.Abs(y)) < 0.92f ? 1f : 0f, static (x, y) => 1f - 0.25f * MathF.Max(MathF.Abs(x), MathF.Abs(y)));
 
-    /// <summary>A sharp splinter of ice, brighter along one facet.</summary>
+    /// <summary>A sharp splinter, brighter along one facet.</summary>
     public static Texture2D Shard => shard ??= Make("particle-shard", 64, static (x, y) =>
     {
         // A long thin triangle from bottom-left to top-right.

@@ -2,6 +2,7 @@ using System;
 using System.Diagnostics;
 using System.Globalization;
 using System.IO;
+using System.Reflection;
 
 namespace Frostel.Engine;
 
@@ -11,7 +12,11 @@ public static class Application
     private static string? dataPath;
     private static string? installationId;
 
-    public const string ProductName = "Frostel";
+    /// <summary>
+    /// The product's name, which names its per-user data folder. The host sets it from
+    /// <see cref="HostOptions.ProductName"/>; before that it is the name of the program that started.
+    /// </summary>
+    public static string ProductName { get; set; } = Assembly.GetEntryAssembly()?.GetName().Name ?? "Game";
 
     /// <summary>Per-user application-data folder; <see cref="SetPersistentDataPath"/> overrides it (tests, --data-dir).</summary>
     public static string PersistentDataPath
@@ -20,7 +25,7 @@ public static class Application
         {
             if (dataPath is null)
             {
-                dataPath = DataFolder.ForThisUser() ?? Path.Combine(Path.GetTempPath(), "frostel-data", ProductName);
+                dataPath = DataFolder.ForThisUser(ProductName) ?? Path.Combine(Path.GetTempPath(), ProductName.ToLowerInvariant() + "-data", ProductName);
                 Directory.CreateDirectory(dataPath);
             }
             return dataPath;

@@ -11,14 +11,15 @@ public enum ShaderKind
     Lit,
     /// <summary>Flat colour, no lighting (sprites, lines, glows).</summary>
     Unlit,
-    /// <summary>Translucent lit ice with a rim; drawn after opaque, back to front.</summary>
-    Ice,
+    /// <summary>Translucent and lit, with a sharper highlight and a bright rim where the surface turns away (glass,
+    /// crystal); drawn after opaque, back to front.</summary>
+    Translucent,
     /// <summary>Additive glow (sparkles, flashes).</summary>
     Additive,
 }
 
 /// <summary>
-/// A material: a shader kind, named colour properties ("_BaseColor", "_IceColor", "_EmissionColor" …),
+/// A material: a shader kind, named colour properties ("_BaseColor", "_EmissionColor" and any the game names),
 /// keywords ("_EMISSION"), a main texture and its offset. Copy it to change one object only.
 /// </summary>
 public sealed class Material
@@ -37,8 +38,14 @@ public sealed class Material
     public string Name { get; set; }
     public ShaderKind Shader { get; set; }
 
+    /// <summary>
+    /// The colour property that tints the surface in place of "_BaseColor" once it is set (null: none); an animated
+    /// colour drives it too. The game names its own, so the same material can carry a base colour for other uses.
+    /// </summary>
+    public string? TintProperty { get; set; }
+
     /// <summary>Translucent materials draw after opaque ones, sorted back to front.</summary>
-    public bool IsTransparent => Shader is ShaderKind.Ice or ShaderKind.Additive || colors["_BaseColor"].A < 0.999f || (colors.TryGetValue("_IceColor", out var ic) && ic.A < 0.999f);
+    public bool IsTransparent => Shader is ShaderKind.Translucent or ShaderKind.Additive || colors["_BaseColor"].A < 0.999f || (TryGetTint(out var tint) && tint.A < 0.999f);
 
     /// <summary>The main colour ("_BaseColor").</summary>
     public Color Color
@@ -70,8 +77,15 @@ public sealed class Material
     /// <summary>The emission the backend adds: "_EmissionColor" when "_EMISSION" is on, otherwise black.</summary>
     public Color Emission => keywords.Contains("_EMISSION") && colors.TryGetValue("_EmissionColor", out var e) ? e : Color.Black;
 
-    /// <summary>The colour the backend draws with: "_IceColor" for ice when set, else "_BaseColor".</summary>
-    public Color DrawColor => Shader == ShaderKind.Ice && colors.TryGetValue("_IceColor", out var ice) ? ice : colors["_BaseColor"];
+    /// <summary>The colour the backend draws with: the tint when it is set, else "_BaseColor".</summary>
+    public Color DrawColor => TryGetTint(out var tint) ? tint : colors["_BaseColor"];
+
+    /// <summary>The tint, when the material names a tint property and that colour is set.</summary>
+    public bool TryGetTint(out Color tint)
+    {
+        tint = default;
+        return TintProperty is { } p && colors.TryGetValue(p, out tint);
+    }
 
     public Material Clone(string? name = null)
     {
@@ -81,6 +95,7 @@ public sealed class Material
             MainTextureOffset = MainTextureOffset,
             MainTextureScale = MainTextureScale,
             DoubleSided = DoubleSided,
+            TintProperty = TintProperty,
         };
         foreach (var kv in colors) m.colors[kv.Key] = kv.Value;
         foreach (var kv in floats) m.floats[kv.Key] = kv.Value;

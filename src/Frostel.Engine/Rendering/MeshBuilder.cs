@@ -6,7 +6,7 @@ namespace Frostel.Engine;
 
 /// <summary>
 /// Collects vertices and counter-clockwise triangles (seen from outside) and turns them into a
-/// <see cref="Mesh"/>. Parts can be appended with a transform, so a hammer or a stage prop is built
+/// <see cref="Mesh"/>. Parts can be appended with a transform, so a tool or a stage prop is built
 /// from primitives.
 /// </summary>
 public sealed class MeshBuilder
@@ -43,7 +43,7 @@ public sealed class MeshBuilder
         else AddTriangle(a, b, c);
     }
 
-    /// <summary>A flat facet facing away from <paramref name="interior"/> (convex solids such as gems).</summary>
+    /// <summary>A flat facet facing away from <paramref name="interior"/> (convex solids such as cut stones).</summary>
     public void AddFacet(Vector3 a, Vector3 b, Vector3 c, Vector3 interior)
     {
         var face = Vector3.Cross(b - a, c - a);
@@ -51,7 +51,7 @@ public sealed class MeshBuilder
         else AddFlatTriangle(a, b, c);
     }
 
-    /// <summary>A flat triangle with its own vertices and face normal (facets, gems).</summary>
+    /// <summary>A flat triangle with its own vertices and face normal (facets of cut stones).</summary>
     public void AddFlatTriangle(Vector3 a, Vector3 b, Vector3 c)
     {
         var n = Vector3.Cross(b - a, c - a);

@@ -6,7 +6,7 @@ namespace Frostel.Engine;
 /// <summary>
 /// Something the window draws. Holds the materials and the shadow switches; the world bounds come
 /// from the subclass's local bounds through the transform. An animation colour track drives the
-/// first material's main colour ("_IceColor" for ice).
+/// first material's main colour (its tint, when it has one).
 /// </summary>
 public abstract class Renderer : Behaviour, IColorTarget
 {
@@ -80,13 +80,13 @@ public abstract class Renderer : Behaviour, IColorTarget
         {
             var m = Material;
             if (m is null) return Color.White;
-            return m.Shader == ShaderKind.Ice && m.HasColor("_IceColor") ? m.GetColor("_IceColor") : m.Color;
+            return m.TryGetTint(out var tint) ? tint : m.Color;
         }
         set
         {
             var m = Material;
             if (m is null) return;
-            if (m.Shader == ShaderKind.Ice && m.HasColor("_IceColor")) m.SetColor("_IceColor", value);
+            if (m.TryGetTint(out _)) m.SetColor(m.TintProperty!, value);
             else m.Color = value;
         }
     }

@@ -31,7 +31,7 @@ public sealed class ShadowCasterSet
     public IReadOnlyList<Caster> Items => items;
 
     /// <summary>Whether a renderer's material puts it into the map (solid kinds only; glows and lines cast nothing).</summary>
-    public static bool Casts(MeshRenderer r, Material m) => r.CastShadows && m.Shader is ShaderKind.Lit or ShaderKind.Ice;
+    public static bool Casts(MeshRenderer r, Material m) => r.CastShadows && m.Shader is ShaderKind.Lit or ShaderKind.Translucent;
 
     public void Clear() => items.Clear();
 

@@ -66,7 +66,7 @@ public static class Textures
         return t;
     }
 
-    /// <summary>A four-pointed star with a bright core (gem glints).</summary>
+    /// <summary>A four-pointed star with a bright core (glints).</summary>
     public static Texture2D Sparkle(int size = 64, Color? color = null)
     {
         var c = color ?? Color.White;

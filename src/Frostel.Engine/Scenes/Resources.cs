@@ -24,7 +24,7 @@ public sealed class Prefab
     }
 }
 
-/// <summary>Named factories for stored objects ("Prefabs/ManagersEditors", the gem template, a hammer …).</summary>
+/// <summary>Named factories for stored objects ("Prefabs/ManagersEditors", a pickup's template, a thrown tool …).</summary>
 public static class Resources
 {
     private static readonly Dictionary<string, Prefab> Prefabs = new(StringComparer.Ordinal);

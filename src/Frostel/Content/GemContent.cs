@@ -40,7 +40,7 @@ public static class GemContent
         go.Transform.Position = new Vector3(-1000f, -1000f, -1000f);
         go.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.25f, 0.15f);
 
-        mesh ??= Primitives.Gem(RADIUS, 8);
+        mesh ??= GemMesh.Build(RADIUS, 8);
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         var material = new Material("Gem") { Color = GemColor };

@@ -90,7 +90,7 @@ internal static class HammerPrefab
     {
         var fx = new GameObject("ImpactEffect", hammer);
         var frags = new GameObject("IceFragments", fx.Transform);
-        ParticlePresets.IceFragments(frags);
+        IceEffects.IceFragments(frags);
 
         var wave = new GameObject("Wave", fx.Transform);
         var sprite = wave.AddComponent<SpriteRenderer>();

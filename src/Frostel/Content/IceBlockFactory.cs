@@ -63,7 +63,7 @@ public static class IceBlockFactory
         }
 
         var smoke = new GameObject("IceSmoke", node.Transform);
-        ParticlePresets.IceSmoke(smoke);
+        IceEffects.IceSmoke(smoke);
         var center = new GameObject("CenterPosition", node.Transform);
         center.Transform.LocalPosition = Vector3.Zero;
 

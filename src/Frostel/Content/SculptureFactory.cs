@@ -36,7 +36,7 @@ public static class SculptureFactory
         boom.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
         ParticlePresets.WaveRing(boom, 3f);
         var smoke = new GameObject("IceSmoke", sculptBase.Transform);
-        ParticlePresets.IceSmoke(smoke);
+        IceEffects.IceSmoke(smoke);
 
         var sculpture = new GameObject("Sculpture", sculptBase.Transform);
         foreach (var part in level.Parts) BuildPart(part, sculpture.Transform);

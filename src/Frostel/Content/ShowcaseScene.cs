@@ -33,13 +33,13 @@ public static class ShowcaseScene
         floor.GetComponent<MeshRenderer>()!.CastShadows = false;
 
         // Ice that was just struck: translucent with a rim and a cold glow.
-        var ice = new Material("Ice", ShaderKind.Ice);
-        ice.SetColor("_IceColor", new Color(0.55f, 0.8f, 1f, 0.45f));
+        var ice = StageLook.IceMaterial("Ice");
+        ice.SetColor(SculptingNames.IceColor, new Color(0.55f, 0.8f, 1f, 0.45f));
         ice.SetColor("_EmissionColor", new Color(0.1f, 0.3f, 0.55f));
         ice.EnableKeyword("_EMISSION");
         Solid("Ice Cube", Primitives.Box(1.4f), ice, new Vector3(-1.3f, 0.7f, 0.5f)).AddComponent<Spin>();
         Solid("Pillar", Primitives.Capsule(0.35f, 1.8f), new Material("Pillar") { Color = new Color(0.8f, 0.4f, 0.3f) }, new Vector3(-1.3f, 0.9f, 2.6f));
-        Solid("Gem", Primitives.Gem(0.45f), new Material("Gem") { Color = new Color(0.3f, 1f, 0.5f) }, new Vector3(1.6f, 1.4f, 1.2f)).AddComponent<Spin>();
+        Solid("Gem", GemMesh.Build(0.45f), new Material("Gem") { Color = new Color(0.3f, 1f, 0.5f) }, new Vector3(1.6f, 1.4f, 1.2f)).AddComponent<Spin>();
         Solid("Torus", Primitives.Torus(0.5f, 0.15f), new Material("Torus") { Color = new Color(0.95f, 0.8f, 0.3f) }, new Vector3(1.6f, 0.15f, 1.2f));
         Solid("Cone", Primitives.Cone(0.4f, 0.9f), new Material("Cone") { Color = new Color(0.6f, 0.6f, 0.95f) }, new Vector3(0.3f, 0.45f, 3f));
 
@@ -74,7 +74,7 @@ public static class ShowcaseScene
         // Ice shards bursting off the cube again and again.
         var burst = new GameObject("Burst");
         burst.Transform.Position = new Vector3(-1.3f, 1.2f, 0.5f);
-        var shards = ParticlePresets.IceFragments(burst);
+        var shards = IceEffects.IceFragments(burst);
         shards.Main.Loop = true;
         shards.Main.Duration = 1.2f;
         shards.Play();

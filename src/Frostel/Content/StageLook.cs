@@ -14,7 +14,7 @@ public static class StageLook
     /// <summary>The translucent blue of a loose block, glowing with "_EmissionColor".</summary>
     public static Material Ice(string name)
     {
-        var m = new Material(name, ShaderKind.Ice);
+        var m = IceMaterial(name);
         m.SetColor(SculptingNames.IceColor, IceBlue);
         m.SetColor(SculptingNames.EmissionColor, IceRest);
         return m;
@@ -23,7 +23,7 @@ public static class StageLook
     /// <summary>A sculpture part: near-opaque white-blue ice tinted by the part's colour.</summary>
     public static Material SculptureIce(string name, Color tint, Color glow = default)
     {
-        var m = new Material(name, ShaderKind.Ice);
+        var m = IceMaterial(name);
         m.SetColor(SculptingNames.IceColor, tint.WithAlpha(tint.A >= 0.999f ? 0.9f : tint.A));
         if (glow.R + glow.G + glow.B > 0f)
         {
@@ -32,6 +32,9 @@ public static class StageLook
         }
         return m;
     }
+
+    /// <summary>Translucent, tinted by "_IceColor" (the key the sculpture's break flash writes).</summary>
+    public static Material IceMaterial(string name) => new(name, ShaderKind.Translucent) { TintProperty = SculptingNames.IceColor };
 
     public static Material Lit(string name, Color color) => new(name, ShaderKind.Lit) { Color = color };
 

@@ -225,7 +225,7 @@ public sealed class ParticleSystemTests
     {
         using var h = new Harness();
         var ring = ParticlePresets.WaveRing(new GameObject("wave"));
-        var fragments = ParticlePresets.IceFragments(new GameObject("frag"));
+        var fragments = TrailedBurst(new GameObject("frag"));
         ring.Play();
         fragments.Play();
         h.Frame(0.1f);
@@ -235,6 +235,25 @@ public sealed class ParticleSystemTests
         Assert.Contains(DrawLists.Billboards, b => b.FixedNormal == Vector3.UnitY && b.Additive);
         Assert.NotEmpty(DrawLists.Ribbons);                   // fragment trails
         DrawLists.Clear();
+    }
+
+    // A quick burst of falling bits that leave short trails.
+    private static ParticleSystem TrailedBurst(GameObject owner)
+    {
+        var ps = owner.AddComponent<ParticleSystem>();
+        ps.Main.PlayOnAwake = false;
+        ps.Main.Loop = false;
+        ps.Main.Duration = 0.2f;
+        ps.Main.StartLifetime = new ParticleRange(0.55f, 1.1f);
+        ps.Main.StartSpeed = new ParticleRange(4f, 9f);
+        ps.Main.GravityModifier = 1.6f;
+        ps.Emission.RateOverTime = 0f;
+        ps.Emission.Burst(0f, 26);
+        ps.Shape.Type = ParticleShapeType.Sphere;
+        ps.Trails.Enabled = true;
+        ps.Trails.Ratio = 0.6f;
+        ps.Trails.Lifetime = 0.25f;
+        return ps;
     }
 
     internal static Mesh UnitCube()

@@ -7,6 +7,8 @@ namespace Frostel.Engine.Tests.Platform;
 
 public sealed class DataFolderTests
 {
+    private const string Product = "Frostel";
+
     private static Func<string, string?> Env(string vars)
     {
         var map = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -33,7 +35,7 @@ public sealed class DataFolderTests
     [InlineData(DesktopOs.Linux, "APPDATA=/ignored", null)]
     public void EachSystemHasItsOwnFolder(DesktopOs os, string vars, string? expected)
     {
-        Assert.Equal(expected, DataFolder.Choose(os, Env(vars), _ => false));
+        Assert.Equal(expected, DataFolder.Choose(os, Env(vars), _ => false, Product));
     }
 
     [Theory]
@@ -43,20 +45,20 @@ public sealed class DataFolderTests
     public void DataLeftWhereEarlierBuildsKeptItIsStillUsed(DesktopOs os, string vars, string earlier)
     {
         var env = Env(vars);
-        string conventional = DataFolder.Conventional(os, env)!;
+        string conventional = DataFolder.Conventional(os, env, Product)!;
         // Only the old folder holds data: keep reading it, so the save is not lost.
-        Assert.Equal(earlier, DataFolder.Choose(os, env, d => d == earlier));
+        Assert.Equal(earlier, DataFolder.Choose(os, env, d => d == earlier, Product));
         // Once the new folder holds data (or both do), the new one wins.
-        Assert.Equal(conventional, DataFolder.Choose(os, env, d => d == conventional));
-        Assert.Equal(conventional, DataFolder.Choose(os, env, _ => true));
+        Assert.Equal(conventional, DataFolder.Choose(os, env, d => d == conventional, Product));
+        Assert.Equal(conventional, DataFolder.Choose(os, env, _ => true, Product));
     }
 
     [Fact]
     public void WindowsNeverMovedItsFolder()
     {
         var env = Env(@"APPDATA=C:\Users\ann\AppData\Roaming|HOME=C:\Users\ann");
-        Assert.Null(DataFolder.Earlier(DesktopOs.Windows, env));
-        Assert.Equal(@"C:\Users\ann\AppData\Roaming\Frostel", DataFolder.Choose(DesktopOs.Windows, env, _ => true));
+        Assert.Null(DataFolder.Earlier(DesktopOs.Windows, env, Product));
+        Assert.Equal(@"C:\Users\ann\AppData\Roaming\Frostel", DataFolder.Choose(DesktopOs.Windows, env, _ => true, Product));
     }
 
     [Fact]
@@ -82,12 +84,12 @@ public sealed class DataFolderTests
         try
         {
             var env = Env("HOME=" + home);
-            string old = DataFolder.Earlier(DesktopOs.Linux, env)!;
+            string old = DataFolder.Earlier(DesktopOs.Linux, env, Product)!;
             Directory.CreateDirectory(old);
             File.WriteAllText(Path.Combine(old, "save.dat"), "x");
-            Assert.Equal(old, DataFolder.Choose(DesktopOs.Linux, env, DataFolder.HoldsData));
-            Directory.CreateDirectory(DataFolder.Conventional(DesktopOs.Linux, env)!);
-            Assert.Equal(old, DataFolder.Choose(DesktopOs.Linux, env, DataFolder.HoldsData));
+            Assert.Equal(old, DataFolder.Choose(DesktopOs.Linux, env, DataFolder.HoldsData, Product));
+            Directory.CreateDirectory(DataFolder.Conventional(DesktopOs.Linux, env, Product)!);
+            Assert.Equal(old, DataFolder.Choose(DesktopOs.Linux, env, DataFolder.HoldsData, Product));
         }
         finally { if (Directory.Exists(home)) Directory.Delete(home, true); }
     }

@@ -16,7 +16,6 @@ public sealed class PrimitivesTests
         yield return new object[] { "capsule", Primitives.Capsule(0.5f, 3f, 12, 48), Math.PI * 0.25 * 2 + 4.0 / 3.0 * Math.PI * 0.125, 0.02 };
         yield return new object[] { "cone", Primitives.Cone(0.5f, 1.5f, 48), Math.PI * 0.25 * 1.5 / 3, 0.01 };
         yield return new object[] { "torus", Primitives.Torus(1f, 0.25f, 64, 24), 2 * Math.PI * Math.PI * 1 * 0.0625, 0.02 };
-        yield return new object[] { "gem", Primitives.Gem(0.5f, 8), double.NaN, 0.0 };
     }
 
     private static double SignedVolume(Mesh m)

@@ -65,7 +65,7 @@ public sealed class RenderingModelTests
     }
 
     [Fact]
-    public void ColourTrackDrivesBaseColourOrIceColour()
+    public void ColourTrackDrivesBaseColourOrTint()
     {
         using var h = new Harness();
         var r = MakeBox(Vector3.Zero, Vector3.One);
@@ -73,13 +73,17 @@ public sealed class RenderingModelTests
         target.AnimatedColor = Color.Red;
         Assert.Equal(Color.Red, r.Material!.Color);
 
-        var ice = new Material("ice", ShaderKind.Ice);
-        ice.SetColor("_IceColor", new Color(0.5f, 0.8f, 1f, 0.4f));
-        r.Material = ice;
+        var glass = new Material("glass", ShaderKind.Translucent) { TintProperty = "_GlassColor" };
+        // Named but not yet set: the base colour still draws and animates.
+        Assert.Equal(Color.White, glass.DrawColor);
+        glass.SetColor("_GlassColor", new Color(0.5f, 0.8f, 1f, 0.4f));
+        Assert.Equal(new Color(0.5f, 0.8f, 1f, 0.4f), glass.DrawColor);
+        r.Material = glass;
         target.AnimatedColor = Color.Blue;
-        Assert.Equal(Color.Blue, ice.GetColor("_IceColor"));
-        Assert.Equal(Color.White, ice.Color);
+        Assert.Equal(Color.Blue, glass.GetColor("_GlassColor"));
+        Assert.Equal(Color.White, glass.Color);
         Assert.Equal(Color.Blue, target.AnimatedColor);
+        Assert.Equal("_GlassColor", glass.Clone().TintProperty);
     }
 
     [Fact]

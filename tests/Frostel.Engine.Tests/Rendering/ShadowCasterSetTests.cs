@@ -17,7 +17,7 @@ public sealed class ShadowCasterSetTests
 
         public Stage()
         {
-            Caster = Make("Block", new Material("ice", ShaderKind.Ice), casts: true);
+            Caster = Make("Block", new Material("glass", ShaderKind.Translucent), casts: true);
             Glow = Make("Halo", new Material("glow", ShaderKind.Additive), casts: true);
             NonCaster = Make("Star", new Material("lit", ShaderKind.Lit), casts: false);
             Harness.Frame();

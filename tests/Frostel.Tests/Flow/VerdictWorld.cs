@@ -123,7 +123,7 @@ internal sealed class VerdictWorld
         check.AddComponent<MeshRenderer>().Mesh = Primitives.Box(0.1f);
         ParticlePresets.Sparkles(check);
         ParticlePresets.Sparkles(new GameObject("BrightnessBoom", check.Transform));
-        ParticlePresets.IceSmoke(new GameObject("IceSmoke", sculptBase.Transform));
+        IceEffects.IceSmoke(new GameObject("IceSmoke", sculptBase.Transform));
         var sculpture = new GameObject("Sculpture", sculptBase.Transform);
         var mesh = Primitives.Box(0.08f);
         for (int i = 0; i < parts; i++)
@@ -134,7 +134,7 @@ internal sealed class VerdictWorld
             part.AddComponent<MeshCollider>().Mesh = mesh;
             var r = part.AddComponent<MeshRenderer>();
             r.Mesh = mesh;
-            r.Material = new Material("Ice", ShaderKind.Ice);
+            r.Material = new Material("Ice", ShaderKind.Translucent) { TintProperty = SculptIceBlock.ICE_COLOR };
             r.Material.SetColor(SculptIceBlock.ICE_COLOR, new Color(0.8f, 0.9f, 1f));
         }
         Sculpture = block.AddComponent<SculptIceBlock>();

@@ -55,7 +55,7 @@ internal sealed class ThrowStage : IDisposable
         ParticlePresets.Sparkles(check);
         check.AddComponent<MeshRenderer>().Enabled = false;
         ParticlePresets.Sparkles(new GameObject("BrightnessBoom", check.Transform));
-        ParticlePresets.IceSmoke(new GameObject("IceSmoke", sbase.Transform));
+        IceEffects.IceSmoke(new GameObject("IceSmoke", sbase.Transform));
         Parts = new GameObject("Sculpture", sbase.Transform).Transform;
         build?.Invoke(this);
         // A level with no whole block is over at once; this one waits out of the way, at the back.
@@ -91,7 +91,7 @@ internal sealed class ThrowStage : IDisposable
         var mesh = Primitives.Box(size);
         var mr = go.AddComponent<MeshRenderer>();
         mr.Mesh = mesh;
-        var mat = new Material(name, ShaderKind.Ice);
+        var mat = new Material(name, ShaderKind.Translucent) { TintProperty = SculptIceBlock.ICE_COLOR };
         mat.SetColor(SculptIceBlock.ICE_COLOR, new Color(0.9f, 0.95f, 1f));
         mr.Material = mat;
         go.AddComponent<Rigidbody>().IsKinematic = true;
@@ -108,7 +108,7 @@ internal sealed class ThrowStage : IDisposable
         var body = new GameObject("Body", go.Transform) { Layer = GameLayers.IceBody, Tag = Trajectory.TARGET_TAG };
         var mr = body.AddComponent<MeshRenderer>();
         mr.Mesh = Primitives.Box(size);
-        mr.Material = new Material("Ice", ShaderKind.Ice);
+        mr.Material = new Material("Ice", ShaderKind.Translucent);
         body.AddComponent<BoxCollider>().Size = size;
         var cut = new GameObject("CuttedBody", go.Transform);
         for (int i = 0; i < 2; i++)
@@ -117,13 +117,13 @@ internal sealed class ThrowStage : IDisposable
             piece.Transform.LocalPosition = new Vector3((i - 0.5f) * size.X * 0.5f, 0f, 0f);
             var pr = piece.AddComponent<MeshRenderer>();
             pr.Mesh = Primitives.Box(size * new Vector3(0.5f, 1f, 1f));
-            pr.Material = new Material("Piece", ShaderKind.Ice);
+            pr.Material = new Material("Piece", ShaderKind.Translucent);
             pr.Enabled = false;
             piece.AddComponent<Rigidbody>().IsKinematic = true;
             piece.AddComponent<BoxCollider>().IsTrigger = true;
             piece.AddComponent<TrailRenderer>().Emitting = false;
         }
-        ParticlePresets.IceSmoke(new GameObject("IceSmoke", go.Transform));
+        IceEffects.IceSmoke(new GameObject("IceSmoke", go.Transform));
         new GameObject("CenterPosition", go.Transform);
         var block = go.AddComponent<IceBlock>();
         go.SetActive(true);
