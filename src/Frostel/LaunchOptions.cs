@@ -47,6 +47,9 @@ public sealed class LaunchOptions
     /// <summary>Advance the game by this many seconds every frame, however long the frame took (repeatable captures).</summary>
     public float? FrameTime { get; private set; }
 
+    /// <summary>Write every moving body's place after each physics step to this file (to compare two runs of one seed).</summary>
+    public string? TracePath { get; private set; }
+
     /// <summary>The options of this run, for the parts of the game that honour them (autoplay, seed).</summary>
     public static LaunchOptions Current { get; set; } = new();
 
@@ -65,6 +68,7 @@ public sealed class LaunchOptions
         "  --hold X,Y@S        hold a finger at window pixel X,Y from S seconds on (for screenshots)\n" +
         "  --tap X,Y@S         tap window pixel X,Y at S seconds (repeatable, for screenshots)\n" +
         "  --frame-time S      advance S seconds every frame, whatever the frame took\n" +
+        "  --trace PATH        write every moving body's place after each physics step (to compare runs)\n" +
         "  --icon PATH         write the game's icon (PNG, or .icns) and exit (for packaging)\n" +
         "  --version           print the version and exit\n" +
         "  --uncapped          draw as fast as possible, ignoring the frame cap\n" +
@@ -132,6 +136,10 @@ public sealed class LaunchOptions
                 case "--data-dir":
                     options.DataDir = Next();
                     if (string.IsNullOrWhiteSpace(options.DataDir)) { error = "--data-dir needs a folder"; return false; }
+                    break;
+                case "--trace":
+                    options.TracePath = Next();
+                    if (string.IsNullOrWhiteSpace(options.TracePath)) { error = "--trace needs a path"; return false; }
                     break;
                 case "--scene":
                     options.Scene = Next();

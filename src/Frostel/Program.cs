@@ -54,8 +54,19 @@ public static class Program
         AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
 
         bool crashed = false;
+        System.IO.StreamWriter? trace = null;
         try
         {
+            if (options.TracePath is { } tracePath)
+            {
+                try { trace = new System.IO.StreamWriter(tracePath, false); }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+                {
+                    Console.Error.WriteLine($"frostel: cannot write the trace \"{tracePath}\": {ex.Message}");
+                    return 2;
+                }
+                Physics.StepTrace = trace;
+            }
             GameContent.RegisterAll();
             string scene = options.Scene ?? GameContent.FirstScene;
             LevelScene.ClearLoadFailure();
@@ -123,6 +134,8 @@ public static class Program
             // A run that failed tells no one it is quitting: a quit handler could save what the error broke.
             if (crashed) ApplicationLifetime.Service.Abandon();
             Runtime.Reset();
+            Physics.StepTrace = null;
+            trace?.Dispose();
             AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
             Log.CloseFile();
         }

@@ -90,10 +90,13 @@ public sealed class MeshCollider : Collider
     {
         if (points is null || meshVersion != mesh!.Version)
         {
-            var set = new HashSet<Vector3>(mesh!.Vertices);
-            points = new JVector[set.Count];
-            int i = 0;
-            foreach (var v in set) points[i++] = v;
+            // In the mesh's own order: a hash set's order follows the process's random hash seed, and the
+            // hull's tie-breaks (so every contact) follow the order of its points.
+            var seen = new HashSet<Vector3>(mesh!.Vertices.Length);
+            var unique = new List<JVector>(mesh.Vertices.Length);
+            foreach (var v in mesh.Vertices)
+                if (seen.Add(v)) unique.Add(v);
+            points = unique.ToArray();
             meshVersion = mesh.Version;
         }
         var scaled = new JVector[points.Length];

@@ -14,6 +14,12 @@ public static class Physics
 
     private static PhysicsSystem System => Runtime.GetSystem<PhysicsSystem>();
 
+    /// <summary>
+    /// Gets, after every physics step, one line: the frame and each moving body's name, position and rotation
+    /// (to find where two runs of one seed part). Set by whoever owns the writer; not forgotten by a reset.
+    /// </summary>
+    public static System.IO.TextWriter? StepTrace { get; set; }
+
     /// <summary>Defaults to (0, −9.81, 0).</summary>
     public static Vector3 Gravity
     {

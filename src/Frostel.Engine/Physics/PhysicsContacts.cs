@@ -32,6 +32,7 @@ internal sealed class PhysicsContacts
     private readonly List<ColliderPair> partedScratch = new(16);
     private const float ContactOffset = 0.02f;
     private readonly HashSet<ColliderPair> previousTriggers = new();
+    private readonly List<ColliderPair> enteredScratch = new(16);
     private readonly List<ContactEvent> events = new();
     private readonly List<Behaviour> receivers = new(8);
 
@@ -102,6 +103,7 @@ internal sealed class PhysicsContacts
     {
         arbiterScratch.Clear();
         foreach (var a in b.Contacts) arbiterScratch.Add(a);
+        arbiterScratch.Sort(ByKey);
         for (int i = 0; i < arbiterScratch.Count; i++)
         {
             var a = arbiterScratch[i];
@@ -116,6 +118,7 @@ internal sealed class PhysicsContacts
     {
         arbiterScratch.Clear();
         foreach (var a in b.Contacts) arbiterScratch.Add(a);
+        arbiterScratch.Sort(ByKey);
         for (int i = 0; i < arbiterScratch.Count; i++)
         {
             var a = arbiterScratch[i];
@@ -161,6 +164,7 @@ internal sealed class PhysicsContacts
         if (pending.Count == 0) return;
         arbiterScratch.Clear();
         foreach (var kv in pending) arbiterScratch.Add(kv.Key);
+        arbiterScratch.Sort(ByKey);
         for (int i = 0; i < arbiterScratch.Count; i++)
         {
             var a = arbiterScratch[i];
@@ -238,15 +242,34 @@ internal sealed class PhysicsContacts
         // A pair whose bodies fell asleep is not tested; it still overlaps.
         foreach (var pair in previousTriggers)
             if (!current.Contains(pair) && Resting(pair.A) && Resting(pair.B)) current.Add(pair);
+        enteredScratch.Clear();
         foreach (var pair in current)
-        {
-            if (previousTriggers.Contains(pair)) continue;
+            if (!previousTriggers.Contains(pair)) enteredScratch.Add(pair);
+        enteredScratch.Sort(static (x, y) => x.A.Id != y.A.Id ? x.A.Id.CompareTo(y.A.Id) : x.B.Id.CompareTo(y.B.Id));
+        foreach (var pair in enteredScratch)
             events.Add(new ContactEvent(pair.A, pair.B, pair.A.Owner?.Rigidbody, pair.B.Owner?.Rigidbody, default, default, default, true));
-        }
+        enteredScratch.Clear();
         // This step's set becomes the one to compare with; the filter starts empty.
         previousTriggers.Clear();
         foreach (var pair in current) previousTriggers.Add(pair);
         current.Clear();
+    }
+
+    // Sets and dictionaries of arbiters or colliders iterate in the order of their identity hashes, which
+    // differ from run to run: anything that acts on them goes by the shapes' ids instead, so a seeded run
+    // repeats exactly.
+    private static readonly Comparison<Arbiter> ByKey = static (x, y) =>
+    {
+        var kx = KeyOf(x);
+        var ky = KeyOf(y);
+        return kx.Key1 != ky.Key1 ? kx.Key1.CompareTo(ky.Key1) : kx.Key2.CompareTo(ky.Key2);
+    };
+
+    private static (ulong Key1, ulong Key2) KeyOf(Arbiter a)
+    {
+        if (a.Handle.IsZero) return (0, 0);
+        ref var data = ref a.Handle.Data;
+        return (data.Key.Key1, data.Key.Key2);
     }
 
     private static bool Resting(Collider c)

@@ -46,6 +46,9 @@ public sealed class PhysicsSystem : EngineSystem
         // Continuous detection may close the whole gap: the default stops a fast body a centimetre or so short,
         // where its contact lapses and it drops the rest of the way, touching the ground twice.
         world.CcdRelaxationFactor = 1f;
+        // The regular solver's contact order is not the same from one process to the next, so a pile (gems
+        // dropped on one spot) came apart differently in every game; a seeded run must repeat exactly.
+        world.SolveMode = SolveMode.Deterministic;
         Contacts = new PhysicsContacts(this);
         Queries = new PhysicsQueries(this);
         fastContacts = new FastContacts(this);
@@ -279,6 +282,25 @@ public sealed class PhysicsSystem : EngineSystem
         for (int i = 0; i < live.Count; i++) SyncAfterStep(live[i]);
 
         Contacts.AfterStep();
+        if (Physics.StepTrace is { } trace) Trace(trace);
+    }
+
+    private readonly System.Text.StringBuilder traceLine = new(4096);
+
+    private void Trace(System.IO.TextWriter trace)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        traceLine.Clear().Append(Time.FrameCount.ToString(inv));
+        for (int i = 0; i < live.Count; i++)
+        {
+            var body = live[i];
+            if (body.IsStatic) continue;
+            var p = body.Transform.Position;
+            var q = body.Transform.Rotation;
+            traceLine.Append(' ').Append(body.Transform.GameObject.Name).Append('=')
+                .Append(string.Create(inv, $"{p.X:R},{p.Y:R},{p.Z:R},{q.X:R},{q.Y:R},{q.Z:R},{q.W:R}"));
+        }
+        trace.WriteLine(traceLine);
     }
 
     /// <summary>

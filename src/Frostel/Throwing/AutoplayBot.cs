@@ -21,6 +21,10 @@ public sealed class AutoplayBot : Behaviour
 
     // Game seconds without a throw before the bot gives up: three turns of the stage at its slowest.
     private const float StallSeconds = 45f;
+    // Past the stall, throws that pass nearer the sculpture are taken, the widest berth first (a chip or two
+    // still wins the level; a stuck one never ends); after this much more it gives up.
+    private const float LastResortSeconds = 45f;
+    private static readonly float[] LastResortClearances = { 1.25f, 1.1f, 1f, 0.85f, 0.7f, 0.55f, 0.4f };
     // From the release to the launch: the touch is read the next frame, the clip launches at its "Fire" event.
     private const float ReleaseToLaunch = 0.16f;
     // Extra lead while the hand is still winding up.
@@ -30,6 +34,10 @@ public sealed class AutoplayBot : Behaviour
     private static readonly float[] Clearances = { 1.25f, 1.1f, 1f };
     // Throws at one gem before the bot lets it lie: a gem the hammer keeps missing is not worth the level.
     private const int GemTries = 2;
+    // Game seconds the preview may stay off one target (a gem lying off the stage, a block the arc keeps
+    // meeting something else on the way to) before the bot looks elsewhere, and how long it leaves that block be.
+    private const float ArcPatience = 2f;
+    private const float BlockRest = 4f;
     // A gem at rest sits this far above what it lies on.
     private const float GemRestHeight = 0.1f;
 
@@ -43,9 +51,14 @@ public sealed class AutoplayBot : Behaviour
     private IceBlock? target;
     private Gem? targetGem;
     private readonly Dictionary<Gem, int> gemThrows = new();
+    private readonly Dictionary<IceBlock, float> restingUntil = new();
+    private float offSeconds;
     private Vector3 spotLocal;
     private Vector3 correction;
     private float idleSeconds;
+    // Aiming frames since the last throw, by what held the throw back (told when the bot gives up).
+    private int stallNoPlan, stallArcOff, stallFlight;
+    private bool lastResort;
     private float aimedSeconds;
     private float lastYaw = float.NaN;
     private bool missMode;
@@ -102,9 +115,14 @@ public sealed class AutoplayBot : Behaviour
         if (level.State != LevelState.STARTED) return;
         PlaySeconds += Time.DeltaTime;
         idleSeconds += Time.DeltaTime;
-        if (idleSeconds > StallSeconds)
+        if (idleSeconds > StallSeconds && !lastResort)
         {
-            GaveUp = $"no clean throw at any of {IceBlock.ACTIVE_TOTAL_BLOCKS} blocks left ({string.Join(", ", blocks.FindAll(b => !b.IsBreaking()).ConvertAll(b => b.GameObject.Name))}) in {StallSeconds:0} s of turning";
+            lastResort = true;
+            Log.Info($"autoplay: no clean throw in {StallSeconds:0} s (aiming frames: {stallNoPlan} without a plan, {stallArcOff} with the arc off, {stallFlight} with the flight not clean); taking throws nearer the sculpture");
+        }
+        if (idleSeconds > StallSeconds + LastResortSeconds)
+        {
+            GaveUp = $"no clean throw at any of {IceBlock.ACTIVE_TOTAL_BLOCKS} blocks left ({string.Join(", ", blocks.FindAll(b => !b.IsBreaking()).ConvertAll(b => $"{b.GameObject.Name} at {Where(b)}"))}) in {StallSeconds + LastResortSeconds:0} s of turning (aiming frames: {stallNoPlan} without a plan, {stallArcOff} with the arc off, {stallFlight} with the flight not clean)";
             Log.Warning("autoplay: giving up: " + GaveUp);
             Finish();
             return;
@@ -221,13 +239,23 @@ public sealed class AutoplayBot : Behaviour
         aimedSeconds += Time.DeltaTime;
         bool prepared = thrower.HandIsPrepared() && aimedSeconds >= AimSeconds;
         var plan = Replan(thrower, prepared ? 0f : WindUp);
-        if (plan is null) return; // keep the finger down; the turn brings a block around
+        if (plan is null) { stallNoPlan++; return; } // keep the finger down; the turn brings a block around
         var trajectory = thrower.Trajectory;
         bool drawn = trajectory.CurvePoints.Count > 1;
-        if (drawn && prepared && OnTarget(trajectory, plan.Value) && FlightClean(thrower, plan.Value))
+        if (drawn && prepared)
         {
-            Release();
-            return;
+            if (!OnTarget(trajectory, plan.Value))
+            {
+                stallArcOff++;
+                offSeconds += Time.DeltaTime;
+                if (offSeconds > ArcPatience) LookElsewhere();
+            }
+            else if (!FlightClean(thrower, plan.Value)) stallFlight++;
+            else
+            {
+                Release();
+                return;
+            }
         }
         touches.Move(finger, ScreenOf(plan.Value.AimPoint + correction));
     }
@@ -251,15 +279,19 @@ public sealed class AutoplayBot : Behaviour
             var again = planner.Through(spotNow, launch, speed, delay, control);
             if (again is not null && planner.Clean(launch, again.Value, speed, delay, target.BodyCollider)) return again;
         }
-        foreach (float clearance in Clearances)
+        foreach (float clearance in lastResort ? LastResortClearances : Clearances)
         {
             planner.Clearance = clearance;
             foreach (var block in blocks)
             {
-                if (block.IsBreaking()) continue;
+                if (block.IsBreaking() || Resting(block)) continue;
                 var plan = planner.ForBlock(block, launch, speed, delay, control);
                 if (plan is null) continue;
-                if (block != target) correction = Vector3.Zero;
+                if (block != target)
+                {
+                    correction = Vector3.Zero;
+                    offSeconds = 0f;
+                }
                 target = block;
                 targetGem = null;
                 spotLocal = block.Transform.InverseTransformPoint(plan.Value.SpotNow);
@@ -288,6 +320,7 @@ public sealed class AutoplayBot : Behaviour
             targetGem = gem;
             target = null;
             correction = Vector3.Zero;
+            offSeconds = 0f;
             return plan;
         }
         targetGem = null;
@@ -316,6 +349,21 @@ public sealed class AutoplayBot : Behaviour
         var s = SculptIceBlock.Instance;
         return s is null || s.GetNumberBreakingParts() * 5 >= s.GetNumberTotalParts();
     }
+
+    // The preview will not come onto this target: let a gem lie (as if thrown at in vain) and leave a block
+    // be for a while, so the next aim goes to something else.
+    private void LookElsewhere()
+    {
+        if (targetGem is not null) gemThrows[targetGem] = GemTries;
+        else if (target is not null && blocks.Exists(b => b != target && !b.IsBreaking() && !Resting(b)))
+            restingUntil[target] = PlaySeconds + BlockRest;
+        targetGem = null;
+        target = null;
+        correction = Vector3.Zero;
+        offSeconds = 0f;
+    }
+
+    private bool Resting(IceBlock block) => restingUntil.TryGetValue(block, out float until) && PlaySeconds < until;
 
     /// <summary>
     /// Whether the preview agrees with the plan: its arc passes the meeting point, or its arrow already rests
@@ -372,6 +420,9 @@ public sealed class AutoplayBot : Behaviour
             targetGem = null;
         }
         idleSeconds = 0f;
+        stallNoPlan = stallArcOff = stallFlight = 0;
+        offSeconds = 0f;
+        lastResort = false;
         target = null;
         correction = Vector3.Zero;
         phase = Phase.Waiting;
@@ -382,6 +433,12 @@ public sealed class AutoplayBot : Behaviour
         if (finger < 0) return;
         touches.Up(finger);
         finger = -1;
+    }
+
+    private static string Where(IceBlock b)
+    {
+        var p = b.Transform.Position;
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"({p.X:0.00}, {p.Y:0.00}, {p.Z:0.00})");
     }
 
     private static bool OnBlock(Collider? hit, IceBlock block)

@@ -37,6 +37,7 @@ public sealed class LaunchOptionsTests
     [InlineData("--data-dir", "--headless")]
     [InlineData("--screenshot", "--frames", "10")]
     [InlineData("--scene", "--autoplay")]
+    [InlineData("--trace", "--headless")]
     [InlineData("--headless", "--frames", "60", "--bogus")]
     // Values that are numbers to the parser but not to a range check.
     [InlineData("--frame-time", "NaN")]

@@ -79,6 +79,25 @@ public sealed class AutoplayLevelTests
         Assert.Contains(FormattableString.Invariant($", time {bot.PlaySeconds:0.0} s, gems "), bot.Summary);
     }
 
+    // Level 5, seed 3: the preview never came onto the target the bot held, and it held it through the whole
+    // stall and gave up with one block left. It now looks elsewhere after a moment and comes back later.
+    [Theory]
+    [InlineData(5, 3)]
+    public void TheBotLooksElsewhereWhenThePreviewWillNotComeOntoItsTarget(int number, int seed)
+    {
+        using var h = new Harness();
+        LevelKit.StartGame(h);
+        GameRandom.ResetShared(seed);
+        h.Load(ScenePaths.LevelPrefix + number);
+        var bot = new GameObject("Autoplay").AddComponent<AutoplayBot>();
+
+        Assert.True(h.RunUntil(() => bot.Summary is not null, 120f), "the level was never decided");
+
+        Assert.True(bot.GaveUp is null, bot.Summary + ": " + bot.GaveUp);
+        Assert.Equal(0, IceBlock.ACTIVE_TOTAL_BLOCKS);
+        Assert.True(Level.Instance!.FinishLevel!.State is FinishLevelState.PERFECT_WIN or FinishLevelState.NORMAL_WIN, bot.Summary);
+    }
+
     [Theory]
     [InlineData(8)]
     public void The_missing_bot_loses_a_swinging_level(int number)
