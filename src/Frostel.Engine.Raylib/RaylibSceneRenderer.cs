@@ -394,6 +394,17 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         p.Frame = frame;
     }
 
+    // Fog starts at a distance: what lies wholly nearer gets none, so its program leaves the fog out.
+    private static bool ReachesFog(in DrawItem d, Camera cam)
+    {
+        var eye = cam.Transform.Position;
+        var far = new Vector3(
+            MathF.Max(MathF.Abs(d.BoundsMin.X - eye.X), MathF.Abs(d.BoundsMax.X - eye.X)),
+            MathF.Max(MathF.Abs(d.BoundsMin.Y - eye.Y), MathF.Abs(d.BoundsMax.Y - eye.Y)),
+            MathF.Max(MathF.Abs(d.BoundsMin.Z - eye.Z), MathF.Abs(d.BoundsMax.Z - eye.Z)));
+        return far.Length() > RenderSettings.FogStart;
+    }
+
     private static RaylibShaders.MeshFeatures FeaturesOf(Engine.Material m, bool shadows, bool fog, bool orthographic)
     {
         var f = m.Shader switch
@@ -414,7 +425,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     {
         var m = d.Material;
         var cam = frameCamera!;
-        var p = Program(FeaturesOf(m, shadowOn && d.ReceiveShadows, fogOn, cam.Orthographic));
+        var p = Program(FeaturesOf(m, shadowOn && d.ReceiveShadows, fogOn && ReachesFog(d, cam), cam.Orthographic));
         if (p.Frame != frame) SetFrameUniforms(p, cam);
         var sh = p.Shader;
         var c = m.DrawColor;

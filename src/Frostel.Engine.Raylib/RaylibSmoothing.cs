@@ -41,11 +41,16 @@ internal sealed class RaylibSmoothing : IDisposable
         void main()
         {
             vec2 uv = fragTexCoord;
-            vec3 m = texture(texture0, uv).rgb;
-            vec3 nw = texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb;
-            vec3 ne = texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb;
-            vec3 sw = texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb;
-            vec3 se = texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb;
+            // The scene and the screen have the same size and both count rows from the bottom, so the pixel
+            // and its neighbours are read directly, without filtering (four times cheaper on a software GL).
+            ivec2 p = ivec2(gl_FragCoord.xy);
+            ivec2 a = max(p - 1, ivec2(0));
+            ivec2 b = min(p + 1, textureSize(texture0, 0) - 1);
+            vec3 m = texelFetch(texture0, p, 0).rgb;
+            vec3 nw = texelFetch(texture0, ivec2(a.x, a.y), 0).rgb;
+            vec3 ne = texelFetch(texture0, ivec2(b.x, a.y), 0).rgb;
+            vec3 sw = texelFetch(texture0, ivec2(a.x, b.y), 0).rgb;
+            vec3 se = texelFetch(texture0, ivec2(b.x, b.y), 0).rgb;
             float lm = luma(m), lnw = luma(nw), lne = luma(ne), lsw = luma(sw), lse = luma(se);
             float lo = min(lm, min(min(lnw, lne), min(lsw, lse)));
             float hi = max(lm, max(max(lnw, lne), max(lsw, lse)));

@@ -67,15 +67,39 @@ public static class StageFactory
             // The boards lie flat: their shadow could only fall under the floor, so they stay out of the shadow map.
             r.CastShadows = false;
         }
-        // The dark gaps between the planks.
+        // The dark gaps between the planks: a strip under each gap (one mesh, one draw) rather than a board under
+        // the whole floor, which would be shaded everywhere and then hidden by the planks.
         var under = new GameObject("Boards", floor.Transform);
         under.Transform.LocalPosition = new Vector3(0f, -0.16f, 0f);
-        under.Transform.LocalScale = new Vector3(StageLayout.StageHalfWidth * 2f, 0.2f, depth);
         var ur = under.AddComponent<MeshRenderer>();
-        ur.Mesh = ContentMeshes.Unit(PartShape.Box);
+        ur.Mesh = GapStrips(count, plank, depth);
         ur.Material = StageLook.Lit("Gap", new Color(0.08f, 0.05f, 0.03f));
         ur.CastShadows = false;
         return floor;
+    }
+
+    // Strips 0.2 deep whose tops sit under the planks' gaps, reaching a little under each plank so no crack shows;
+    // the last one runs to the floor's right edge, past the last whole plank.
+    private static Mesh GapStrips(int planks, float plank, float depth)
+    {
+        var box = ContentMeshes.Unit(PartShape.Box);
+        var b = new MeshBuilder();
+        const float reach = 0.03f;
+        for (int i = 0; i <= planks; i++)
+        {
+            float x0 = i == 0 ? -StageLayout.StageHalfWidth : -StageLayout.StageHalfWidth + plank * i - reach;
+            float x1 = i == planks ? StageLayout.StageHalfWidth : -StageLayout.StageHalfWidth + plank * i + reach;
+            var place = Matrix4x4.CreateScale(x1 - x0, 0.2f, depth) * Matrix4x4.CreateTranslation((x0 + x1) * 0.5f, 0f, 0f);
+            int first = -1;
+            for (int v = 0; v < box.Vertices.Length; v++)
+            {
+                int k = b.AddVertex(Vector3.Transform(box.Vertices[v], place), box.Normals[v], box.Uvs[v]);
+                if (v == 0) first = k;
+            }
+            for (int t = 0; t < box.Indices.Length; t += 3)
+                b.AddTriangle(first + box.Indices[t], first + box.Indices[t + 1], first + box.Indices[t + 2]);
+        }
+        return b.ToMesh("GapStrips");
     }
 
     private static void BuildPlinth()

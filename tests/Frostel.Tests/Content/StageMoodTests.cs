@@ -134,6 +134,39 @@ public sealed class StageMoodTests
         Assert.All(snow.Extras, f => Assert.InRange(f.LocalPosition.Y, 0f, 7f));
     }
 
+    [Fact]
+    public void AWavingFloorLeavesTheStillStagesShadowMapAsItWas()
+    {
+        using var h = new Harness();
+        LevelKit.StartGame(h);
+        h.Load(LevelKit.Register("Waves", Small.Replace("STAGE", "{ \"floor\": \"Waves\" }")));
+        h.Frame();
+        var floor = h.Find<StageFloor>();
+        var stage = new[] { floor.Transform, GameObject.Find("Plinth")!.Transform, GameObject.Find("Backdrop")!.Transform };
+        var casters = new ShadowCasterSet();
+        var view = Matrix4x4.CreateLookAt(new Vector3(3, 40, -6), new Vector3(0, 23, 0), Vector3.UnitY);
+        bool Redraws()
+        {
+            casters.Clear();
+            foreach (var r in Runtime.GetSystem<RenderSystem>().MeshRenderers)
+                if (r.IsActiveAndEnabled && r.Material is not null && ShadowCasterSet.Casts(r, r.Material) && stage.Any(t => r.Transform.IsChildOf(t)))
+                    casters.Add(r.Mesh!, r.Transform.LocalToWorldMatrix);
+            bool redraw = casters.NeedsRedraw(view);
+            if (redraw) casters.MarkDrawn(view);
+            return redraw;
+        }
+        Assert.True(Redraws());
+        Assert.NotEmpty(casters.Items);
+        var heights = floor.Planks.Select(p => p.LocalPosition.Y).ToArray();
+
+        for (int i = 0; i < 20; i++)
+        {
+            h.Frame();
+            Assert.False(Redraws(), $"frame {i}: the still stage's shadow map was drawn again");
+        }
+        Assert.Contains(floor.Planks, p => MathF.Abs(p.LocalPosition.Y - heights[0]) > 0.005f);
+    }
+
     private static Color Parse(string hex) => Color.TryParseHex(hex, out var c) ? c.WithAlpha(1f) : throw new ArgumentException(hex);
 
     private static float Distance(UiRect r, Vector2 p)
