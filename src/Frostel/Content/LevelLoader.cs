@@ -172,7 +172,7 @@ public static class LevelLoader
                 string name = Need(p!.Name, at + ".name");
                 if (name.Trim().Length == 0 || name.Contains('/')) Fail(at + ".name", "must be a non-empty name without '/'");
                 if (name.Length > MaxNameLength) Fail(at + ".name", $"must be at most {MaxNameLength} characters, not {name.Length}");
-                if (byName.ContainsKey(name)) Fail(at + ".name", $"'{name}' is already the name of parts[{byName[name]}]");
+                if (byName.TryGetValue(name, out var earlier)) Fail(at + ".name", $"'{name}' is already the name of parts[{earlier}]");
                 var shape = Need(p.Shape, at + ".shape");
                 if (!Enum.IsDefined(shape)) Fail(at + ".shape", $"unknown shape {(int)shape}");
                 var size = Size(p.Size, at + ".size", MinPartSize, MaxPartSize);

@@ -16,7 +16,7 @@ public sealed class GemManager : Behaviour
     /// <summary>The gem template to copy (scene value).</summary>
     public Prefab? GemPrefab;
     private readonly List<Gem> gemsList = new();
-    private readonly Queue<Gem> Gems = new();
+    private readonly Queue<Gem> gems = new();
     private int extraGems;
 
     /// <summary>Where chance comes from; the run's shared stream unless a test gives its own.</summary>
@@ -45,12 +45,12 @@ public sealed class GemManager : Behaviour
     public IReadOnlyList<Gem> GemsList => gemsList;
 
     /// <summary>Gems not handed out yet.</summary>
-    public int GemsInQueue => Gems.Count;
+    public int GemsInQueue => gems.Count;
 
     protected override void Awake()
     {
         gemsList.Clear();
-        Gems.Clear();
+        gems.Clear();
         extraGems = 2;
         actualGems = numGems;
         if (GemPrefab is null)
@@ -62,7 +62,7 @@ public sealed class GemManager : Behaviour
         {
             var gem = GemPrefab.Instantiate(Transform).GetComponent<Gem>()
                 ?? throw new System.InvalidOperationException($"gem template '{GemPrefab.Name}' has no Gem");
-            Gems.Enqueue(gem);
+            gems.Enqueue(gem);
             gemsList.Add(gem);
         }
     }
@@ -72,16 +72,16 @@ public sealed class GemManager : Behaviour
     {
         int n = GemDropRule.GemsToDrop(actualGems, RewardServices.TotalBlocks, RewardServices.ActiveBlocks, Random);
         // A level without a gem template has no pool to drop from (logged when it woke).
-        n = System.Math.Min(n, Gems.Count);
-        for (int i = 0; i < n; i++) Gems.Dequeue().Drop(originPosition);
+        n = System.Math.Min(n, gems.Count);
+        for (int i = 0; i < n; i++) gems.Dequeue().Drop(originPosition);
         actualGems -= n;
     }
 
     public void DropExtraGems()
     {
-        if (extraGems <= 0 || Gems.Count == 0) return;
+        if (extraGems <= 0 || gems.Count == 0) return;
         var at = RewardServices.SculpturePosition() ?? Transform.Position;
-        Gems.Dequeue().ExtraCatch(at);
+        gems.Dequeue().ExtraCatch(at);
         extraGems--;
         if (extraGems > 0) Invoke(nameof(DropExtraGems), 0.5f);
     }

@@ -22,7 +22,7 @@ public sealed class PresentStatus : Behaviour
 
     public Text? totalPercent;
     public Image? presentFiller;
-    private PresentStatusState _presentState;
+    private PresentStatusState presentState;
     private Timer fillTimer = null!;
     private float actualPresentPercent;
     public GameObject? presentContentContainer;
@@ -51,10 +51,10 @@ public sealed class PresentStatus : Behaviour
 
     public PresentStatusState PresentState
     {
-        get => _presentState;
+        get => presentState;
         set
         {
-            _presentState = value;
+            presentState = value;
             switch (value)
             {
                 case PresentStatusState.INCREMENTING:
@@ -101,7 +101,7 @@ public sealed class PresentStatus : Behaviour
 
     protected override void Update()
     {
-        switch (_presentState)
+        switch (presentState)
         {
             case PresentStatusState.INCREMENTING:
                 fillTimer.update(false);

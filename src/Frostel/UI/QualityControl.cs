@@ -30,7 +30,7 @@ public sealed class QualityControl : Behaviour
     private int frames;
     private int totalFrames;
     private int iterations;
-    private QualityControlState _state;
+    private QualityControlState state;
 
     /// <summary>What the label shows now; the settings panel shows it too.</summary>
     public string FpsText { get; private set; } = "";
@@ -41,10 +41,10 @@ public sealed class QualityControl : Behaviour
 
     public QualityControlState State
     {
-        get => _state;
+        get => state;
         set
         {
-            _state = value;
+            state = value;
             ShowLabel();
             switch (value)
             {
@@ -62,7 +62,7 @@ public sealed class QualityControl : Behaviour
     protected override void Awake()
     {
         countFPS = new Timer(1000);
-        _state = QualityControlState.INACTIVE;
+        state = QualityControlState.INACTIVE;
         ShowLabel();
     }
 
@@ -70,12 +70,12 @@ public sealed class QualityControl : Behaviour
     {
         // Frames before the first window belong to no second: counted, they would all land in the analysis's
         // first window (the start-up's logo alone is a few seconds of them) and make a slow machine look fast.
-        if (_state == QualityControlState.CHECKING || !countFPS.isTimerActive()) return;
+        if (state == QualityControlState.CHECKING || !countFPS.isTimerActive()) return;
         countFPS.update(true);
         frames++;
         if (!countFPS.isFinishedTimer()) return;
         SetLabel(frames.ToString(CultureInfo.InvariantCulture));
-        if (_state == QualityControlState.ANALIZING)
+        if (state == QualityControlState.ANALIZING)
         {
             totalFrames += frames;
             iterations++;
@@ -135,6 +135,6 @@ public sealed class QualityControl : Behaviour
 
     private void ShowLabel()
     {
-        if (fpsValue is not null) fpsValue.Enabled = _state == QualityControlState.ANALIZING;
+        if (fpsValue is not null) fpsValue.Enabled = state == QualityControlState.ANALIZING;
     }
 }
