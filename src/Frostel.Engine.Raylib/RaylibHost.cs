@@ -289,22 +289,34 @@ public static class RaylibHost
         offscreen.Clear();
         RaylibProbe.Mark(RaylibProbe.Offscreen);
         var cam = Camera.Main;
-        if (cam is not null) scene.Prepare(cam);
-        if (smoothing is not null)
+        // Under an opaque picture over the whole window (the start-up logo) the scene is not drawn at all.
+        int cover = DrawLists.LastCoveringUiItem(GetScreenWidth(), GetScreenHeight());
+        if (cover >= 0)
         {
-            smoothing.BeginScene(GetScreenWidth(), GetScreenHeight());
-            DrawBackgroundAndScene(scene, cam);
-            smoothing.EndScene();
+            scene.Skip();
             BeginDrawing();
-            smoothing.Present();
-            RaylibProbe.Mark(RaylibProbe.Present);
+            ClearBackground(RaylibMatrices.ToRaylib(cam?.BackgroundColor ?? new Color(0.05f, 0.06f, 0.1f)));
+            ui.Draw(cover);
         }
         else
         {
-            BeginDrawing();
-            DrawBackgroundAndScene(scene, cam);
+            if (cam is not null) scene.Prepare(cam);
+            if (smoothing is not null)
+            {
+                smoothing.BeginScene(GetScreenWidth(), GetScreenHeight());
+                DrawBackgroundAndScene(scene, cam);
+                smoothing.EndScene();
+                BeginDrawing();
+                smoothing.Present();
+                RaylibProbe.Mark(RaylibProbe.Present);
+            }
+            else
+            {
+                BeginDrawing();
+                DrawBackgroundAndScene(scene, cam);
+            }
+            ui.Draw(0);
         }
-        ui.Draw();
         if (meter is not null) DrawMeter(meter);
         RaylibProbe.Mark(RaylibProbe.Ui);
         if (shot is not null) Capture(shot);

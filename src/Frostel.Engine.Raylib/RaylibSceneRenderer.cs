@@ -175,6 +175,9 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     /// </summary>
     public void Prepare(Camera cam) => PrepareScene(cam, onScreen: true, GetScreenHeight());
 
+    /// <summary>A frame that draws no scene (it is hidden) counts no draws; the shadow map stays as it was.</summary>
+    public void Skip() => DrawCalls = Triangles = 0;
+
     private void PrepareScene(Camera cam, bool onScreen, int pixelHeight)
     {
         var system = Runtime.FindSystem<RenderSystem>();

@@ -18,11 +18,12 @@ internal sealed class RaylibUi
         this.fonts = fonts;
     }
 
-    public void Draw()
+    /// <summary>Draws the list from item <paramref name="first"/> on (what lies under a covering item is not drawn).</summary>
+    public void Draw(int first)
     {
         var items = DrawLists.Ui;
         activeClip = Vector4.Zero;
-        for (int i = 0; i < items.Count; i++)
+        for (int i = first; i < items.Count; i++)
         {
             var it = items[i];
             SetClip(it.Clip);

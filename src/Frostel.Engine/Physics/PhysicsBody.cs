@@ -53,6 +53,12 @@ internal sealed class PhysicsBody
     public Vector3 TargetPosition;
     public Quaternion TargetRotation = Quaternion.Identity;
 
+    /// <summary>
+    /// Transform version at which this kinematic body was last found at rest on its target (nothing to write);
+    /// until the transform or the body moves, the next step has nothing to write either.
+    /// </summary>
+    public int RestingVersion = -1;
+
     // Drag already turned into per-step damping for this step length.
     public float AppliedDrag = -1f, AppliedAngularDrag = -1f, AppliedDt = -1f;
 
@@ -196,6 +202,7 @@ internal sealed class PhysicsBody
         TargetPosition = origin;
         TargetRotation = rot;
         SyncedVersion = Transform.Version;
+        RestingVersion = -1;
         AppliedDt = -1f;
         if (created && Rigidbody is not null) Rigidbody.OnBodyCreated(jb);
     }

@@ -31,13 +31,18 @@ public sealed class PhysicsSystem : EngineSystem
     internal readonly PhysicsContacts Contacts;
     internal readonly PhysicsQueries Queries;
 
+    private const int Substeps = 2;
+    private const int SolverIterations = 4, RelaxIterations = 2;
+    private readonly FastContacts fastContacts;
+    private float lastSubstepDt;
+
     public PhysicsSystem()
     {
         world.BroadPhaseFilter = Filters;
         world.NarrowPhaseFilter = Filters;
         // Two substeps keep light parts from sinking into heavy neighbours at little cost.
-        world.SubstepCount = 2;
-        world.SolverIterations = (4, 2);
+        world.SubstepCount = Substeps;
+        world.SolverIterations = (SolverIterations, RelaxIterations);
         // Continuous detection may close the whole gap: the default stops a fast body a centimetre or so short,
         // where its contact lapses and it drops the rest of the way, touching the ground twice.
         world.CcdRelaxationFactor = 1f;
@@ -46,6 +51,7 @@ public sealed class PhysicsSystem : EngineSystem
         world.SolveMode = SolveMode.Deterministic;
         Contacts = new PhysicsContacts(this);
         Queries = new PhysicsQueries(this);
+        fastContacts = new FastContacts(this);
     }
 
     public override int Order => -100;
@@ -245,16 +251,33 @@ public sealed class PhysicsSystem : EngineSystem
         if (needOwner.Count > 0) anyDirty = true;
         Flush();
 
-        int pieces = StepPieces.For(live, dt);
-        float h = dt / pieces;
-        for (int i = 0; i < live.Count; i++) SyncBeforeStep(live[i], dt, h);
+        fastContacts.Clear();
+        int pieces = StepPieces.For(live, dt, fastContacts);
+        for (int i = 0; i < live.Count; i++) SyncBeforeStep(live[i], dt);
 
         stepping = true;
         try
         {
-            for (int i = 0; i < pieces; i++) world.Step(h, multiThread: false);
+            // One world step either way: a cut step has as many substeps as pieces, the solver's passes spread
+            // over them, and only the fast bodies' contacts are measured again between them.
+            if (pieces > 1)
+            {
+                world.SubstepCount = pieces;
+                world.SolverIterations = (Share(SolverIterations, pieces), Share(RelaxIterations, pieces));
+            }
+            MatchDeltas(dt / world.SubstepCount);
+            fastContacts.Start();
+            world.Step(dt, multiThread: false);
         }
-        finally { stepping = false; }
+        finally
+        {
+            stepping = false;
+            if (pieces > 1)
+            {
+                world.SubstepCount = Substeps;
+                world.SolverIterations = (SolverIterations, RelaxIterations);
+            }
+        }
 
         for (int i = 0; i < live.Count; i++) SyncAfterStep(live[i]);
 
@@ -280,7 +303,30 @@ public sealed class PhysicsSystem : EngineSystem
         trace.WriteLine(traceLine);
     }
 
-    private void SyncBeforeStep(PhysicsBody body, float dt, float h)
+    /// <summary>
+    /// The world works out each body's velocity change per substep (gravity, forces) at the end of a step,
+    /// for that step's substep length; a step cut into more or fewer substeps needs it scaled to its own.
+    /// </summary>
+    private void MatchDeltas(float substepDt)
+    {
+        if (lastSubstepDt > 0f && substepDt != lastSubstepDt)
+        {
+            float scale = substepDt / lastSubstepDt;
+            for (int i = 0; i < live.Count; i++)
+            {
+                if (!live[i].IsDynamic || live[i].Body is not { } b) continue;
+                ref var data = ref b.Data;
+                data.DeltaVelocity *= scale;
+                data.DeltaAngularVelocity *= scale;
+            }
+        }
+        lastSubstepDt = substepDt;
+    }
+
+    /// <summary>Solver passes per substep that keep a cut step's total near an ordinary step's.</summary>
+    private static int Share(int perSubstep, int pieces) => Math.Max(1, (int)MathF.Round(perSubstep * Substeps / (float)pieces));
+
+    private void SyncBeforeStep(PhysicsBody body, float dt)
     {
         var b = body.Body!;
         var t = body.Transform;
@@ -292,27 +338,36 @@ public sealed class PhysicsSystem : EngineSystem
         var rb = body.Rigidbody!;
         if (rb.IsKinematic)
         {
+            // Most kinematic bodies (blocks waiting on the stage) stand still for many steps: the same transform,
+            // the body on its target and at rest give the same zero velocities as last time, so skip the sums.
+            ref var data = ref b.Data;
+            if (t.Version == body.RestingVersion && (Vector3)data.Position == body.TargetPosition && (Quaternion)data.Orientation == body.TargetRotation
+                && (Vector3)data.Velocity == Vector3.Zero && (Vector3)data.AngularVelocity == Vector3.Zero)
+                return;
             var target = body.OriginFromTransform(out var rot);
             Vector3 cur = b.Position;
             Quaternion curRot = b.Orientation;
             var v = (target - cur) / dt;
             var w = AngularVelocityBetween(curRot, rot, dt);
+            bool still = v == Vector3.Zero && w == Vector3.Zero && (Vector3)b.Velocity == Vector3.Zero && (Vector3)b.AngularVelocity == Vector3.Zero
+                && cur == target && curRot == rot;
             if (v != Vector3.Zero || (Vector3)b.Velocity != Vector3.Zero) b.Velocity = v;
             if (w != Vector3.Zero || (Vector3)b.AngularVelocity != Vector3.Zero) b.AngularVelocity = w;
             body.TargetPosition = target;
             body.TargetRotation = rot;
             body.SyncedVersion = t.Version;
+            body.RestingVersion = still ? t.Version : -1;
             return;
         }
         if (t.Version != body.SyncedVersion) Teleport(body);
         rb.ApplyPending(b);
         // Damping acts once per world step.
-        if (rb.Drag != body.AppliedDrag || rb.AngularDrag != body.AppliedAngularDrag || h != body.AppliedDt)
+        if (rb.Drag != body.AppliedDrag || rb.AngularDrag != body.AppliedAngularDrag || dt != body.AppliedDt)
         {
-            b.Damping = (1f - MathF.Exp(-rb.Drag * h), 1f - MathF.Exp(-rb.AngularDrag * h));
+            b.Damping = (1f - MathF.Exp(-rb.Drag * dt), 1f - MathF.Exp(-rb.AngularDrag * dt));
             body.AppliedDrag = rb.Drag;
             body.AppliedAngularDrag = rb.AngularDrag;
-            body.AppliedDt = h;
+            body.AppliedDt = dt;
         }
         ClampSpin(b, rb.MaxAngularVelocity);
     }

@@ -5,17 +5,18 @@ using Jitter2.Dynamics;
 
 namespace Frostel.Engine;
 
-/// <summary>Cuts a fixed step into shorter world steps while a fast continuous body touches something.</summary>
+/// <summary>Cuts a fixed step into shorter substeps while a fast continuous body touches something.</summary>
 internal static class StepPieces
 {
     /// <summary>
-    /// How many world steps a fixed step takes. The world's continuous detection stops a fast body at the
+    /// How many pieces a fixed step is cut into. The world's continuous detection stops a fast body at the
     /// first touch, but from then on it has ordinary contacts, built once per world step, a point at a time.
     /// A light spinning body struck on a corner turns about that point instead of stopping, and in one long
     /// step the rest of it passes through a thin block. So while a fast continuous body touches something,
-    /// the step is cut so that it moves by at most half its thickness per world step (up to eight of them).
+    /// the step is cut so that it moves by at most half its thickness per piece (up to eight of them), and
+    /// that body goes into <paramref name="fast"/>, whose contacts are measured again before every piece.
     /// </summary>
-    public static int For(List<PhysicsBody> live, float dt)
+    public static int For(List<PhysicsBody> live, float dt, FastContacts? fast = null)
     {
         float worst = 1f;
         for (int i = 0; i < live.Count; i++)
@@ -26,7 +27,9 @@ internal static class StepPieces
             if (!b.IsActive || b.Contacts.Count == 0) continue;
             float speed = ContactSpeed(b) + ((Vector3)b.AngularVelocity).Length() * body.Reach;
             float allowed = MathF.Max(0.5f * body.Thickness, MinPieceTravel);
-            worst = MathF.Max(worst, speed * dt / allowed);
+            float need = speed * dt / allowed;
+            if (need > 1f) fast?.Add(b);
+            worst = MathF.Max(worst, need);
         }
         return Math.Min((int)MathF.Ceiling(worst), MaxPieces);
     }

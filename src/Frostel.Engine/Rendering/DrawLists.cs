@@ -76,6 +76,23 @@ public static class DrawLists
         Ribbons.Add(item);
     }
 
+    /// <summary>
+    /// The last UI item that hides everything drawn before it (an opaque, unrotated, unclipped rectangle over the
+    /// whole <paramref name="width"/> × <paramref name="height"/> window, like the start-up logo's backdrop), or -1.
+    /// The window backend leaves the 3D scene and the UI under it undrawn.
+    /// </summary>
+    public static int LastCoveringUiItem(float width, float height)
+    {
+        for (int i = Ui.Count - 1; i >= 0; i--)
+        {
+            var it = Ui[i];
+            if (it.Kind == UiItemKind.Rect && it.Color.A >= 1f && it.RotationDegrees == 0f && it.Clip.Z <= 0f
+                && it.X <= 0f && it.Y <= 0f && it.X + it.Width >= width && it.Y + it.Height >= height)
+                return i;
+        }
+        return -1;
+    }
+
     public static void Clear()
     {
         Billboards.Clear();

@@ -28,7 +28,7 @@ public static class HammerIcons
         return sprites;
     }
 
-    /// <summary>Sets up the studio that draws the icons with the next window frame and then goes.</summary>
+    /// <summary>Sets up the studio that draws the icons over the next few window frames and then goes.</summary>
     public static void Render()
     {
         if (Application.IsHeadless || EngineObject.FindObjectOfType<IconStudio>(true) is not null) return;
@@ -86,17 +86,31 @@ public static class HammerIcons
                 cam.BackgroundColor = Color.Clear;
                 cam.CullingMask = 1 << Camera.OffscreenLayer;
                 cam.TargetTexture = icons[i].Texture;
-                cam.Render();
                 cameras[i] = cam;
             }
         }
 
+        // One picture a frame from the second frame on: the first frame (the logo) comes up without waiting
+        // for them, and no frame pays for all three. The shop is far away yet.
         protected override void Update()
         {
+            if (!started)
+            {
+                started = true;
+                return;
+            }
+            if (asked < cameras.Length)
+            {
+                cameras[asked++]?.Render();
+                return;
+            }
             foreach (var c in cameras)
                 if (c is null || c.RenderPending) return;
             Destroy(GameObject);
         }
+
+        private bool started;
+        private int asked;
 
         // The model's box as posed, in world units about the pose's origin.
         private static (Vector3 Centre, Vector3 Half) PosedBounds(Mesh mesh)

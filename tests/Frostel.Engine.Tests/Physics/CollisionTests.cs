@@ -157,4 +157,37 @@ public class CollisionTests
         Assert.True(ball.Transform.Position.X > 0.4f, $"pushed to {ball.Transform.Position.X}");
         Assert.Equal(0.5f, pusher.Transform.Position.X, 3);
     }
+
+    [Fact]
+    public void AKinematicBodyThatStoodStillFollowsItsTransformAgainAndStopsWhenItDoes()
+    {
+        using var h = new Harness();
+        Floor();
+        var pusher = Box(new Vector3(-2, 0.5f, 0), name: "Pusher");
+        pusher.IsKinematic = true;
+        var ball = Box(new Vector3(0, 0.5f, 0), 0.5f, name: "Ball");
+        // Standing still for a while: nothing moves, nothing carries speed.
+        h.Frames(40);
+        Assert.Equal(Vector3.Zero, pusher.Velocity);
+        Assert.Equal(0f, ball.Transform.Position.X, 3);
+
+        for (int i = 0; i < 50; i++)
+        {
+            pusher.MovePosition(pusher.Transform.Position + new Vector3(0.05f, 0, 0));
+            h.Frame(Time.FixedDeltaTime);
+        }
+        Assert.True(ball.Transform.Position.X > 0.4f, $"pushed to {ball.Transform.Position.X}");
+        Assert.Equal(0.5f, pusher.Transform.Position.X, 3);
+        Assert.True(pusher.Velocity.X > 1f, $"moving at {pusher.Velocity.X}");
+
+        // Still again: the speed goes at once, and a turn of its transform later still turns the body.
+        h.Frame(Time.FixedDeltaTime);
+        h.Frame(Time.FixedDeltaTime);
+        Assert.Equal(Vector3.Zero, pusher.Velocity);
+        h.Frames(20);
+        pusher.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.02f);
+        h.Frame(Time.FixedDeltaTime);
+        Assert.Equal(0.02f / Time.FixedDeltaTime, pusher.AngularVelocity.Y, 2);
+        Assert.Equal(0.5f, pusher.Transform.Position.X, 3);
+    }
 }

@@ -31,8 +31,51 @@ public class ThinBlockStrikeTests
         block.Mass = 1f;
         // Held in the air, so the hammer's own fall never takes it past.
         block.UseGravity = false;
-        var blockLog = blockGo.AddComponent<ContactLog>();
 
+        var (log, blockLog) = StrikeAndCheck(h, blockGo, 0.6f, speed, yawDegrees, 0f, new Vector3(0f, spinY, spinZ));
+
+        Assert.Equal("Ice", log.Collisions[0].GameObject.Tag);
+        Assert.Equal("Hammer", blockLog.Collisions[0].GameObject.Tag);
+    }
+
+    public static TheoryData<float, float, float> Skids()
+    {
+        var data = new TheoryData<float, float, float>();
+        foreach (float speed in new[] { 8f, 14f, 20f, 30f })
+            foreach (float yaw in new[] { 0f, 35f })
+                foreach (float spinY in new[] { 0f, 7f })
+                    data.Add(speed, yaw, spinY);
+        return data;
+    }
+
+    /// <summary>
+    /// Skidding on the floor cuts the step from the first touch on, so the block is met in a cut step and
+    /// only the world's own detection at the step's start can know of it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Skids))]
+    public void AHammerSkiddingOnTheFloorStopsAtAThinBlockStandingOnItAndBothHearItInTime(float speed, float yawDegrees, float spinY)
+    {
+        using var h = new Harness();
+        PhysicsFixture.Floor();
+        const float blockHalfHeight = 0.3f;
+        var blockGo = new GameObject("Block") { Tag = "Ice" };
+        blockGo.Transform.Position = new Vector3(0f, blockHalfHeight, 0f);
+        blockGo.AddComponent<BoxCollider>().Size = new Vector3(2f * Half, 2f * blockHalfHeight, 1.2f);
+        blockGo.AddComponent<Rigidbody>().Mass = 1f;
+
+        // Lying on the floor.
+        StrikeAndCheck(h, blockGo, blockHalfHeight, speed, yawDegrees, Radius - 0.001f, new Vector3(0f, spinY, 0f));
+    }
+
+    /// <summary>
+    /// Throws the hammer at the block's face from a step and a half of travel short of it (whichever way it
+    /// is turned) and checks that it never gets through and that both sides hear the first touch in time.
+    /// </summary>
+    private static (ContactLog Hammer, ContactLog Block) StrikeAndCheck(Harness h, GameObject blockGo, float blockHalfHeight,
+        float speed, float yawDegrees, float height, Vector3 spin)
+    {
+        var blockLog = blockGo.AddComponent<ContactLog>();
         var go = new GameObject("Hammer") { Tag = "Hammer" };
         var capsule = go.AddComponent<CapsuleCollider>();
         capsule.Radius = Radius;
@@ -40,13 +83,12 @@ public class ThinBlockStrikeTests
         capsule.Direction = 0;
         float yaw = yawDegrees * MathF.PI / 180f;
         var dir = new Vector3(MathF.Cos(yaw), 0f, MathF.Sin(yaw));
-        // Whichever way it is turned, a step and a half of travel short of the face.
         float travel = speed * Time.FixedDeltaTime;
-        go.Transform.Position = new Vector3(-Half - 0.5f * Length - 0.01f, 0f, 0f) - dir * (1.5f * travel);
+        go.Transform.Position = new Vector3(-Half - 0.5f * Length - 0.01f, height, 0f) - dir * (1.5f * travel);
         var rb = go.AddComponent<Rigidbody>();
         rb.Mass = 0.0235f;
         rb.CollisionDetectionMode = CollisionDetectionMode.Continuous;
-        rb.AngularVelocity = new Vector3(0f, spinY, spinZ);
+        rb.AngularVelocity = spin;
         var log = go.AddComponent<ContactLog>();
         h.Frame(0f);
         rb.AddForce(dir * speed * rb.Mass, ForceMode.Impulse);
@@ -58,20 +100,19 @@ public class ThinBlockStrikeTests
             h.Frame(Time.FixedDeltaTime);
             var (centre, gap) = AgainstTheFace(go.Transform, blockGo.Transform);
             // Past the face while still in front of it is through; sliding off its side is not.
-            if (centre.Y is > -0.6f and < 0.6f && centre.Z is > -0.6f and < 0.6f) farthest = MathF.Max(farthest, centre.X);
+            if (centre.Y > -blockHalfHeight && centre.Y < blockHalfHeight && centre.Z is > -0.6f and < 0.6f) farthest = MathF.Max(farthest, centre.X);
             if (touched < 0 && gap <= 0f) touched = i;
-            if (firstHit < 0 && log.Collisions.Count > 0) firstHit = i;
-            if (firstBack < 0 && blockLog.Collisions.Count > 0) firstBack = i;
+            if (firstHit < 0 && log.Collisions.Exists(c => c.GameObject.CompareTag("Ice"))) firstHit = i;
+            if (firstBack < 0 && blockLog.Collisions.Exists(c => c.GameObject.CompareTag("Hammer"))) firstBack = i;
         }
 
         Assert.True(farthest < -Half, $"went through: centre reached {farthest} across the block");
         // It cannot reach the face in the first step; a spinning tip may reach it within the next two.
-        Assert.True(firstHit is >= 1 and <= 3, $"first collision-begin in step {firstHit}");
+        Assert.True(firstHit is >= 1 and <= 3, $"first collision-begin with the block in step {firstHit}");
         // Never heard later than the step at whose end it is at (or in) the face.
         Assert.True(touched < 0 || firstHit <= touched, $"at the face after step {touched}, first collision-begin in step {firstHit}");
         Assert.Equal(firstHit, firstBack);
-        Assert.Equal("Ice", log.Collisions[0].GameObject.Tag);
-        Assert.Equal("Hammer", blockLog.Collisions[0].GameObject.Tag);
+        return (log, blockLog);
     }
 
     /// <summary>

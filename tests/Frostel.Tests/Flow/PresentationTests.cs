@@ -67,4 +67,30 @@ public sealed class PresentationTests
         h.Frame();
         Assert.InRange(logo.Transform.Position.Y, expected - tolerance, expected + tolerance);
     }
+
+    // One frame as a window draws it; says whether the UI hid the whole scene.
+    private static bool SceneHidden()
+    {
+        bool hidden = false;
+        Runtime.RunFrame(1f / 60f, () => hidden = DrawLists.LastCoveringUiItem(Screen.Width, Screen.Height) >= 0);
+        DrawLists.Clear();
+        return hidden;
+    }
+
+    [Fact]
+    public void TheLogoHidesTheStageUntilItGoesAndTheLevelIsNeverHidden()
+    {
+        using var h = new Harness();
+        StartUpKit.Boot(h);
+        // The window skips the stage under the logo's backdrop, from the very first frame.
+        Assert.True(SceneHidden());
+        Assert.NotNull(GamePresentation.Instance);
+
+        Assert.True(h.RunUntil(() => GamePresentation.Instance is null, 15f), "the logo never went");
+        h.Frames(2);
+        Assert.False(SceneHidden());
+        StartUpKit.RunToLevel(h);
+        StartUpKit.Tap(h, StartUpKit.Face("AcceptButton"));
+        for (int i = 0; i < 30; i++) Assert.False(SceneHidden());
+    }
 }
