@@ -149,8 +149,9 @@ public static class StageFactory
     }
 
     /// <summary>
-    /// Seventy small stars as one mesh and one draw: each a few pixels across, so a coarse dome is plenty, and
-    /// its brightness is a place on a grey ramp the shared material reads through the texture coordinates.
+    /// Seventy small stars as one mesh and one draw: each a few pixels across and unlit, so a flat twelve-sided disc
+    /// facing the player is plenty (a dome cost 132 triangles a star, and a software GL sets up every one), and its
+    /// brightness is a place on a grey ramp the shared material reads through the texture coordinates.
     /// </summary>
     private static void BuildStars(GameObject back)
     {
@@ -163,7 +164,7 @@ public static class StageFactory
             shades.SetPixel(i, 0, new Color(b, b, b * 1.05f));
         }
         shades.Apply();
-        var dome = Primitives.Sphere(0.5f, 6, 12);
+        const int sides = 12;
         var builder = new MeshBuilder();
         var rng = new Random(5);
         for (int i = 0; i < 70; i++)
@@ -173,14 +174,15 @@ public static class StageFactory
             float s = 0.04f + (float)rng.NextDouble() * 0.07f;
             float b = 0.6f + (float)rng.NextDouble() * 0.4f;
             var uv = new Vector2((MathF.Round((b - dimmest) / range * (ramp - 1)) + 0.5f) / ramp, 0.5f);
-            var place = Matrix4x4.CreateScale(s, s, 0.02f) * Matrix4x4.CreateTranslation(x, y, -0.05f);
-            for (int t = 0; t < dome.Indices.Length; t += 3)
+            // In front of the sky where the dome's face was.
+            var centre = new Vector3(x, y, -0.06f);
+            int hub = builder.AddVertex(centre, -Vector3.UnitZ, uv);
+            for (int k = 0; k < sides; k++)
             {
-                int a = builder.AddVertex(Vector3.Transform(dome.Vertices[dome.Indices[t]], place), dome.Normals[dome.Indices[t]], uv);
-                int c = builder.AddVertex(Vector3.Transform(dome.Vertices[dome.Indices[t + 1]], place), dome.Normals[dome.Indices[t + 1]], uv);
-                int d = builder.AddVertex(Vector3.Transform(dome.Vertices[dome.Indices[t + 2]], place), dome.Normals[dome.Indices[t + 2]], uv);
-                builder.AddTriangle(a, c, d);
+                float a = k * MathF.Tau / sides;
+                builder.AddVertex(centre + new Vector3(MathF.Cos(a), MathF.Sin(a), 0f) * (s * 0.5f), -Vector3.UnitZ, uv);
             }
+            for (int k = 0; k < sides; k++) builder.AddTriangleFacingNormals(hub, hub + 1 + k, hub + 1 + (k + 1) % sides);
         }
         var stars = new GameObject("Stars", back.Transform);
         var r = stars.AddComponent<MeshRenderer>();
