@@ -16,13 +16,6 @@ public sealed class EngineWallTests
     // Also the words as the start of a name ("IceSmoke", "_IceColor", "GemMesh").
     private static readonly Regex GameWords = new(@"(\b|_)(ice|gem)|""frostel""", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant);
 
-    private static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Frostel.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("the tests run from inside the repository");
-    }
-
     // The line without its comment (a "//" inside a string is rare enough in these sources to ignore).
     private static string Code(string line)
     {
@@ -35,17 +28,15 @@ public sealed class EngineWallTests
     [Fact]
     public void TheEngineCodeNamesNothingOfThisGame()
     {
-        string root = RepoRoot();
+        string root = RepositoryFiles.Root();
         var hits = new List<string>();
         int scanned = 0;
         foreach (string project in new[] { "Frostel.Engine", "Frostel.Engine.Raylib" })
         {
-            foreach (string file in Directory.EnumerateFiles(Path.Combine(root, "src", project), "*.cs", SearchOption.AllDirectories))
+            foreach (string rel in RepositoryFiles.Under(root, "src/" + project, "*.cs"))
             {
-                string rel = Path.GetRelativePath(root, file).Replace('\\', '/');
-                if (rel.Contains("/obj/", StringComparison.Ordinal) || rel.Contains("/bin/", StringComparison.Ordinal)) continue;
                 scanned++;
-                var lines = File.ReadAllLines(file);
+                var lines = File.ReadAllLines(Path.Combine(root, rel));
                 for (int i = 0; i < lines.Length; i++)
                     if (GameWords.Match(Code(lines[i])) is { Success: true } m)
                         hits.Add(rel + ":" + (i + 1) + " names \"" + m.Value + "\"");

@@ -30,29 +30,13 @@ public sealed class LibraryWallTests
         ("Jitter2", new[] { "src/Frostel.Engine/Frostel.Engine.csproj", "bench/Frostel.Bench/Frostel.Bench.csproj" }),
     };
 
-    private static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Frostel.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("the tests run from inside the repository");
-    }
-
-    private static IEnumerable<string> Files(string root, string folder, string pattern)
-    {
-        string start = Path.Combine(root, folder);
-        if (!Directory.Exists(start)) return Array.Empty<string>();
-        return Directory.EnumerateFiles(start, pattern, SearchOption.AllDirectories)
-            .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/'))
-            .Where(f => !f.Contains("/bin/", StringComparison.Ordinal) && !f.Contains("/obj/", StringComparison.Ordinal));
-    }
-
     [Fact]
     public void NoSourceOutsideItsWallNamesALibrary()
     {
-        string root = RepoRoot();
+        string root = RepositoryFiles.Root();
         var strays = new List<string>();
         int scanned = 0;
-        foreach (string file in Files(root, "src", "*.cs").Concat(Files(root, "tests", "*.cs")))
+        foreach (string file in RepositoryFiles.Under(root, "src", "*.cs").Concat(RepositoryFiles.Under(root, "tests", "*.cs")))
         {
             scanned++;
             string text = File.ReadAllText(Path.Combine(root, file));
@@ -68,10 +52,10 @@ public sealed class LibraryWallTests
     [Fact]
     public void OnlyTheirOwnProjectsTakeTheLibraries()
     {
-        string root = RepoRoot();
+        string root = RepositoryFiles.Root();
         var strays = new List<string>();
         var seen = new HashSet<string>();
-        foreach (string project in new[] { "src", "tests", "bench" }.SelectMany(f => Files(root, f, "*.csproj")))
+        foreach (string project in new[] { "src", "tests", "bench" }.SelectMany(f => RepositoryFiles.Under(root, f, "*.csproj")))
         {
             foreach (var reference in XDocument.Load(Path.Combine(root, project)).Descendants("PackageReference"))
             {

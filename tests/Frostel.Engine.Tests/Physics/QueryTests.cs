@@ -160,7 +160,7 @@ public class QueryTests
     [Theory]
     [InlineData(0f, 0f, 0f)]
     [InlineData(1f, 0f, 1f)]
-    public void A_convex_mesh_collider_without_volume_stays_usable(float sx, float sy, float sz)
+    public void AConvexMeshColliderWithoutVolumeStaysUsable(float sx, float sy, float sz)
     {
         // A shrinking part ends at scale zero; the body must still take forces and the step must go on.
         using var h = new Harness();

@@ -17,7 +17,7 @@ public sealed class OffscreenCameraTests
     }
 
     [Fact]
-    public void A_picture_is_asked_once_and_waits_for_the_window_headless()
+    public void APictureIsAskedOnceAndWaitsForTheWindowHeadless()
     {
         using var h = new Harness();
         var cam = Studio(new Texture2D("icon", 64, 32));
@@ -40,7 +40,7 @@ public sealed class OffscreenCameraTests
     }
 
     [Fact]
-    public void A_reset_drops_the_pictures_still_asked_for()
+    public void AResetDropsThePicturesStillAskedFor()
     {
         var h = new Harness();
         Studio(new Texture2D("icon", 8, 8)).Render();
@@ -52,7 +52,7 @@ public sealed class OffscreenCameraTests
     }
 
     [Fact]
-    public void The_off_screen_layer_and_its_light_stay_out_of_the_main_picture()
+    public void TheOffScreenLayerAndItsLightStayOutOfTheMainPicture()
     {
         using var h = new Harness();
         var studioLight = new GameObject("StudioLight") { Layer = Camera.OffscreenLayer }.AddComponent<Light>();

@@ -13,7 +13,7 @@ public class ControlTests
     [InlineData(false, true, true, 0)]   // button switched off
     [InlineData(true, false, true, 0)]   // a group above says not interactable
     [InlineData(true, false, false, 1)]  // ... unless the button's own group ignores the ones above
-    public void Button_clicks_only_when_interactable(bool interactable, bool groupInteractable, bool obeyParents, int clicks)
+    public void ButtonClicksOnlyWhenInteractable(bool interactable, bool groupInteractable, bool obeyParents, int clicks)
     {
         using var h = new Harness();
         var canvas = UiKit.Canvas();
@@ -32,7 +32,7 @@ public class ControlTests
     }
 
     [Fact]
-    public void Button_tint_follows_press_and_disabled_state()
+    public void ButtonTintFollowsPressAndDisabledState()
     {
         using var h = new Harness();
         var canvas = UiKit.Canvas();
@@ -60,7 +60,7 @@ public class ControlTests
     }
 
     [Fact]
-    public void Toggle_flips_on_tap_reports_changes_and_shows_its_check()
+    public void ToggleFlipsOnTapReportsChangesAndShowsItsCheck()
     {
         using var h = new Harness();
         var canvas = UiKit.Canvas();
@@ -87,7 +87,7 @@ public class ControlTests
     }
 
     [Fact]
-    public void Canvas_group_alpha_is_an_animation_target_and_clamped()
+    public void CanvasGroupAlphaIsAnAnimationTargetAndClamped()
     {
         using var h = new Harness();
         var group = UiKit.Box("P", UiKit.Canvas().Transform, 0, 0, 10, 10).GameObject.AddComponent<CanvasGroup>();

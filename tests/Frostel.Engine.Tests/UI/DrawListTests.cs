@@ -9,7 +9,7 @@ namespace Frostel.Engine.Tests.UI;
 public class DrawListTests
 {
     [Fact]
-    public void Items_follow_hierarchy_and_sorting_order_in_window_pixels()
+    public void ItemsFollowHierarchyAndSortingOrderInWindowPixels()
     {
         using var h = new Harness(540, 960);
         var top = UiKit.Canvas("Top", sortingOrder: 3);
@@ -30,7 +30,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void Group_alpha_multiplies_and_hidden_groups_draw_nothing()
+    public void GroupAlphaMultipliesAndHiddenGroupsDrawNothing()
     {
         using var h = new Harness();
         var canvas = UiKit.Canvas();
@@ -57,7 +57,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void Masked_children_carry_the_viewport_clip()
+    public void MaskedChildrenCarryTheViewportClip()
     {
         using var h = new Harness(540, 960);
         var canvas = UiKit.Canvas();
@@ -77,7 +77,7 @@ public class DrawListTests
     [InlineData(FillMethod.Horizontal, FillOrigin.End, 75f, 800f, 25f, 100f, 0.75f, 0f, 0.25f, 1f)]
     [InlineData(FillMethod.Vertical, FillOrigin.Start, 0f, 875f, 100f, 25f, 0f, 0.75f, 1f, 0.25f)]
     [InlineData(FillMethod.Vertical, FillOrigin.End, 0f, 800f, 100f, 25f, 0f, 0f, 1f, 0.25f)]
-    public void Filled_images_cut_their_rectangle_and_texture(FillMethod method, FillOrigin origin,
+    public void FilledImagesCutTheirRectangleAndTexture(FillMethod method, FillOrigin origin,
         float x, float y, float w, float hgt, float u, float v, float uw, float vh)
     {
         using var h = new Harness(540, 900);

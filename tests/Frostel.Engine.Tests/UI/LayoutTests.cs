@@ -15,7 +15,7 @@ public class LayoutTests
     [InlineData(1080, 2400, 1f, 1.25f)]
     [InlineData(1080, 2400, 0.5f, 1.1180340f)] // geometric mean of 1 and 1.25
     [InlineData(1920, 1080, 0.5f, 1f)]          // landscape: 16/9 wider and 9/16 taller cancel
-    public void Canvas_scale_factor(int w, int h, float match, float expected)
+    public void CanvasScaleFactor(int w, int h, float match, float expected)
     {
         using var harness = new Harness(w, h);
         var canvas = new GameObject("C").AddComponent<Canvas>();
@@ -25,7 +25,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void Anchors_pivot_and_size_delta_place_the_rectangle()
+    public void AnchorsPivotAndSizeDeltaPlaceTheRectangle()
     {
         using var h = new Harness(540, 960);
         var canvas = UiKit.Canvas();
@@ -55,7 +55,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void Anchored_position_is_the_animation_target()
+    public void AnchoredPositionIsTheAnimationTarget()
     {
         using var h = new Harness();
         var rt = new GameObject("R", UiKit.Canvas().Transform).AddComponent<RectTransform>();

@@ -8,7 +8,7 @@ namespace Frostel.Engine.Tests.UI;
 public class PointerTests
 {
     [Fact]
-    public void Press_release_and_click_reach_the_touched_element()
+    public void PressReleaseAndClickReachTheTouchedElement()
     {
         using var h = new Harness();
         var canvas = UiKit.Canvas();
@@ -29,7 +29,7 @@ public class PointerTests
     }
 
     [Fact]
-    public void Release_over_another_element_is_no_click()
+    public void ReleaseOverAnotherElementIsNoClick()
     {
         using var h = new Harness();
         var canvas = UiKit.Canvas();
@@ -48,7 +48,7 @@ public class PointerTests
     }
 
     [Fact]
-    public void Events_bubble_to_the_nearest_parent_that_handles_them()
+    public void EventsBubbleToTheNearestParentThatHandlesThem()
     {
         using var h = new Harness();
         var canvas = UiKit.Canvas();
@@ -63,7 +63,7 @@ public class PointerTests
     }
 
     [Fact]
-    public void Every_handler_on_the_receiving_object_hears_the_event()
+    public void EveryHandlerOnTheReceivingObjectHearsTheEvent()
     {
         using var h = new Harness();
         var canvas = UiKit.Canvas();
@@ -81,7 +81,7 @@ public class PointerTests
     }
 
     [Fact]
-    public void Two_fingers_are_tracked_separately()
+    public void TwoFingersAreTrackedSeparately()
     {
         using var h = new Harness();
         Input.MultiTouchEnabled = true;
@@ -102,7 +102,7 @@ public class PointerTests
     }
 
     [Fact]
-    public void A_touch_on_nothing_reaches_nobody()
+    public void ATouchOnNothingReachesNobody()
     {
         using var h = new Harness();
         var canvas = UiKit.Canvas();

@@ -17,7 +17,7 @@ public class RaycastTests
     }
 
     [Fact]
-    public void Results_come_topmost_first_across_siblings_children_and_canvases()
+    public void ResultsComeTopmostFirstAcrossSiblingsChildrenAndCanvases()
     {
         using var h = new Harness();
         var low = UiKit.Canvas("Low", sortingOrder: 0);
@@ -57,7 +57,7 @@ public class RaycastTests
 
     [Theory]
     [MemberData(nameof(Exclusions))]
-    public void Which_elements_receive_pointer_casts(string _, System.Action<Image, CanvasGroup> change, bool hit)
+    public void WhichElementsReceivePointerCasts(string _, System.Action<Image, CanvasGroup> change, bool hit)
     {
         using var h = new Harness();
         var canvas = UiKit.Canvas();
@@ -73,7 +73,7 @@ public class RaycastTests
     }
 
     [Fact]
-    public void A_masked_child_is_hit_only_inside_the_mask()
+    public void AMaskedChildIsHitOnlyInsideTheMask()
     {
         using var h = new Harness();
         var canvas = UiKit.Canvas();
@@ -87,7 +87,7 @@ public class RaycastTests
     }
 
     [Fact]
-    public void Hit_test_follows_canvas_scale_and_local_scale_about_the_pivot()
+    public void HitTestFollowsCanvasScaleAndLocalScaleAboutThePivot()
     {
         using var h = new Harness(540, 960);
         var go = new GameObject("Canvas");

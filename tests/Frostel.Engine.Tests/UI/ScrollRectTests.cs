@@ -29,7 +29,7 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void Dragging_scrolls_and_clamps_at_both_ends_without_clicking_the_row_under_the_finger()
+    public void DraggingScrollsAndClampsAtBothEndsWithoutClickingTheRowUnderTheFinger()
     {
         using var h = new Harness();
         var s = Build(ScrollMovement.Clamped);
@@ -60,7 +60,7 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void Elastic_content_stretches_past_the_end_and_springs_back()
+    public void ElasticContentStretchesPastTheEndAndSpringsBack()
     {
         using var h = new Harness();
         var s = Build(ScrollMovement.Elastic);
@@ -77,7 +77,7 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void Normalized_position_can_be_set()
+    public void NormalizedPositionCanBeSet()
     {
         using var h = new Harness();
         var s = Build(ScrollMovement.Clamped);

@@ -31,7 +31,7 @@ public class TextTests
     [InlineData("</b>stray", "</b>stray")]                            // nothing open to close
     [InlineData("<color=nope>x</color>", "<color=nope>x</color>")]   // bad colour name
     [InlineData("<b>open to the end", "open to the end b")]
-    public void Rich_text_becomes_styled_runs(string source, string expected)
+    public void RichTextBecomesStyledRuns(string source, string expected)
         => Assert.Equal(expected, Describe(source));
 
     private static Text Label(string content, float w, float h, TextAlignment align)
@@ -56,7 +56,7 @@ public class TextTests
     }
 
     [Fact]
-    public void Words_wrap_inside_the_rectangle_and_lines_align()
+    public void WordsWrapInsideTheRectangleAndLinesAlign()
     {
         using var h = new Harness(540, 960);
         TextMetrics.Measure = static (s, size, bold) => new Vector2(s.Length * size, size); // one em per char
@@ -84,7 +84,7 @@ public class TextTests
     }
 
     [Fact]
-    public void Styled_runs_become_separate_text_items_with_colour_and_underline()
+    public void StyledRunsBecomeSeparateTextItemsWithColourAndUnderline()
     {
         using var h = new Harness(540, 960);
         TextMetrics.Measure = static (s, size, bold) => new Vector2(s.Length * size, size);

@@ -31,7 +31,7 @@ public class TouchSystemTests
     }
 
     [Fact]
-    public void A_touch_that_begins_on_a_button_stays_a_UI_touch_after_sliding_onto_the_playfield()
+    public void ATouchThatBeginsOnAButtonStaysAUITouchAfterSlidingOntoThePlayfield()
     {
         using var h = new Harness();
         var ts = Build(1);
@@ -52,7 +52,7 @@ public class TouchSystemTests
     }
 
     [Fact]
-    public void A_touch_that_begins_on_the_playfield_stays_a_playfield_touch_over_a_button()
+    public void ATouchThatBeginsOnThePlayfieldStaysAPlayfieldTouchOverAButton()
     {
         using var h = new Harness();
         var ts = Build(1);
@@ -66,7 +66,7 @@ public class TouchSystemTests
     }
 
     [Fact]
-    public void Touch_and_lift_are_seen_on_the_frame_they_are_reported()
+    public void TouchAndLiftAreSeenOnTheFrameTheyAreReported()
     {
         using var h = new Harness();
         var ts = Build(1);
@@ -84,7 +84,7 @@ public class TouchSystemTests
     [Theory]
     [InlineData(1)]
     [InlineData(3)]
-    public void With_no_touch_nothing_is_out_of_the_UI(int slots)
+    public void WithNoTouchNothingIsOutOfTheUI(int slots)
     {
         using var h = new Harness();
         var ts = Build(slots);
@@ -95,7 +95,7 @@ public class TouchSystemTests
     }
 
     [Fact]
-    public void Slots_follow_list_positions_not_fingers()
+    public void SlotsFollowListPositionsNotFingers()
     {
         using var h = new Harness();
         var ts = Build(2);
@@ -117,7 +117,7 @@ public class TouchSystemTests
     }
 
     [Fact]
-    public void With_several_slots_any_touch_on_the_UI_vetoes_aiming()
+    public void WithSeveralSlotsAnyTouchOnTheUIVetoesAiming()
     {
         using var h = new Harness();
         var ts = Build(2);

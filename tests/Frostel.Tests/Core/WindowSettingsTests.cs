@@ -14,7 +14,7 @@ public sealed class WindowSettingsTests : IDisposable
     public void Dispose() => Directory.Delete(dir, true);
 
     [Fact]
-    public void A_saved_size_and_fullscreen_come_back_on_the_next_start()
+    public void ASavedSizeAndFullscreenComeBackOnTheNextStart()
     {
         Assert.True(new WindowSettings { Width = 600, Height = 820, Fullscreen = true }.Save(dir));
         var read = WindowSettings.Load(dir);
@@ -29,7 +29,7 @@ public sealed class WindowSettingsTests : IDisposable
     [InlineData("{\"width\": 10, \"height\": 820}")]
     [InlineData("{\"width\": 600, \"height\": 90000}")]
     [InlineData("[1, 2]")]
-    public void A_missing_or_damaged_file_gives_the_default_window(string? content)
+    public void AMissingOrDamagedFileGivesTheDefaultWindow(string? content)
     {
         if (content is not null) File.WriteAllText(WindowSettings.PathIn(dir), content);
         var read = WindowSettings.Load(dir);
@@ -37,7 +37,7 @@ public sealed class WindowSettingsTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_where_the_file_belongs_is_not_read_and_not_fatal()
+    public void AFolderWhereTheFileBelongsIsNotReadAndNotFatal()
     {
         Directory.CreateDirectory(WindowSettings.PathIn(dir));
         Assert.Equal(540, WindowSettings.Load(dir).Width);

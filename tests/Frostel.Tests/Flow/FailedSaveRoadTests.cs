@@ -17,7 +17,7 @@ public sealed class FailedSaveRoadTests
     [Theory]
     [InlineData(BrokenDataFolder.Kind.ReadOnly, "en", "Progress could not be saved")]
     [InlineData(BrokenDataFolder.Kind.Vanished, "es", "No se ha podido guardar el progreso")]
-    public void Play_the_verdict_and_the_next_level_go_on_with_one_notice_and_the_old_save_untouched(BrokenDataFolder.Kind kind, string language, string noticeText)
+    public void PlayTheVerdictAndTheNextLevelGoOnWithOneNoticeAndTheOldSaveUntouched(BrokenDataFolder.Kind kind, string language, string noticeText)
     {
         string systemLanguage = Application.SystemLanguage;
         Application.SystemLanguage = language;

@@ -32,7 +32,7 @@ public sealed class FinishLevelTests : IDisposable
     [InlineData(10, 2, FinishLevelState.LOSE, "ACCURACY %80", "FAIL")]
     [InlineData(200, 1, FinishLevelState.PERFECT_WIN, "ACCURACY %100", "PERFECT!")]
     [InlineData(0, 0, FinishLevelState.PERFECT_WIN, "ACCURACY %100", "PERFECT!")]
-    public void The_share_of_whole_parts_decides_the_verdict(int parts, int broken, FinishLevelState verdict, string accuracy, string word)
+    public void TheShareOfWholePartsDecidesTheVerdict(int parts, int broken, FinishLevelState verdict, string accuracy, string word)
     {
         var w = VerdictWorld.Load(h, parts);
         h.Frame();
@@ -58,7 +58,7 @@ public sealed class FinishLevelTests : IDisposable
     }
 
     [Fact]
-    public void A_perfect_level_plays_its_fanfare_vibrates_long_and_gives_two_gems_half_a_second_apart()
+    public void APerfectLevelPlaysItsFanfareVibratesLongAndGivesTwoGemsHalfASecondApart()
     {
         var w = VerdictWorld.Load(h, 10, savedCoins: 40);
         h.Frame();
@@ -80,7 +80,7 @@ public sealed class FinishLevelTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_level_crumbles_the_sculpture_shakes_the_camera_and_vibrates_the_failure()
+    public void AFailedLevelCrumblesTheSculptureShakesTheCameraAndVibratesTheFailure()
     {
         var w = VerdictWorld.Load(h, 10);
         h.Frame();
@@ -99,7 +99,7 @@ public sealed class FinishLevelTests : IDisposable
     [Theory]
     [InlineData(2, FinishLevelState.LOSE)]
     [InlineData(1, FinishLevelState.NORMAL_WIN)]
-    public void A_part_broken_during_the_count_up_lowers_the_verdict(int brokenLate, FinishLevelState verdict)
+    public void APartBrokenDuringTheCountUpLowersTheVerdict(int brokenLate, FinishLevelState verdict)
     {
         var w = VerdictWorld.Load(h, 10);
         h.Frame();
@@ -114,7 +114,7 @@ public sealed class FinishLevelTests : IDisposable
     }
 
     [Fact]
-    public void A_part_broken_during_the_flash_decides_with_the_last_value_though_the_flash_was_gold()
+    public void APartBrokenDuringTheFlashDecidesWithTheLastValueThoughTheFlashWasGold()
     {
         var w = VerdictWorld.Load(h, 10);
         h.Frame();
@@ -134,7 +134,7 @@ public sealed class FinishLevelTests : IDisposable
     [Theory]
     [InlineData(0, true, 3.0f)]
     [InlineData(3, false, 0.5f)]
-    public void The_end_of_level_menu_comes_up_after_the_verdict(int broken, bool win, float seconds)
+    public void TheEndOfLevelMenuComesUpAfterTheVerdict(int broken, bool win, float seconds)
     {
         var w = VerdictWorld.Load(h, 10);
         h.Frame();
@@ -157,7 +157,7 @@ public sealed class FinishLevelTests : IDisposable
     }
 
     [Fact]
-    public void A_win_saves_the_gem_total_and_a_loss_saves_nothing()
+    public void AWinSavesTheGemTotalAndALossSavesNothing()
     {
         var w = VerdictWorld.Load(h, 10, savedCoins: 7);
         h.Frame();
@@ -170,7 +170,7 @@ public sealed class FinishLevelTests : IDisposable
     }
 
     [Fact]
-    public void A_loss_leaves_the_save_files_as_they_were()
+    public void ALossLeavesTheSaveFilesAsTheyWere()
     {
         var w = VerdictWorld.Load(h, 10, savedCoins: 7);
         h.Frame();
@@ -189,7 +189,7 @@ public sealed class FinishLevelTests : IDisposable
     [Theory]
     [InlineData(-1, true)]
     [InlineData(0, false)]
-    public void Winning_the_tutorial_scene_marks_the_tutorial_as_shown(int numLevel, bool shown)
+    public void WinningTheTutorialSceneMarksTheTutorialAsShown(int numLevel, bool shown)
     {
         var w = VerdictWorld.Load(h, 10, numLevel: numLevel, tutorialSeen: false);
         h.Frame();
@@ -204,7 +204,7 @@ public sealed class FinishLevelTests : IDisposable
     }
 
     [Fact]
-    public void A_new_scene_resets_the_panel_for_the_next_inspection()
+    public void ANewSceneResetsThePanelForTheNextInspection()
     {
         var w = VerdictWorld.Load(h, 10);
         h.Frame();
@@ -230,7 +230,7 @@ public sealed class FinishLevelTests : IDisposable
     [InlineData(0.9f, 90)]
     [InlineData(0.001f, 1)]
     [InlineData(0f, 0)]
-    public void The_percentage_rounds_up_in_single_precision(float accuracy, int percent)
+    public void ThePercentageRoundsUpInSinglePrecision(float accuracy, int percent)
     {
         Assert.Equal(percent, FinishLevel.Percent(accuracy));
     }

@@ -21,7 +21,7 @@ public sealed class LevelChoiceTests
     [InlineData(9, 2, 9)]
     [InlineData(14, 6, 6)]
     [InlineData(10, 9, 9)]
-    public void The_first_ten_counts_play_their_own_scene_and_a_start_up_past_them_plays_the_last_one_again(int actual, int last, int expected)
+    public void TheFirstTenCountsPlayTheirOwnSceneAndAStartUpPastThemPlaysTheLastOneAgain(int actual, int last, int expected)
     {
         using var h = new Harness();
         var manager = Manager(h);
@@ -34,7 +34,7 @@ public sealed class LevelChoiceTests
     [InlineData(9)]
     [InlineData(4)]
     [InlineData(0)]
-    public void Past_the_tenth_level_each_other_scene_is_drawn_and_never_the_one_just_played(int current)
+    public void PastTheTenthLevelEachOtherSceneIsDrawnAndNeverTheOneJustPlayed(int current)
     {
         using var h = new Harness();
         var manager = Manager(h);
@@ -54,7 +54,7 @@ public sealed class LevelChoiceTests
     [Theory]
     [InlineData(-1)]
     [InlineData(25)]
-    public void A_saved_last_level_without_a_scene_falls_back_to_a_draw(int last)
+    public void ASavedLastLevelWithoutASceneFallsBackToADraw(int last)
     {
         using var h = new Harness();
         var manager = Manager(h);
@@ -67,7 +67,7 @@ public sealed class LevelChoiceTests
     }
 
     [Fact]
-    public void Starting_up_with_fourteen_levels_won_and_scene_six_last_played_reloads_scene_six()
+    public void StartingUpWithFourteenLevelsWonAndSceneSixLastPlayedReloadsSceneSix()
     {
         using var h = new Harness();
         LevelKit.EnsureLevelScene(6);
@@ -84,7 +84,7 @@ public sealed class LevelChoiceTests
     }
 
     [Fact]
-    public void Starting_up_after_the_tutorial_scene_was_last_draws_a_level_instead()
+    public void StartingUpAfterTheTutorialSceneWasLastDrawsALevelInstead()
     {
         using var h = new Harness();
         SeedSave(h, d =>
@@ -101,7 +101,7 @@ public sealed class LevelChoiceTests
     }
 
     [Fact]
-    public void A_missing_level_scene_is_an_error_that_names_its_path_and_ends_the_run()
+    public void AMissingLevelSceneIsAnErrorThatNamesItsPathAndEndsTheRun()
     {
         using var h = new Harness();
         var manager = Manager(h);
@@ -116,7 +116,7 @@ public sealed class LevelChoiceTests
     }
 
     [Fact]
-    public void The_general_menu_comes_on_for_a_level_scene_but_not_for_the_start_up_scene()
+    public void TheGeneralMenuComesOnForALevelSceneButNotForTheStartUpScene()
     {
         using var h = new Harness();
         Boot(h);

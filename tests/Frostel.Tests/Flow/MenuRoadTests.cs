@@ -29,7 +29,7 @@ public sealed class MenuRoadTests
     }
 
     [Fact]
-    public void Play_starts_the_first_level_once_and_a_second_press_cannot_happen()
+    public void PlayStartsTheFirstLevelOnceAndASecondPressCannotHappen()
     {
         using var h = new Harness();
         var level = ReturningPlayer(h);
@@ -58,7 +58,7 @@ public sealed class MenuRoadTests
     }
 
     [Fact]
-    public void Pause_stops_every_scaled_clock_and_resume_brings_back_the_start_up_speed()
+    public void PauseStopsEveryScaledClockAndResumeBringsBackTheStartUpSpeed()
     {
         using var h = new Harness();
         ReturningPlayer(h);
@@ -106,7 +106,7 @@ public sealed class MenuRoadTests
     }
 
     [Fact]
-    public void A_lost_level_is_played_again_without_touching_the_saved_count_or_coins()
+    public void ALostLevelIsPlayedAgainWithoutTouchingTheSavedCountOrCoins()
     {
         using var h = new Harness();
         var level = ReturningPlayer(h, coins: 7);
@@ -131,7 +131,7 @@ public sealed class MenuRoadTests
     }
 
     [Fact]
-    public void A_won_level_saves_the_count_and_coins_before_the_next_scene_loads()
+    public void AWonLevelSavesTheCountAndCoinsBeforeTheNextSceneLoads()
     {
         using var h = new Harness();
         LevelKit.EnsureLevelScene(1);
@@ -159,7 +159,7 @@ public sealed class MenuRoadTests
     }
 
     [Fact]
-    public void Escape_on_the_main_menu_asks_before_quitting_and_closing_saves()
+    public void EscapeOnTheMainMenuAsksBeforeQuittingAndClosingSaves()
     {
         using var h = new Harness();
         ReturningPlayer(h);
@@ -180,7 +180,7 @@ public sealed class MenuRoadTests
     }
 
     [Fact]
-    public void F11_and_alt_enter_ask_for_fullscreen_and_back()
+    public void F11AndAltEnterAskForFullscreenAndBack()
     {
         using var h = new Harness();
         ReturningPlayer(h);

@@ -13,7 +13,7 @@ namespace Frostel.Tests.Flow;
 public sealed class PlayOnTests
 {
     [Fact]
-    public void After_a_won_level_the_next_button_leads_to_a_level_that_plays()
+    public void AfterAWonLevelTheNextButtonLeadsToALevelThatPlays()
     {
         using var h = new Harness();
         GameContent.RegisterAll();

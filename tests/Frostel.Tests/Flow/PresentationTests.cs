@@ -20,7 +20,7 @@ public sealed class PresentationTests
     }
 
     [Fact]
-    public void The_logo_shows_for_its_scaled_life_then_the_event_is_raised_once_and_the_object_is_gone()
+    public void TheLogoShowsForItsScaledLifeThenTheEventIsRaisedOnceAndTheObjectIsGone()
     {
         using var h = new Harness();
         var presentation = Make(h);
@@ -45,7 +45,7 @@ public sealed class PresentationTests
     }
 
     [Fact]
-    public void A_life_of_zero_ends_the_show_state_on_its_first_frame()
+    public void ALifeOfZeroEndsTheShowStateOnItsFirstFrame()
     {
         using var h = new Harness();
         var presentation = Make(h, lifeLogo: 0);
@@ -59,7 +59,7 @@ public sealed class PresentationTests
     [InlineData(1080, 2340, 40.254, 0.001)]
     [InlineData(2340, 1080, 40.254, 0.001)]
     [InlineData(1000, 1000, 38.29, 0.005)]
-    public void The_hanging_logo_takes_its_height_from_the_screen_ratio(int width, int height, double expected, double tolerance)
+    public void TheHangingLogoTakesItsHeightFromTheScreenRatio(int width, int height, double expected, double tolerance)
     {
         using var h = new Harness(width, height);
         GameContent.RegisterAll();

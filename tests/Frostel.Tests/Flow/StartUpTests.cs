@@ -11,7 +11,7 @@ namespace Frostel.Tests.Flow;
 public sealed class StartUpTests
 {
     [Fact]
-    public void A_first_start_asks_for_consent_in_English_and_starts_ads_and_analytics_only_on_acceptance()
+    public void AFirstStartAsksForConsentInEnglishAndStartsAdsAndAnalyticsOnlyOnAcceptance()
     {
         using var h = new Harness();
         Application.SystemLanguage = "en";
@@ -50,7 +50,7 @@ public sealed class StartUpTests
     }
 
     [Fact]
-    public void Consent_switched_off_before_accepting_stays_off_and_a_later_start_asks_no_more()
+    public void ConsentSwitchedOffBeforeAcceptingStaysOffAndALaterStartAsksNoMore()
     {
         using var h = new Harness();
         BootToLevel(h);
@@ -82,7 +82,7 @@ public sealed class StartUpTests
     [InlineData("English", TypeLanguajes.English, "0")]
     [InlineData("1", TypeLanguajes.Spanish, "1")]
     [InlineData("0", TypeLanguajes.English, "0")]
-    public void The_saved_language_is_applied_and_written_back_as_its_number(string saved, TypeLanguajes applied, string written)
+    public void TheSavedLanguageIsAppliedAndWrittenBackAsItsNumber(string saved, TypeLanguajes applied, string written)
     {
         using var h = new Harness();
         Application.SystemLanguage = "en";
@@ -104,7 +104,7 @@ public sealed class StartUpTests
     }
 
     [Fact]
-    public void Closing_the_game_saves_what_was_changed_since_the_last_save()
+    public void ClosingTheGameSavesWhatWasChangedSinceTheLastSave()
     {
         using var h = new Harness();
         BootToLevel(h);

@@ -12,7 +12,7 @@ public sealed class FailedSaveTests
     [Theory]
     [InlineData(BrokenDataFolder.Kind.ReadOnly)]
     [InlineData(BrokenDataFolder.Kind.Vanished)]
-    public void A_refused_save_keeps_the_last_good_files_and_the_next_good_save_writes_what_was_missed(BrokenDataFolder.Kind kind)
+    public void ARefusedSaveKeepsTheLastGoodFilesAndTheNextGoodSaveWritesWhatWasMissed(BrokenDataFolder.Kind kind)
     {
         using var f = new SaveFixture();
         var m = f.Boot();

@@ -211,7 +211,7 @@ public class SaveStoreTests
     }
 
     [Fact]
-    public void OnlyTheTimeFile_MapStaysEmptyAndTheTotalContinues()
+    public void OnlyTheTimeFileMapStaysEmptyAndTheTotalContinues()
     {
         using var f = new SaveFixture();
         f.Store.Load(null);
@@ -228,7 +228,7 @@ public class SaveStoreTests
     }
 
     [Fact]
-    public void OnlyTheDataFile_RecordsLoadAndTheTotalStartsAgain()
+    public void OnlyTheDataFileRecordsLoadAndTheTotalStartsAgain()
     {
         using var f = new SaveFixture();
         var m = f.Boot();

@@ -27,7 +27,7 @@ public sealed class GemCatchTests
         """;
 
     [Fact]
-    public void A_thrown_hammer_that_strikes_a_dropped_gem_of_the_pool_catches_it_and_it_counts_750_ms_later()
+    public void AThrownHammerThatStrikesADroppedGemOfThePoolCatchesItAndItCounts750MsLater()
     {
         using var h = new Harness();
         LevelKit.StartGame(h);

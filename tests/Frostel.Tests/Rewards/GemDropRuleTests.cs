@@ -17,13 +17,13 @@ public class GemDropRuleTests
     [InlineData(40, 2, 10)]  // 9.5 to 10: every break drops
     [InlineData(3, 2, 3)]    // 3.333…
     [InlineData(6, 3, 5)]
-    public void Step_rounds_the_decimal_share_half_to_even(int total, int active, int k)
+    public void StepRoundsTheDecimalShareHalfToEven(int total, int active, int k)
     {
         Assert.Equal(k, GemDropRule.Step(total, active));
     }
 
     [Fact]
-    public void Ten_blocks_three_gems_odds_rise_then_the_ninth_break_empties_and_the_tenth_gives_nothing()
+    public void TenBlocksThreeGemsOddsRiseThenTheNinthBreakEmptiesAndTheTenthGivesNothing()
     {
         var random = new ScriptedRandom { MissWhenEmpty = true };
         int gems = 3;
@@ -40,7 +40,7 @@ public class GemDropRuleTests
     }
 
     [Fact]
-    public void A_zero_draw_drops_one_gem_and_the_rest_falls_at_the_ninth_break()
+    public void AZeroDrawDropsOneGemAndTheRestFallsAtTheNinthBreak()
     {
         // Draws: hit on the first and fifth break, miss elsewhere.
         var random = new ScriptedRandom(0, 8, 7, 6, 0, 4, 3, 2);
@@ -56,7 +56,7 @@ public class GemDropRuleTests
     }
 
     [Fact]
-    public void One_block_never_drops_and_two_blocks_drop_everything_at_the_first_break()
+    public void OneBlockNeverDropsAndTwoBlocksDropEverythingAtTheFirstBreak()
     {
         var random = new ScriptedRandom();
         Assert.Equal(0, GemDropRule.GemsToDrop(5, 1, 0, random));
@@ -66,7 +66,7 @@ public class GemDropRuleTests
     }
 
     [Fact]
-    public void Four_blocks_ask_one_in_eight_after_the_first_break()
+    public void FourBlocksAskOneInEightAfterTheFirstBreak()
     {
         var random = new ScriptedRandom(1);
         Assert.Equal(0, GemDropRule.GemsToDrop(2, 4, 3, random));
@@ -74,7 +74,7 @@ public class GemDropRuleTests
     }
 
     [Fact]
-    public void Every_break_drops_once_the_odds_reach_zero()
+    public void EveryBreakDropsOnceTheOddsReachZero()
     {
         var random = new ScriptedRandom();
         Assert.Equal(1, GemDropRule.GemsToDrop(4, 40, 2, random));
@@ -84,7 +84,7 @@ public class GemDropRuleTests
     [Theory]
     [InlineData(9)]
     [InlineData(6)]
-    public void Seeded_draws_drop_at_about_one_in_n(int odds)
+    public void SeededDrawsDropAtAboutOneInN(int odds)
     {
         // T = 10: A = 9 gives k = 1 (1 in 9); A = 6 gives k = 4 (1 in 6).
         int active = 10 - (10 - odds);
@@ -98,7 +98,7 @@ public class GemDropRuleTests
     }
 
     [Fact]
-    public void The_same_seed_draws_the_same_numbers()
+    public void TheSameSeedDrawsTheSameNumbers()
     {
         var a = new GameRandom(7);
         var b = new GameRandom(7);

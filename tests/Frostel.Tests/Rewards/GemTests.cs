@@ -42,7 +42,7 @@ public sealed class GemTests : IDisposable
     }
 
     [Fact]
-    public void The_pool_holds_two_more_gems_than_the_level_drops_all_out_of_sight_and_inert()
+    public void ThePoolHoldsTwoMoreGemsThanTheLevelDropsAllOutOfSightAndInert()
     {
         var w = Level(numGems: 3);
         Assert.Equal(5, w.Gems.GemsList.Count);
@@ -57,7 +57,7 @@ public sealed class GemTests : IDisposable
     }
 
     [Fact]
-    public void A_caught_gem_counts_at_the_first_fixed_step_past_750_ms_and_a_second_hit_restarts_its_flight()
+    public void ACaughtGemCountsAtTheFirstFixedStepPast750MsAndASecondHitRestartsItsFlight()
     {
         var w = Level(savedCoins: 5);
         Assert.Equal(5, w.Counter.Gems);
@@ -84,7 +84,7 @@ public sealed class GemTests : IDisposable
     }
 
     [Fact]
-    public void A_caught_gem_flies_toward_the_counter()
+    public void ACaughtGemFliesTowardTheCounter()
     {
         var w = Level();
         var gem = w.Gems.GemsList[0];
@@ -100,7 +100,7 @@ public sealed class GemTests : IDisposable
     }
 
     [Fact]
-    public void Two_blocks_drop_every_gem_at_the_first_break_and_nothing_at_the_last()
+    public void TwoBlocksDropEveryGemAtTheFirstBreakAndNothingAtTheLast()
     {
         var w = Level(numGems: 3);
         w.Gems.Random = new ScriptedRandom();
@@ -122,7 +122,7 @@ public sealed class GemTests : IDisposable
     }
 
     [Fact]
-    public void Ten_blocks_ask_one_in_nine_then_one_in_eight_through_the_level_generator()
+    public void TenBlocksAskOneInNineThenOneInEightThroughTheLevelGenerator()
     {
         var w = Level(numGems: 3);
         var random = new ScriptedRandom(0, 3);

@@ -18,7 +18,7 @@ public sealed class GemsCollectedTests : IDisposable
     private string State(VerdictWorld w) => w.Counter.Animator!.GetCurrentStateName(0)!;
 
     [Fact]
-    public void Open_loads_the_saved_balance_only_from_the_hidden_panel()
+    public void OpenLoadsTheSavedBalanceOnlyFromTheHiddenPanel()
     {
         var w = VerdictWorld.Load(h, 4, savedCoins: 12);
         h.Frame();
@@ -37,7 +37,7 @@ public sealed class GemsCollectedTests : IDisposable
     }
 
     [Fact]
-    public void Close_only_from_the_shown_panel_and_an_open_while_closing_is_ignored()
+    public void CloseOnlyFromTheShownPanelAndAnOpenWhileClosingIsIgnored()
     {
         var w = VerdictWorld.Load(h, 4, savedCoins: 3);
         h.Frame();
@@ -55,7 +55,7 @@ public sealed class GemsCollectedTests : IDisposable
     }
 
     [Fact]
-    public void Gems_caught_and_not_saved_are_gone_at_the_next_open()
+    public void GemsCaughtAndNotSavedAreGoneAtTheNextOpen()
     {
         var w = VerdictWorld.Load(h, 4, savedCoins: 20);
         h.Frame();
@@ -75,7 +75,7 @@ public sealed class GemsCollectedTests : IDisposable
     }
 
     [Fact]
-    public void Spending_shows_the_new_total_and_the_amount_with_a_minus_sign()
+    public void SpendingShowsTheNewTotalAndTheAmountWithAMinusSign()
     {
         var w = VerdictWorld.Load(h, 4, savedCoins: 1000);
         h.Frame();

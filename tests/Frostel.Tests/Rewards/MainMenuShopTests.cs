@@ -13,7 +13,7 @@ namespace Frostel.Tests.Rewards;
 public sealed class MainMenuShopTests
 {
     [Fact]
-    public void The_pick_bought_and_equipped_from_the_main_menu_is_in_the_hand_when_play_starts()
+    public void ThePickBoughtAndEquippedFromTheMainMenuIsInTheHandWhenPlayStarts()
     {
         using var h = new Harness();
         SeedSave(h, d =>

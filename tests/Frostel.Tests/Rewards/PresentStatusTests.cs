@@ -14,7 +14,7 @@ public sealed class PresentStatusTests : IDisposable
     public void Dispose() => h.Dispose();
 
     [Fact]
-    public void A_fill_from_forty_percent_reaches_sixty_in_a_second_and_the_road_goes_on_a_second_and_a_half_later()
+    public void AFillFromFortyPercentReachesSixtyInASecondAndTheRoadGoesOnASecondAndAHalfLater()
     {
         var w = RewardsWorld.Start(h, presentPercent: 0.4f);
         int level = w.Data.GameProgressData.actualLevel;
@@ -37,7 +37,7 @@ public sealed class PresentStatusTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Five_wins_from_empty_open_the_gift_and_either_answer_saves_an_empty_bar(bool take)
+    public void FiveWinsFromEmptyOpenTheGiftAndEitherAnswerSavesAnEmptyBar(bool take)
     {
         var w = RewardsWorld.Start(h, coins: 7);
         int finished = 0;
@@ -77,7 +77,7 @@ public sealed class PresentStatusTests : IDisposable
     }
 
     [Fact]
-    public void Taking_the_gift_adds_ten_gems_once_after_the_flight()
+    public void TakingTheGiftAddsTenGemsOnceAfterTheFlight()
     {
         var w = OpenGift(coins: 5);
         int finished = 0;
@@ -107,7 +107,7 @@ public sealed class PresentStatusTests : IDisposable
     }
 
     [Fact]
-    public void Declining_gives_nothing_and_hands_over_at_once()
+    public void DecliningGivesNothingAndHandsOverAtOnce()
     {
         var w = OpenGift(coins: 5);
         int finished = 0;
@@ -124,7 +124,7 @@ public sealed class PresentStatusTests : IDisposable
     }
 
     [Fact]
-    public void The_decline_button_never_shows_before_the_take_button()
+    public void TheDeclineButtonNeverShowsBeforeTheTakeButton()
     {
         var w = OpenGift(coins: 0);
         var take = w.Present.GetPresentButton!;
@@ -149,14 +149,14 @@ public sealed class PresentStatusTests : IDisposable
     [InlineData(0.625f, "62%")]
     [InlineData(0.375f, "38%")]
     [InlineData(1.0f, "100%")]
-    public void The_label_rounds_halves_to_the_even_neighbour(float p, string expected)
+    public void TheLabelRoundsHalvesToTheEvenNeighbour(float p, string expected)
         => Assert.Equal(expected, PresentStatus.PercentText(p));
 
     [Theory]
     [InlineData(0.4f, "take", 12, "gift 60%")]
     [InlineData(0.8f, "take", 22, "gift opened +10")]
     [InlineData(0.8f, "decline", 12, "gift opened, declined")]
-    public void The_level_line_says_how_the_gift_ended(float saved, string answer, int coins, string expected)
+    public void TheLevelLineSaysHowTheGiftEnded(float saved, string answer, int coins, string expected)
     {
         var w = RewardsWorld.Start(h, coins: 12, presentPercent: saved);
         string? report = null;

@@ -41,7 +41,7 @@ public sealed class ShopTests : IDisposable
     private string? Reaction() => w.Counter.Animator!.GetCurrentStateName(1);
 
     [Fact]
-    public void A_new_profile_shows_the_default_equipped_and_the_others_priced()
+    public void ANewProfileShowsTheDefaultEquippedAndTheOthersPriced()
     {
         OpenShop(coins: 0);
         var def = Row(HammerSkinType.DEFAULT);
@@ -61,7 +61,7 @@ public sealed class ShopTests : IDisposable
     }
 
     [Fact]
-    public void A_balance_equal_to_the_price_buys_and_a_second_tap_equips()
+    public void ABalanceEqualToThePriceBuysAndASecondTapEquips()
     {
         OpenShop(coins: 100);
         TapRow(HammerSkinType.PICK);
@@ -91,7 +91,7 @@ public sealed class ShopTests : IDisposable
     }
 
     [Fact]
-    public void A_balance_one_short_only_shakes_the_counter()
+    public void ABalanceOneShortOnlyShakesTheCounter()
     {
         OpenShop(coins: 99);
         RewardsWorld.Tap(h, Row(HammerSkinType.PICK).Transform.Find("Face")!.GameObject);
@@ -102,7 +102,7 @@ public sealed class ShopTests : IDisposable
     }
 
     [Fact]
-    public void Confirming_twice_or_in_a_dialog_opened_again_charges_once()
+    public void ConfirmingTwiceOrInADialogOpenedAgainChargesOnce()
     {
         OpenShop(coins: 250);
         TapRow(HammerSkinType.PICK);
@@ -133,7 +133,7 @@ public sealed class ShopTests : IDisposable
     [InlineData(220, "D P A A")]
     [InlineData(99, "O A D A P T A")]
     [InlineData(0, "D A C A")]
-    public void No_sequence_of_taps_takes_the_balance_below_zero(int coins, string taps)
+    public void NoSequenceOfTapsTakesTheBalanceBelowZero(int coins, string taps)
     {
         OpenShop(coins);
         foreach (var step in taps.Split(' '))
@@ -158,7 +158,7 @@ public sealed class ShopTests : IDisposable
     }
 
     [Fact]
-    public void Tapping_the_equipped_skin_changes_and_saves_nothing()
+    public void TappingTheEquippedSkinChangesAndSavesNothing()
     {
         OpenShop(coins: 40);
         var before = VerdictWorld.SaveFileBytes();
@@ -172,7 +172,7 @@ public sealed class ShopTests : IDisposable
     }
 
     [Fact]
-    public void Reopening_the_shop_scrolls_back_to_the_top_and_the_counter_follows_the_shop()
+    public void ReopeningTheShopScrollsBackToTheTopAndTheCounterFollowsTheShop()
     {
         OpenShop(coins: 3);
         w.Shop.itemsContent!.AnchoredPosition = new System.Numerics.Vector2(0, 240);
@@ -188,7 +188,7 @@ public sealed class ShopTests : IDisposable
     }
 
     [Fact]
-    public void After_buying_and_equipping_the_pick_the_next_play_throws_picks()
+    public void AfterBuyingAndEquippingThePickTheNextPlayThrowsPicks()
     {
         OpenShop(coins: ShopContent.PickPrice, pickPrice: ShopContent.PickPrice);
         TapRow(HammerSkinType.PICK);

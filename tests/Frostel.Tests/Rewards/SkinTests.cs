@@ -16,7 +16,7 @@ public sealed class SkinTests
     }
 
     [Fact]
-    public void The_torse_the_face_and_the_rest_are_found_in_tree_order_and_recoloured()
+    public void TheTorseTheFaceAndTheRestAreFoundInTreeOrderAndRecoloured()
     {
         using var h = new Harness();
         var root = new GameObject("Character");

@@ -37,7 +37,7 @@ public sealed class SavedSwitchesTests
     [InlineData(true, true)]
     [InlineData(false, false)]
     [InlineData(true, false)]
-    public void Ice_breaks_whooshes_and_pulses_follow_the_saved_switches(bool sound, bool vibration)
+    public void IceBreaksWhooshesAndPulsesFollowTheSavedSwitches(bool sound, bool vibration)
     {
         var device = new RecordingDevice();
         var pulses = new VerdictWorld.RecordingHaptics();

@@ -21,7 +21,7 @@ namespace Frostel.Tests.Throwing;
 public sealed class AutoplayLevelTests
 {
     [Fact]
-    public void The_bot_clears_the_first_level_without_breaking_a_part()
+    public void TheBotClearsTheFirstLevelWithoutBreakingAPart()
     {
         using var h = new Harness();
         LevelKit.StartGame(h);
@@ -59,7 +59,7 @@ public sealed class AutoplayLevelTests
     [InlineData(6)]
     [InlineData(8)]
     [InlineData(9)]
-    public void The_bot_clears_later_levels_perfectly_and_reports_its_play_time(int number)
+    public void TheBotClearsLaterLevelsPerfectlyAndReportsItsPlayTime(int number)
     {
         // A coarser frame than the game's keeps the run short; the physics steps stay the same.
         // Seeded, so the gem draws do not depend on which tests ran before this one.
@@ -100,7 +100,7 @@ public sealed class AutoplayLevelTests
 
     [Theory]
     [InlineData(8)]
-    public void The_missing_bot_loses_a_swinging_level(int number)
+    public void TheMissingBotLosesASwingingLevel(int number)
     {
         using var h = new Harness { FrameTime = 1f / 30f };
         LevelKit.StartGame(h);
@@ -115,7 +115,7 @@ public sealed class AutoplayLevelTests
     }
 
     [Fact]
-    public void Over_five_seeds_every_gem_falls_the_bot_catches_a_third_of_them_and_every_run_is_perfect()
+    public void OverFiveSeedsEveryGemFallsTheBotCatchesAThirdOfThemAndEveryRunIsPerfect()
     {
         int dropped = 0, caught = 0;
         for (int seed = 1; seed <= 5; seed++)
@@ -144,7 +144,7 @@ public sealed class AutoplayLevelTests
     }
 
     [Fact]
-    public void The_missing_bot_loses_the_level_and_the_camera_shakes()
+    public void TheMissingBotLosesTheLevelAndTheCameraShakes()
     {
         using var h = new Harness();
         LevelKit.StartGame(h);
@@ -167,7 +167,7 @@ public sealed class AutoplayLevelTests
     }
 
     [Fact]
-    public async System.Threading.Tasks.Task The_built_game_plays_the_first_level_headless_and_reports()
+    public async System.Threading.Tasks.Task TheBuiltGamePlaysTheFirstLevelHeadlessAndReports()
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "Frostel.dll");
         Assert.True(File.Exists(dll), "the game is not built next to the tests");

@@ -24,7 +24,7 @@ public sealed class ImpactPriorityTests
     [InlineData(Mix.GemAndPart, SpearState.GEM_HIT, false, false)]
     [InlineData(Mix.BlockAndPart, SpearState.HIT, true, false)]
     [InlineData(Mix.PartOnly, SpearState.HIT, false, true)]
-    public void The_first_layer_that_yields_anything_decides(Mix mix, SpearState expected, bool blockBroken, bool partBroken)
+    public void TheFirstLayerThatYieldsAnythingDecides(Mix mix, SpearState expected, bool blockBroken, bool partBroken)
     {
         IceBlock? block = null;
         GameObject? part = null;

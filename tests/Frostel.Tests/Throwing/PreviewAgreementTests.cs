@@ -24,7 +24,7 @@ public sealed class PreviewAgreementTests
     [InlineData(1.4f, 0.4f, false)]
     [InlineData(0.5f, 2.4f, false)]
     [InlineData(-0.8f, 1.2f, true)]
-    public void The_arc_ends_where_the_thrown_hammer_meets_the_wall(float x, float height, bool fingerMovesToTheEnd)
+    public void TheArcEndsWhereTheThrownHammerMeetsTheWall(float x, float height, bool fingerMovesToTheEnd)
     {
         using var s = new ThrowStage(_ =>
         {

@@ -12,7 +12,7 @@ namespace Frostel.Tests.Throwing;
 public sealed class ThrowMendTests
 {
     [Fact]
-    public void An_aim_point_on_the_hammer_itself_keeps_the_previous_throw_direction()
+    public void AnAimPointOnTheHammerItselfKeepsThePreviousThrowDirection()
     {
         using var s = new ThrowStage();
         s.Start();
@@ -32,7 +32,7 @@ public sealed class ThrowMendTests
     }
 
     [Fact]
-    public void Restarting_a_level_gathers_the_thrown_hammers_home_before_the_scene_goes()
+    public void RestartingALevelGathersTheThrownHammersHomeBeforeTheSceneGoes()
     {
         using var h = new Harness();
         LevelKit.StartGame(h);

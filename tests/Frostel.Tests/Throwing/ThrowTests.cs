@@ -17,7 +17,7 @@ public sealed class ThrowTests
     private static readonly Vector3 BlockSize = new(0.6f, 0.6f, 0.6f);
 
     [Fact]
-    public void A_touch_and_release_aimed_at_a_block_breaks_it_and_lowers_the_count()
+    public void ATouchAndReleaseAimedAtABlockBreaksItAndLowersTheCount()
     {
         IceBlock? block = null, other = null;
         using var s = new ThrowStage(_ =>
@@ -39,7 +39,7 @@ public sealed class ThrowTests
     }
 
     [Fact]
-    public void A_touch_that_begins_on_the_UI_never_aims_wherever_it_moves()
+    public void ATouchThatBeginsOnTheUINeverAimsWhereverItMoves()
     {
         IceBlock? block = null;
         using var s = new ThrowStage(_ => block = ThrowStage.AddBlock(BlockAt, BlockSize));
@@ -75,7 +75,7 @@ public sealed class ThrowTests
     }
 
     [Fact]
-    public void A_release_before_the_wound_up_pose_throws_nothing_and_the_next_release_throws()
+    public void AReleaseBeforeTheWoundUpPoseThrowsNothingAndTheNextReleaseThrows()
     {
         using var s = new ThrowStage();
         s.Start();
@@ -100,7 +100,7 @@ public sealed class ThrowTests
     }
 
     [Fact]
-    public void A_hammer_reaching_the_ground_with_an_empty_box_is_spent_and_later_contacts_are_ignored()
+    public void AHammerReachingTheGroundWithAnEmptyBoxIsSpentAndLaterContactsAreIgnored()
     {
         using var s = new ThrowStage();
         s.Start();
@@ -125,7 +125,7 @@ public sealed class ThrowTests
     [Theory]
     [InlineData(1.5f)]
     [InlineData(0.5f)]
-    public void Every_hammer_vanishes_two_and_a_half_scaled_seconds_after_its_launch(float timeScale)
+    public void EveryHammerVanishesTwoAndAHalfScaledSecondsAfterItsLaunch(float timeScale)
     {
         using var s = new ThrowStage();
         s.Start();
@@ -143,7 +143,7 @@ public sealed class ThrowTests
     }
 
     [Fact]
-    public void After_fifty_throws_the_first_hammer_comes_back_reset()
+    public void AfterFiftyThrowsTheFirstHammerComesBackReset()
     {
         using var s = new ThrowStage();
         s.Start();
@@ -166,7 +166,7 @@ public sealed class ThrowTests
     }
 
     [Fact]
-    public void ChangeSkin_with_an_unknown_value_keeps_the_skin_and_its_pitch()
+    public void ChangeSkinWithAnUnknownValueKeepsTheSkinAndItsPitch()
     {
         using var s = new ThrowStage();
         s.Start();

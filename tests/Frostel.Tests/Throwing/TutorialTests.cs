@@ -88,7 +88,7 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
-    public void A_fresh_profile_starts_the_first_level_in_the_tutorial_with_the_block_glowing()
+    public void AFreshProfileStartsTheFirstLevelInTheTutorialWithTheBlockGlowing()
     {
         var t = StartFirstLevel();
 
@@ -109,7 +109,7 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
-    public void A_lift_while_aiming_at_another_block_throws_nothing_and_clears_the_valid_flag()
+    public void ALiftWhileAimingAtAnotherBlockThrowsNothingAndClearsTheValidFlag()
     {
         var t = StartFirstLevel();
         var spear = Spearman.Instance!.GetActiveSpear();
@@ -126,7 +126,7 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
-    public void A_lift_while_aiming_at_nothing_keeps_the_valid_flag_and_the_player_can_aim_again()
+    public void ALiftWhileAimingAtNothingKeepsTheValidFlagAndThePlayerCanAimAgain()
     {
         var t = StartFirstLevel();
         var spear = Spearman.Instance!.GetActiveSpear();
@@ -142,7 +142,7 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
-    public void A_touch_that_begins_on_the_interface_never_aims()
+    public void ATouchThatBeginsOnTheInterfaceNeverAims()
     {
         var t = StartFirstLevel();
         var at = AimAt(t.iceBlock!);
@@ -165,7 +165,7 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
-    public void The_guided_throw_breaks_the_block_ends_the_tutorial_and_saves_that_it_was_seen()
+    public void TheGuidedThrowBreaksTheBlockEndsTheTutorialAndSavesThatItWasSeen()
     {
         var t = StartFirstLevel();
         var block = t.iceBlock!;
@@ -189,7 +189,7 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
-    public void A_guided_throw_that_misses_rearms_the_tutorial_and_a_second_one_still_ends_it()
+    public void AGuidedThrowThatMissesRearmsTheTutorialAndASecondOneStillEndsIt()
     {
         var t = StartFirstLevel();
         var block = t.iceBlock!;
@@ -218,7 +218,7 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
-    public void A_lift_on_the_block_while_the_hand_is_not_ready_throws_nothing_and_keeps_the_tutorial_armed()
+    public void ALiftOnTheBlockWhileTheHandIsNotReadyThrowsNothingAndKeepsTheTutorialArmed()
     {
         var t = StartFirstLevel();
         var thrower = Spearman.Instance!;
@@ -243,7 +243,7 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
-    public void A_second_start_has_no_tutorial_and_aiming_is_normal()
+    public void ASecondStartHasNoTutorialAndAimingIsNormal()
     {
         var t = StartFirstLevel(tutorialSeen: true);
 

@@ -19,7 +19,7 @@ public sealed class FirstRunTests
     [Theory]
     [InlineData("0.04", false)]
     [InlineData("0.0166", true)]
-    public async Task A_first_run_plays_the_tutorial_then_two_levels_and_saves_the_quality_verdict(string frameTime, bool kept)
+    public async Task AFirstRunPlaysTheTutorialThenTwoLevelsAndSavesTheQualityVerdict(string frameTime, bool kept)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "Frostel.dll");
         Assert.True(File.Exists(dll), "the game is not built next to the tests");

@@ -45,7 +45,7 @@ public class OverlayMenuTests
     [InlineData(1f, 9)]    // 8 frames make exactly 1 s; the slide ends once it is exceeded
     [InlineData(0.5f, 17)]
     [InlineData(0f, 9)]    // paused: real time
-    public void A_slide_ends_on_the_first_frame_past_one_second(float timeScale, int frames)
+    public void ASlideEndsOnTheFirstFramePastOneSecond(float timeScale, int frames)
     {
         using var h = new Harness();
         var s = Build(h, DirectionOverlay.TOP_BOTTOM);
@@ -59,7 +59,7 @@ public class OverlayMenuTests
     }
 
     [Fact]
-    public void Top_bottom_opens_from_above_the_top_edge_to_below_it_while_the_background_darkens()
+    public void TopBottomOpensFromAboveTheTopEdgeToBelowItWhileTheBackgroundDarkens()
     {
         using var h = new Harness();
         var s = Build(h, DirectionOverlay.TOP_BOTTOM);
@@ -89,7 +89,7 @@ public class OverlayMenuTests
     }
 
     [Fact]
-    public void Continuing_close_travels_on_to_the_right_and_overshoots_the_background()
+    public void ContinuingCloseTravelsOnToTheRightAndOvershootsTheBackground()
     {
         using var h = new Harness();
         var s = Build(h, DirectionOverlay.LEFT_RIGHT, m => m.continueDirection = true);
@@ -110,7 +110,7 @@ public class OverlayMenuTests
     }
 
     [Fact]
-    public void Early_finish_event_comes_once_halfway_and_never_when_landing_directly()
+    public void EarlyFinishEventComesOnceHalfwayAndNeverWhenLandingDirectly()
     {
         using var h = new Harness();
         var s = Build(h, DirectionOverlay.BOTTOM_TOP, m => m.executeEventBeforeFinish = true);
@@ -129,7 +129,7 @@ public class OverlayMenuTests
     }
 
     [Fact]
-    public void Landing_directly_raises_both_events_in_the_call()
+    public void LandingDirectlyRaisesBothEventsInTheCall()
     {
         using var h = new Harness();
         var s = Build(h, DirectionOverlay.RIGTH_LEFT);
@@ -148,7 +148,7 @@ public class OverlayMenuTests
     [Theory]
     [InlineData("Overlay", true)]  // another object with the panel's name
     [InlineData("Other", false)]
-    public void A_tap_closes_the_panel_when_the_pressed_object_has_the_exit_name(string exitName, bool closes)
+    public void ATapClosesThePanelWhenThePressedObjectHasTheExitName(string exitName, bool closes)
     {
         using var h = new Harness();
         var s = Build(h, DirectionOverlay.LEFT_RIGHT, m => m.objectPressToExit = new GameObject(exitName));
@@ -165,7 +165,7 @@ public class OverlayMenuTests
     }
 
     [Fact]
-    public void Close_during_opening_reverses_from_where_the_panel_is()
+    public void CloseDuringOpeningReversesFromWhereThePanelIs()
     {
         using var h = new Harness();
         var s = Build(h, DirectionOverlay.LEFT_RIGHT);

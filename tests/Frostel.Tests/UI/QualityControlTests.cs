@@ -51,7 +51,7 @@ public sealed class QualityControlTests : System.IDisposable
     [InlineData(60f, true)]
     [InlineData(30f, true)]
     [InlineData(25f, false)]
-    public void The_check_keeps_shadows_and_effects_from_30_frames_a_second_on(float fps, bool kept)
+    public void TheCheckKeepsShadowsAndEffectsFrom30FramesASecondOn(float fps, bool kept)
     {
         var quality = StartAt(fps);
         Assert.Equal(1.5f, Time.TimeScale);
@@ -80,7 +80,7 @@ public sealed class QualityControlTests : System.IDisposable
     }
 
     [Fact]
-    public void Frames_before_the_analysis_starts_do_not_raise_its_first_window()
+    public void FramesBeforeTheAnalysisStartsDoNotRaiseItsFirstWindow()
     {
         // A root whose start-up takes its time before it starts the analysis, as the presentation logo does.
         h.FrameTime = 1f / 25f;
@@ -95,7 +95,7 @@ public sealed class QualityControlTests : System.IDisposable
     }
 
     [Fact]
-    public void A_check_without_a_finished_window_counts_as_too_slow()
+    public void ACheckWithoutAFinishedWindowCountsAsTooSlow()
     {
         var quality = StartAt(60f);
         RunFrames(60f, 30);
@@ -108,7 +108,7 @@ public sealed class QualityControlTests : System.IDisposable
     }
 
     [Fact]
-    public void Writing_analysing_again_restarts_the_window_and_keeps_the_totals()
+    public void WritingAnalysingAgainRestartsTheWindowAndKeepsTheTotals()
     {
         var quality = StartAt(32f);
         RunFrames(32f, 79);
@@ -124,7 +124,7 @@ public sealed class QualityControlTests : System.IDisposable
     }
 
     [Fact]
-    public void The_tutorials_end_has_the_level_check_two_scaled_seconds_later()
+    public void TheTutorialsEndHasTheLevelCheckTwoScaledSecondsLater()
     {
         h.FrameTime = 1f / 25f;
         LevelKit.StartGame(h, tutorialSeen: false);

@@ -47,7 +47,7 @@ public class QuestionModalTests
     }
 
     [Fact]
-    public void Accept_only_mode_centres_accept_and_hides_cancel_until_shown_with_both()
+    public void AcceptOnlyModeCentresAcceptAndHidesCancelUntilShownWithBoth()
     {
         using var h = new Harness();
         var s = Build();
@@ -67,7 +67,7 @@ public class QuestionModalTests
     }
 
     [Fact]
-    public void Tapping_accept_raises_the_event_and_leaves_the_modal_open_while_cancel_closes_it()
+    public void TappingAcceptRaisesTheEventAndLeavesTheModalOpenWhileCancelClosesIt()
     {
         using var h = new Harness();
         var s = Build();

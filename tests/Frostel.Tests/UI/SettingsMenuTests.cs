@@ -47,7 +47,7 @@ public sealed class SettingsMenuTests : System.IDisposable
     private static bool Inactive(GameObject button) => button.Transform.Find(SettingsMenu.INACTIVE_ICON)!.GameObject.ActiveSelf;
 
     [Fact]
-    public void Opening_the_panel_shows_the_saved_switches_and_saves_nothing()
+    public void OpeningThePanelShowsTheSavedSwitchesAndSavesNothing()
     {
         LevelKit.StartGame(h);
         h.Load(LevelKit.Level0);
@@ -71,7 +71,7 @@ public sealed class SettingsMenuTests : System.IDisposable
     }
 
     [Fact]
-    public void Two_taps_on_sound_turn_it_off_and_back_on_and_each_saves()
+    public void TwoTapsOnSoundTurnItOffAndBackOnAndEachSaves()
     {
         var settings = Open();
         var media = GameManager.Instance!.Media!;
@@ -89,7 +89,7 @@ public sealed class SettingsMenuTests : System.IDisposable
     }
 
     [Fact]
-    public void The_music_switch_stops_and_starts_the_loop_and_saves_while_the_effects_stay_on()
+    public void TheMusicSwitchStopsAndStartsTheLoopAndSavesWhileTheEffectsStayOn()
     {
         var settings = Open();
         var media = GameManager.Instance!.Media!;
@@ -109,7 +109,7 @@ public sealed class SettingsMenuTests : System.IDisposable
     }
 
     [Fact]
-    public void A_tap_on_vibration_switches_the_haptics_and_saves()
+    public void ATapOnVibrationSwitchesTheHapticsAndSaves()
     {
         var settings = Open();
         Tap(Face(settings.vibrationButton!));
@@ -120,7 +120,7 @@ public sealed class SettingsMenuTests : System.IDisposable
     }
 
     [Fact]
-    public void The_shadow_and_effect_switches_apply_at_once_and_save()
+    public void TheShadowAndEffectSwitchesApplyAtOnceAndSave()
     {
         var settings = Open();
         Tap(settings.shadowsToggle!.GameObject);
@@ -137,7 +137,7 @@ public sealed class SettingsMenuTests : System.IDisposable
     }
 
     [Fact]
-    public void Choosing_spanish_relabels_the_panel_at_once_and_keeps_the_choice()
+    public void ChoosingSpanishRelabelsThePanelAtOnceAndKeepsTheChoice()
     {
         var settings = Open();
         var title = settings.Transform.Find("Card/Title")!.GameObject.GetComponent<Text>()!;
@@ -153,7 +153,7 @@ public sealed class SettingsMenuTests : System.IDisposable
     }
 
     [Fact]
-    public void The_full_screen_switch_asks_the_window_for_it()
+    public void TheFullScreenSwitchAsksTheWindowForIt()
     {
         var settings = Open();
         Tap(settings.fullScreenToggle!.GameObject);
@@ -163,7 +163,7 @@ public sealed class SettingsMenuTests : System.IDisposable
     }
 
     [Fact]
-    public void The_main_menu_and_the_pause_panel_each_have_a_button_that_opens_the_panel()
+    public void TheMainMenuAndThePausePanelEachHaveAButtonThatOpensThePanel()
     {
         Frostel.Content.GameContent.RegisterAll();
         var menu = Frostel.Content.HudFactory.BuildMenuCanvas(startUp: true);
@@ -178,7 +178,7 @@ public sealed class SettingsMenuTests : System.IDisposable
     }
 
     [Fact]
-    public void The_privacy_button_opens_the_consent_panel_again_with_a_way_out()
+    public void ThePrivacyButtonOpensTheConsentPanelAgainWithAWayOut()
     {
         Frostel.Content.GameContent.RegisterAll();
         var menu = Frostel.Content.HudFactory.BuildMenuCanvas(startUp: true);
@@ -199,7 +199,7 @@ public sealed class SettingsMenuTests : System.IDisposable
     }
 
     [Fact]
-    public void Every_text_on_the_panel_comes_from_both_string_tables()
+    public void EveryTextOnThePanelComesFromBothStringTables()
     {
         var settings = Open();
         foreach (var label in settings.GetComponentsInChildren<LocalizedText>(true))

@@ -48,7 +48,7 @@ public class UIButtonTests
     }
 
     [Fact]
-    public void A_tap_clicks_once_then_locks_the_button_for_a_second_of_real_time()
+    public void ATapClicksOnceThenLocksTheButtonForASecondOfRealTime()
     {
         using var h = new Harness();
         var s = Build();
@@ -71,7 +71,7 @@ public class UIButtonTests
     }
 
     [Fact]
-    public void A_press_released_without_a_click_runs_the_click_once()
+    public void APressReleasedWithoutAClickRunsTheClickOnce()
     {
         using var h = new Harness();
         var s = Build();
@@ -86,7 +86,7 @@ public class UIButtonTests
     }
 
     [Fact]
-    public void A_click_before_the_release_is_not_repeated_by_the_release()
+    public void AClickBeforeTheReleaseIsNotRepeatedByTheRelease()
     {
         using var h = new Harness();
         var s = Build();
@@ -97,7 +97,7 @@ public class UIButtonTests
     }
 
     [Fact]
-    public void Without_sounds_and_events_the_button_is_usable_again_at_once()
+    public void WithoutSoundsAndEventsTheButtonIsUsableAgainAtOnce()
     {
         using var h = new Harness();
         var s = Build(u => u.DisableSoundAndEvents = true);
@@ -109,7 +109,7 @@ public class UIButtonTests
     }
 
     [Fact]
-    public void A_no_interactable_button_stays_off_after_its_first_click_until_switched_on_again()
+    public void ANoInteractableButtonStaysOffAfterItsFirstClickUntilSwitchedOnAgain()
     {
         using var h = new Harness();
         var s = Build(u => u.NoInteractable = true);
@@ -124,7 +124,7 @@ public class UIButtonTests
     }
 
     [Fact]
-    public void Switching_the_object_off_drops_the_pending_unlock_and_switching_on_unlocks()
+    public void SwitchingTheObjectOffDropsThePendingUnlockAndSwitchingOnUnlocks()
     {
         using var h = new Harness();
         var s = Build();

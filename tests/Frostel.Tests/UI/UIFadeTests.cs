@@ -27,7 +27,7 @@ public class UIFadeTests
     [InlineData(2f, 1f, 0.5f)]
     [InlineData(1f, 0f, 1f)]   // paused: real time
     [InlineData(1f, 0.5f, 2f)]
-    public void Fade_in_takes_one_over_the_rate_in_frame_time(float rate, float timeScale, float seconds)
+    public void FadeInTakesOneOverTheRateInFrameTime(float rate, float timeScale, float seconds)
     {
         using var h = new Harness();
         h.FrameTime = 1f / 64f;
@@ -50,7 +50,7 @@ public class UIFadeTests
     }
 
     [Fact]
-    public void Fading_out_hides_locks_and_reports_once()
+    public void FadingOutHidesLocksAndReportsOnce()
     {
         using var h = new Harness();
         var fade = Panel(f => f.initialFade = TypeInitialFade.FADE_OUT);
@@ -73,7 +73,7 @@ public class UIFadeTests
     }
 
     [Fact]
-    public void Fade_in_over_a_half_done_fade_out_starts_from_zero()
+    public void FadeInOverAHalfDoneFadeOutStartsFromZero()
     {
         using var h = new Harness();
         var fade = Panel(f => f.initialFade = TypeInitialFade.FADE_OUT);
@@ -87,7 +87,7 @@ public class UIFadeTests
     }
 
     [Fact]
-    public void Direct_fade_out_can_switch_the_object_off_before_returning()
+    public void DirectFadeOutCanSwitchTheObjectOffBeforeReturning()
     {
         using var h = new Harness();
         var fade = Panel(f =>
@@ -107,7 +107,7 @@ public class UIFadeTests
     }
 
     [Fact]
-    public void A_fade_on_a_switched_off_object_waits_unless_it_switches_itself_on()
+    public void AFadeOnASwitchedOffObjectWaitsUnlessItSwitchesItselfOn()
     {
         using var h = new Harness();
         var waiting = Panel();
@@ -128,7 +128,7 @@ public class UIFadeTests
     }
 
     [Fact]
-    public void Auto_fade_starts_after_its_delay_each_time_the_object_is_switched_on()
+    public void AutoFadeStartsAfterItsDelayEachTimeTheObjectIsSwitchedOn()
     {
         using var h = new Harness();
         var fade = Panel(f =>
@@ -149,7 +149,7 @@ public class UIFadeTests
     }
 
     [Fact]
-    public void Tap_fades_out_only_with_a_touch_target()
+    public void TapFadesOutOnlyWithATouchTarget()
     {
         using var h = new Harness();
         var withTarget = Panel(f => { f.initialFade = TypeInitialFade.FADE_OUT; f.initFadeOutWithTouch = true; });
@@ -173,7 +173,7 @@ public class UIFadeTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_group_blocks_touches_as_configured(bool block)
+    public void TheGroupBlocksTouchesAsConfigured(bool block)
     {
         using var h = new Harness();
         var fade = Panel(f => f.blockedRaycast = block);
