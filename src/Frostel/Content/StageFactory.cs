@@ -133,19 +133,39 @@ public static class StageFactory
             StageLook.Lit("NightSky", mood.Sky));
         BuildCelestial(back, mood);
         if (mood.Celestial != Celestial.Sun) BuildStars(back);
-        // Rolling snowy hills painted low on the backdrop, a far row and a near row.
+        // Rolling snowy hills painted low on the backdrop, a far row and a near row: flattened domes, of which only
+        // the half facing the player is ever seen, so the back half is left out (a software GL sets up every triangle).
+        var dome = FrontHalf(Primitives.Sphere(0.5f, 20, 28));
         for (int i = 0; i < 7; i++)
         {
             float x = -StageLayout.StageHalfWidth + i * 3f + (i % 2) * 0.8f;
-            Add(back, "FarHill" + i, PartShape.Sphere, new Vector3(x, 0.6f, -0.15f), new Vector3(5.5f, 4.2f, 0.3f),
+            var far = Add(back, "FarHill" + i, PartShape.Sphere, new Vector3(x, 0.6f, -0.15f), new Vector3(5.5f, 4.2f, 0.3f),
                 StageLook.Lit("FarSnow", Color.Lerp(new Color(0.36f, 0.44f, 0.62f), Scale(mood.Sky, 2.6f), 0.3f)));
+            far.GetComponent<MeshRenderer>()!.Mesh = dome;
         }
         for (int i = 0; i < 6; i++)
         {
             float x = -StageLayout.StageHalfWidth + 1.5f + i * 3.4f;
-            Add(back, "Hill" + i, PartShape.Sphere, new Vector3(x, -0.4f, -0.35f), new Vector3(5f, 3.6f, 0.3f),
+            var near = Add(back, "Hill" + i, PartShape.Sphere, new Vector3(x, -0.4f, -0.35f), new Vector3(5f, 3.6f, 0.3f),
                 StageLook.Lit("Snow", Color.Lerp(new Color(0.62f, 0.7f, 0.86f), Scale(mood.Sky, 3f), 0.2f)));
+            near.GetComponent<MeshRenderer>()!.Mesh = dome;
         }
+    }
+
+    // The triangles of a mesh on the player's side (−Z) of its centre; the rim at z = 0 is kept whole.
+    private static Mesh FrontHalf(Mesh m)
+    {
+        var b = new MeshBuilder();
+        var map = new int[m.Vertices.Length];
+        Array.Fill(map, -1);
+        int Use(int v) => map[v] >= 0 ? map[v] : map[v] = b.AddVertex(m.Vertices[v], m.Normals[v], m.Uvs[v]);
+        for (int t = 0; t < m.Indices.Length; t += 3)
+        {
+            int i0 = m.Indices[t], i1 = m.Indices[t + 1], i2 = m.Indices[t + 2];
+            if (m.Vertices[i0].Z + m.Vertices[i1].Z + m.Vertices[i2].Z >= 0f) continue;
+            b.AddTriangle(Use(i0), Use(i1), Use(i2));
+        }
+        return b.ToMesh(m.Name + "Front");
     }
 
     /// <summary>
