@@ -141,14 +141,18 @@ public class CollisionTests
         Assert.Equal(2f * MathUtil.Deg2Rad / 0.02f, rb.AngularVelocity.Y, 2);
     }
 
-    [Fact]
-    public void AMovingKinematicBodyPushesADynamicOne()
+    // A kinematic pusher on the floor 2 left of a dynamic ball.
+    private static (Rigidbody Pusher, Rigidbody Ball) PusherAndBall()
     {
-        using var h = new Harness();
         Floor();
         var pusher = Box(new Vector3(-2, 0.5f, 0), name: "Pusher");
         pusher.IsKinematic = true;
-        var ball = Box(new Vector3(0, 0.5f, 0), 0.5f, name: "Ball");
+        return (pusher, Box(new Vector3(0, 0.5f, 0), 0.5f, name: "Ball"));
+    }
+
+    // Moves the pusher 2.5 to the right over 50 steps; the ball is pushed on.
+    private static void PushAcross(Harness h, Rigidbody pusher, Rigidbody ball)
+    {
         for (int i = 0; i < 50; i++)
         {
             pusher.MovePosition(pusher.Transform.Position + new Vector3(0.05f, 0, 0));
@@ -159,25 +163,24 @@ public class CollisionTests
     }
 
     [Fact]
+    public void AMovingKinematicBodyPushesADynamicOne()
+    {
+        using var h = new Harness();
+        var (pusher, ball) = PusherAndBall();
+        PushAcross(h, pusher, ball);
+    }
+
+    [Fact]
     public void AKinematicBodyThatStoodStillFollowsItsTransformAgainAndStopsWhenItDoes()
     {
         using var h = new Harness();
-        Floor();
-        var pusher = Box(new Vector3(-2, 0.5f, 0), name: "Pusher");
-        pusher.IsKinematic = true;
-        var ball = Box(new Vector3(0, 0.5f, 0), 0.5f, name: "Ball");
+        var (pusher, ball) = PusherAndBall();
         // Standing still for a while: nothing moves, nothing carries speed.
         h.Frames(40);
         Assert.Equal(Vector3.Zero, pusher.Velocity);
         Assert.Equal(0f, ball.Transform.Position.X, 3);
 
-        for (int i = 0; i < 50; i++)
-        {
-            pusher.MovePosition(pusher.Transform.Position + new Vector3(0.05f, 0, 0));
-            h.Frame(Time.FixedDeltaTime);
-        }
-        Assert.True(ball.Transform.Position.X > 0.4f, $"pushed to {ball.Transform.Position.X}");
-        Assert.Equal(0.5f, pusher.Transform.Position.X, 3);
+        PushAcross(h, pusher, ball);
         Assert.True(pusher.Velocity.X > 1f, $"moving at {pusher.Velocity.X}");
 
         // Still again: the speed goes at once, and a turn of its transform later still turns the body.
