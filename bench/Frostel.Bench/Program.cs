@@ -15,6 +15,7 @@ public static class Program
     public static int Main(string[] args)
     {
         Frostel.Engine.Log.ConsoleLevel = Frostel.Engine.LogLevel.Error;
+        ResultsTable.LoadAtStart = ResultsTable.Load();
         var config = new BenchConfig();
         bool all = args.Length == 0;
         var summaries = all

@@ -24,6 +24,23 @@ internal static class ResultsTable
         ("LevelBenchmarks.PlayFrame", "LoopBenchmarks.EmptyFrame", double.NaN),
     };
 
+    /// <summary>The machine's load when the run began (Linux only), so a reader can weigh the figures.</summary>
+    public static string? LoadAtStart;
+
+    /// <summary>The three load averages from /proc/loadavg, or null where there is none.</summary>
+    public static string? Load()
+    {
+        try
+        {
+            var parts = File.ReadAllText("/proc/loadavg").Split(' ');
+            return parts.Length >= 3 ? parts[0] + ", " + parts[1] + ", " + parts[2] : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
     public static string Write(IEnumerable<Summary> summaries)
     {
         var rows = new List<Row>();
@@ -44,7 +61,9 @@ internal static class ResultsTable
         sb.AppendLine("Written by `dotnet run -c Release --project bench/Frostel.Bench` (BenchmarkDotNet, short-run job, in process,");
         sb.AppendLine("memory diagnoser). Times are medians per operation; a frame is one engine frame at 60 Hz with no window.");
         sb.AppendLine($"Run: {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC, {Environment.ProcessorCount} cores, .NET {Environment.Version}.");
-        sb.AppendLine("The machine was shared with other builds while this ran, so figures carry noise. Bytes are counted for the");
+        if (LoadAtStart is not null && Load() is { } end)
+            sb.AppendLine($"Load average (1, 5, 15 min) at the start: {LoadAtStart}; at the end: {end}.");
+        sb.AppendLine("The machine may be shared with other builds while this runs, so figures carry noise. Bytes are counted for the");
         sb.AppendLine("whole process (in-process runs), so a few bytes an operation can be other threads' work (the JIT's, the harness's).");
         sb.AppendLine();
         sb.AppendLine("| benchmark | median µs | ± µs | bytes/op | budget | within |");
