@@ -46,8 +46,8 @@ public sealed class PhysicsSystem : EngineSystem
         // Continuous detection may close the whole gap: the default stops a fast body a centimetre or so short,
         // where its contact lapses and it drops the rest of the way, touching the ground twice.
         world.CcdRelaxationFactor = 1f;
-        // The regular solver's contact order is not the same from one process to the next, so a pile (gems
-        // dropped on one spot) came apart differently in every game; a seeded run must repeat exactly.
+        // The regular solver's contact order is not the same from one process to the next, so a pile (small
+        // bodies dropped on one spot) came apart differently in every run; a seeded run must repeat exactly.
         world.SolveMode = SolveMode.Deterministic;
         Contacts = new PhysicsContacts(this);
         Queries = new PhysicsQueries(this);
