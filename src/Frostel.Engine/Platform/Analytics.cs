@@ -30,6 +30,9 @@ public sealed class Analytics : EngineSystem
 
     private readonly ArrayBufferWriter<byte> buffer = new(512);
 
+    // A folder that cannot be written fails every event the same way; one line says it until it works again.
+    private bool failing;
+
     /// <summary>Records the event; true when it was written, false when refused (no consent or the file failed).</summary>
     public bool CustomEvent(string eventName, IEnumerable<KeyValuePair<string, object?>> parameters)
     {
@@ -60,9 +63,11 @@ public sealed class Analytics : EngineSystem
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("analytics event not written: " + ex.Message);
+            if (!failing) Log.Warning("analytics event not written: " + ex.Message + " (further failures not logged until a write succeeds)");
+            failing = true;
             return false;
         }
+        failing = false;
         EventsWritten++;
         return true;
     }

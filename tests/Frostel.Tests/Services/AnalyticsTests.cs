@@ -84,6 +84,39 @@ public class AnalyticsTests
     }
 
     [Fact]
+    public void AFileThatCannotBeWrittenIsReportedOnceUntilAWriteSucceedsAgain()
+    {
+        using var h = new Harness();
+        var rig = new Rig();
+        rig.Frostel.Initialice();
+        Directory.CreateDirectory(Rig.FilePath); // a folder where the file should be: every append fails
+        var warnings = new List<string>();
+        void Listen(LogLevel level, string message)
+        {
+            if (level == LogLevel.Warning && message.StartsWith("analytics event not written", StringComparison.Ordinal)) warnings.Add(message);
+        }
+        Log.MessageLogged += Listen;
+        try
+        {
+            var none = Array.Empty<KeyValuePair<string, object?>>();
+            for (int i = 0; i < 5; i++) Assert.False(Analytics.Service.CustomEvent("probe", none));
+            Assert.Single(warnings);
+
+            Directory.Delete(Rig.FilePath);
+            Assert.True(Analytics.Service.CustomEvent("probe", none));
+
+            File.Delete(Rig.FilePath);
+            Directory.CreateDirectory(Rig.FilePath);
+            Assert.False(Analytics.Service.CustomEvent("probe", none));
+            Assert.Equal(2, warnings.Count);
+        }
+        finally
+        {
+            Log.MessageLogged -= Listen;
+        }
+    }
+
+    [Fact]
     public void ALevelObjectCarriesEveryParameterItHasCollected()
     {
         using var h = new Harness();
