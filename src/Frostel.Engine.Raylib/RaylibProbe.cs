@@ -26,24 +26,20 @@ internal static class RaylibProbe
     [DllImport("libGL.so.1")]
     private static extern void glFinish();
 
-    private static double Cpu()
+    private static TimeSpan Cpu()
     {
         using var self = Process.GetCurrentProcess();
-        return self.TotalProcessorTime.TotalMilliseconds;
+        return self.TotalProcessorTime;
     }
 
     /// <summary>At the start of each drawn frame.</summary>
     public static void Start()
     {
         calls++;
-        if (calls == WarmFrames)
-        {
-            using var self = Process.GetCurrentProcess();
-            cpuAtWarm = self.TotalProcessorTime;
-        }
+        if (calls == WarmFrames) cpuAtWarm = Cpu();
         if (!On || calls <= WarmFrames) return;
         glFinish();
-        lastCpu = Cpu();
+        lastCpu = Cpu().TotalMilliseconds;
         last = Stopwatch.GetTimestamp();
         probed++;
     }
@@ -54,7 +50,7 @@ internal static class RaylibProbe
         if (!On || calls <= WarmFrames) return;
         glFinish();
         wall[pass] += Stopwatch.GetElapsedTime(last).TotalMilliseconds;
-        double c = Cpu();
+        double c = Cpu().TotalMilliseconds;
         cpu[pass] += c - lastCpu;
         lastCpu = c;
         last = Stopwatch.GetTimestamp();
@@ -63,10 +59,7 @@ internal static class RaylibProbe
     public static void Print()
     {
         if (calls > WarmFrames)
-        {
-            using var self = Process.GetCurrentProcess();
-            Console.WriteLine($"process cpu ms a frame (after frame {WarmFrames}): {(self.TotalProcessorTime - cpuAtWarm).TotalMilliseconds / (calls - WarmFrames):F2}");
-        }
+            Console.WriteLine($"process cpu ms a frame (after frame {WarmFrames}): {(Cpu() - cpuAtWarm).TotalMilliseconds / (calls - WarmFrames):F2}");
         if (!On || probed == 0) return;
         Console.WriteLine(Line("gl probe ms a frame:", wall, "F2"));
         Console.WriteLine(Line("gl probe cpu ms a frame:", cpu, "F1"));

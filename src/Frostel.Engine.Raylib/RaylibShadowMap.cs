@@ -11,12 +11,10 @@ namespace Frostel.Engine.Raylib;
 /// </summary>
 internal sealed class RaylibShadowMap : IDisposable
 {
-    private readonly int size;
-
     /// <param name="size">texels a side: a software rasteriser fills every one of them each time the map is drawn</param>
-    public RaylibShadowMap(int size) => this.size = size;
+    public RaylibShadowMap(int size) => Size = size;
 
-    public int Size => size;
+    public int Size { get; }
     private RenderTexture2D target;
     private Matrix4x4 lightView;
     private Vector3 boxMin, boxMax;
@@ -33,10 +31,10 @@ internal sealed class RaylibShadowMap : IDisposable
     public void Init()
     {
         target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
-        target.Texture.Width = target.Texture.Height = size;
+        target.Texture.Width = target.Texture.Height = Size;
         Rlgl.EnableFramebuffer(target.Id);
-        target.Depth.Id = Rlgl.LoadTextureDepth(size, size, false);
-        target.Depth.Width = target.Depth.Height = size;
+        target.Depth.Id = Rlgl.LoadTextureDepth(Size, Size, false);
+        target.Depth.Width = target.Depth.Height = Size;
         target.Depth.Format = (PixelFormat)19;
         target.Depth.Mipmaps = 1;
         Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
@@ -87,7 +85,7 @@ internal sealed class RaylibShadowMap : IDisposable
         // A square whose side moves in half-unit steps and whose centre sits on the texel grid: a moving caster
         // changes the box, but shadow edges on still things do not crawl from frame to frame.
         float side = MathF.Ceiling((MathF.Max(x1 - x0, y1 - y0) + 2f * pad) / 0.5f) * 0.5f;
-        WorldTexel = side / size;
+        WorldTexel = side / Size;
         float cx = MathF.Round((x0 + x1) * 0.5f / WorldTexel) * WorldTexel;
         float cy = MathF.Round((y0 + y1) * 0.5f / WorldTexel) * WorldTexel;
         float half = side * 0.5f;

@@ -59,6 +59,7 @@ public sealed class AutoplayBot : Behaviour
     // Aiming frames since the last throw, by what held the throw back (told when the bot gives up).
     private int stallNoPlan, stallArcOff, stallFlight;
     private bool lastResort;
+    private string HeldBack => $"aiming frames: {stallNoPlan} without a plan, {stallArcOff} with the arc off, {stallFlight} with the flight not clean";
     private float aimedSeconds;
     private float lastYaw = float.NaN;
     private bool missMode;
@@ -118,11 +119,11 @@ public sealed class AutoplayBot : Behaviour
         if (idleSeconds > StallSeconds && !lastResort)
         {
             lastResort = true;
-            Log.Info($"autoplay: no clean throw in {StallSeconds:0} s (aiming frames: {stallNoPlan} without a plan, {stallArcOff} with the arc off, {stallFlight} with the flight not clean); taking throws nearer the sculpture");
+            Log.Info($"autoplay: no clean throw in {StallSeconds:0} s ({HeldBack}); taking throws nearer the sculpture");
         }
         if (idleSeconds > StallSeconds + LastResortSeconds)
         {
-            GaveUp = $"no clean throw at any of {IceBlock.ACTIVE_TOTAL_BLOCKS} blocks left ({string.Join(", ", blocks.FindAll(b => !b.IsBreaking()).ConvertAll(b => $"{b.GameObject.Name} at {Where(b)}"))}) in {StallSeconds + LastResortSeconds:0} s of turning (aiming frames: {stallNoPlan} without a plan, {stallArcOff} with the arc off, {stallFlight} with the flight not clean)";
+            GaveUp = $"no clean throw at any of {IceBlock.ACTIVE_TOTAL_BLOCKS} blocks left ({string.Join(", ", blocks.FindAll(b => !b.IsBreaking()).ConvertAll(b => $"{b.GameObject.Name} at {Where(b)}"))}) in {StallSeconds + LastResortSeconds:0} s of turning ({HeldBack})";
             Log.Warning("autoplay: giving up: " + GaveUp);
             Finish();
             return;
