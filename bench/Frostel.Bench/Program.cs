@@ -22,10 +22,11 @@ public static class Program
             ? BenchmarkRunner.Run(typeof(Program).Assembly, config)
             : BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, config).ToArray();
         if (summaries.Any(s => s.HasCriticalValidationErrors)) return 1;
+        var threadBytes = ThreadAllocations.Measure(summaries);
         if (all)
         {
             string path = Path.Combine(ResultsTable.ProjectFolder(), "..", "results.md");
-            File.WriteAllText(path, ResultsTable.Write(summaries));
+            File.WriteAllText(path, ResultsTable.Write(summaries, threadBytes));
             Console.WriteLine("written: " + Path.GetFullPath(path));
         }
         return 0;

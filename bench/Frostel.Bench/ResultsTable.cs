@@ -12,7 +12,7 @@ namespace Frostel.Bench;
 /// <summary>Turns the run's summaries into bench/results.md: every figure beside its budget, then the side-by-side rows.</summary>
 internal static class ResultsTable
 {
-    private readonly record struct Row(string Name, double Micros, double ErrorMicros, long? Bytes, BudgetAttribute? Budget);
+    private readonly record struct Row(string Name, double Micros, double ErrorMicros, long? Bytes, ThreadAllocations.Figure? ThreadBytes, BudgetAttribute? Budget);
 
     /// <summary>Pairs whose ratio matters: (measured, yardstick, what the ratio should stay under).</summary>
     private static readonly (string Measured, string Yardstick, double Limit)[] Pairs =
@@ -41,7 +41,7 @@ internal static class ResultsTable
         }
     }
 
-    public static string Write(IEnumerable<Summary> summaries)
+    public static string Write(IEnumerable<Summary> summaries, IReadOnlyDictionary<string, ThreadAllocations.Figure> threadBytes)
     {
         var rows = new List<Row>();
         foreach (var s in summaries)
@@ -50,8 +50,9 @@ internal static class ResultsTable
                 if (r.ResultStatistics is null) continue;
                 var method = r.BenchmarkCase.Descriptor.WorkloadMethod;
                 long? bytes = r.GcStats.GetBytesAllocatedPerOperation(r.BenchmarkCase);
-                rows.Add(new Row(method.DeclaringType!.Name + "." + method.Name, r.ResultStatistics.Median / 1000.0,
-                    r.ResultStatistics.StandardError / 1000.0, bytes, method.GetCustomAttribute<BudgetAttribute>()));
+                string name = method.DeclaringType!.Name + "." + method.Name;
+                rows.Add(new Row(name, r.ResultStatistics.Median / 1000.0, r.ResultStatistics.StandardError / 1000.0, bytes,
+                    threadBytes.TryGetValue(name, out var t) ? t : null, method.GetCustomAttribute<BudgetAttribute>()));
             }
         rows.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
         var inv = CultureInfo.InvariantCulture;
@@ -63,15 +64,21 @@ internal static class ResultsTable
         sb.AppendLine($"Run: {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC, {Environment.ProcessorCount} cores, .NET {Environment.Version}.");
         if (LoadAtStart is not null && Load() is { } end)
             sb.AppendLine($"Load average (1, 5, 15 min) at the start: {LoadAtStart}; at the end: {end}.");
-        sb.AppendLine("The machine may be shared with other builds while this runs, so figures carry noise. Bytes are counted for the");
-        sb.AppendLine("whole process (in-process runs), so a few bytes an operation can be other threads' work (the JIT's, the harness's).");
+        sb.AppendLine("The machine may be shared with other builds while this runs, so figures carry noise.");
         sb.AppendLine();
-        sb.AppendLine("| benchmark | median µs | ± µs | bytes/op | budget | within |");
-        sb.AppendLine("|---|---:|---:|---:|---|---|");
+        sb.AppendLine("Two allocation figures. \"process B/op\" is the memory diagnoser's: every thread of the process during the");
+        sb.AppendLine("measured iterations (in-process runs), so the JIT's and the harness's background threads can add a few bytes.");
+        sb.AppendLine("\"thread B/op\" counts only the benchmark's own thread, the one a frame runs on: after the run, each benchmark");
+        sb.AppendLine("with a bytes budget is set up again, warmed, then called many times between two reads of that thread's");
+        sb.AppendLine("allocation counter (\"N in M ops\" where the total is under a byte an operation). A bytes budget is judged by");
+        sb.AppendLine("the thread figure.");
+        sb.AppendLine();
+        sb.AppendLine("| benchmark | median µs | ± µs | process B/op | thread B/op | budget | within |");
+        sb.AppendLine("|---|---:|---:|---:|---:|---|---|");
         foreach (var r in rows)
         {
             string within = r.Budget is null ? "" : Within(r) ? "yes" : "**no**";
-            sb.AppendLine(inv, $"| {r.Name} | {r.Micros:0.00} | {r.ErrorMicros:0.00} | {(r.Bytes is { } b ? b.ToString(inv) : "?")} | {r.Budget?.ToString() ?? ""} | {within} |");
+            sb.AppendLine(inv, $"| {r.Name} | {r.Micros:0.00} | {r.ErrorMicros:0.00} | {(r.Bytes is { } b ? b.ToString(inv) : "?")} | {r.ThreadBytes?.ToString() ?? ""} | {r.Budget?.ToString() ?? ""} | {within} |");
         }
         sb.AppendLine();
         sb.AppendLine("Side by side:");
@@ -94,7 +101,7 @@ internal static class ResultsTable
     {
         var budget = r.Budget!;
         bool time = budget.Microseconds < 0 || r.Micros <= budget.Microseconds;
-        bool bytes = budget.Bytes < 0 || (r.Bytes is { } b && b <= budget.Bytes);
+        bool bytes = budget.Bytes < 0 || (r.ThreadBytes is { } t ? t.PerOperation <= budget.Bytes : r.Bytes is { } b && b <= budget.Bytes);
         return time && bytes;
     }
 

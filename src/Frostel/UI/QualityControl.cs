@@ -31,6 +31,8 @@ public sealed class QualityControl : Behaviour
     private int totalFrames;
     private int iterations;
     private QualityControlState state;
+    // The label is rewritten every second of play; one text per count seen keeps a frame free of allocations.
+    private readonly string?[] countLabels = new string?[1024];
 
     /// <summary>What the label shows now; the settings panel shows it too.</summary>
     public string FpsText { get; private set; } = "";
@@ -74,7 +76,7 @@ public sealed class QualityControl : Behaviour
         countFPS.update(true);
         frames++;
         if (!countFPS.isFinishedTimer()) return;
-        SetLabel(frames.ToString(CultureInfo.InvariantCulture));
+        SetLabel(frames);
         if (state == QualityControlState.ANALIZING)
         {
             totalFrames += frames;
@@ -127,10 +129,22 @@ public sealed class QualityControl : Behaviour
         State = QualityControlState.INACTIVE;
     }
 
-    private void SetLabel(string value)
+    private void SetLabel(string value) => ShowText(string.Format(CultureInfo.InvariantCulture, FPS_FORMAT, value));
+
+    private void ShowText(string text)
     {
-        FpsText = string.Format(CultureInfo.InvariantCulture, FPS_FORMAT, value);
-        if (fpsValue is not null) fpsValue.Content = FpsText;
+        FpsText = text;
+        if (fpsValue is not null) fpsValue.Content = text;
+    }
+
+    private void SetLabel(int count)
+    {
+        if ((uint)count >= (uint)countLabels.Length)
+        {
+            SetLabel(count.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+        ShowText(countLabels[count] ??= string.Format(CultureInfo.InvariantCulture, FPS_FORMAT, count));
     }
 
     private void ShowLabel()
