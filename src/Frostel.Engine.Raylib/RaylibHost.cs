@@ -30,7 +30,8 @@ public static class RaylibHost
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         // A software rasteriser pays a third of its frame rate for multisampling; a filter smooths the edges instead.
-        bool software = SoftwareGl();
+        bool software = SoftwareGl.Detect();
+        if (software) SoftwareGl.KeepHeapBetweenFrames();
         if (!software) flags |= ConfigFlags.Msaa4xHint;
         if (Application.VSync) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
@@ -248,21 +249,6 @@ public static class RaylibHost
             long start = Stopwatch.GetTimestamp();
             DrawFrame(scene, ui, smoothing, Shot, LastShot, Meter);
             DrawMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-    }
-
-    /// <summary>Whether GL is a software rasteriser here: a Linux machine without a render device (Xvfb, a bare server).</summary>
-    private static bool SoftwareGl()
-    {
-        if (!OperatingSystem.IsLinux()) return false;
-        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true") return true;
-        try
-        {
-            return !Directory.Exists("/dev/dri") || Directory.GetFiles("/dev/dri", "renderD*").Length == 0;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return false;
         }
     }
 

@@ -25,6 +25,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private readonly RaylibGpuCache gpu;
     private readonly RaylibShadowMap shadow;
     private readonly RaylibEffects effects;
+    private readonly bool softwareGl;
     private readonly List<DrawItem> opaque = new(256);
     private readonly List<DrawItem> translucent = new(64);
     private readonly List<DrawItem> casters = new(256);
@@ -53,6 +54,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     public RaylibSceneRenderer(RaylibGpuCache gpu, bool softwareGl = false)
     {
         this.gpu = gpu;
+        this.softwareGl = softwareGl;
         shadow = new RaylibShadowMap(softwareGl ? 1024 : 2048);
         effects = new RaylibEffects(gpu);
     }
@@ -249,7 +251,12 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         }
         // Near first: the far pixels they hide then fail the depth test before any shading.
         opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        foreach (var d in opaque) DrawItemNow(d);
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            DrawItemNow(opaque[i]);
+            if ((i + 1) % FlushEvery == 0) FlushToRasteriser();
+        }
+        FlushToRasteriser();
         // The sky gradient goes in after the solid scene, at the far plane: only the pixels nothing covers pay for it.
         if (onScreen && RenderSettings.BackgroundGradient) DrawSkyBehind();
         if (onScreen && RaylibProbe.On) { Rlgl.DrawRenderBatchActive(); RaylibProbe.Mark(RaylibProbe.Opaque); }
@@ -281,6 +288,17 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         Rlgl.SetCullFace(1);
         Rlgl.EnableDepthMask();
         RaylibMatrices.End3D();
+    }
+
+    // A software rasteriser only starts on a picture when it is flushed; handing it the draws in parts lets
+    // its threads shade the first ones while the main thread still sends the rest.
+    private const int FlushEvery = 20;
+
+    private void FlushToRasteriser()
+    {
+        if (!softwareGl) return;
+        Rlgl.DrawRenderBatchActive();
+        SoftwareGl.Flush();
     }
 
     private static void DrawSkyBehind()
