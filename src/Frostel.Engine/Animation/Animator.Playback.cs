@@ -94,10 +94,11 @@ public sealed partial class Animator
     private bool ConditionsHold(AnimatorTransition tr)
     {
         var cs = tr.Conditions;
+        var indices = tr.ParameterIndices;
         for (int i = 0; i < cs.Count; i++)
         {
             var c = cs[i];
-            int p = controller!.FindParameter(c.Parameter);
+            int p = indices[i];
             if (p < 0) return false;
             float v = values[p];
             bool ok = c.Mode switch
@@ -116,10 +117,11 @@ public sealed partial class Animator
     private void Consume(AnimatorTransition tr)
     {
         var cs = tr.Conditions;
+        var indices = tr.ParameterIndices;
         for (int i = 0; i < cs.Count; i++)
         {
             if (cs[i].Mode != AnimatorConditionMode.Trigger) continue;
-            int p = controller!.FindParameter(cs[i].Parameter);
+            int p = indices[i];
             if (p >= 0) values[p] = 0f;
         }
     }

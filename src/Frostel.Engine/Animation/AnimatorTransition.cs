@@ -11,6 +11,8 @@ public sealed class AnimatorTransition
 {
     private readonly List<AnimatorCondition> conditions = new();
     private readonly AnimatorControllerLayer layer;
+    private int[] parameterIndices = System.Array.Empty<int>();
+    private int indexedVersion = -1;
 
     internal AnimatorTransition(AnimatorControllerLayer layer, AnimatorState? source, AnimatorState destination)
     {
@@ -29,6 +31,26 @@ public sealed class AnimatorTransition
     public bool CanTransitionToSelf { get; set; }
 
     public IReadOnlyList<AnimatorCondition> Conditions => conditions;
+
+    /// <summary>
+    /// Where each condition's parameter sits in the controller's values (-1: none), looked up by name once per
+    /// change of the controller instead of on every test of every frame.
+    /// </summary>
+    internal int[] ParameterIndices
+    {
+        get
+        {
+            var controller = layer.Controller;
+            if (indexedVersion != controller.Version || parameterIndices.Length != conditions.Count)
+            {
+                var indices = new int[conditions.Count];
+                for (int i = 0; i < indices.Length; i++) indices[i] = controller.FindParameter(conditions[i].Parameter);
+                parameterIndices = indices;
+                indexedVersion = controller.Version;
+            }
+            return parameterIndices;
+        }
+    }
 
     public AnimatorTransition AddCondition(AnimatorCondition condition)
     {

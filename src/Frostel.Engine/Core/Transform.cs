@@ -31,6 +31,12 @@ public sealed class Transform : Component
     /// <summary>Bumped whenever this placement or one above it changes (physics uses it to sync bodies).</summary>
     public int Version => version;
 
+    /// <summary>
+    /// Bumped whenever any transform's own scale or parent changes: while it stands still, every lossy scale
+    /// is what it was, and physics need not walk up the hierarchy each step to find that out.
+    /// </summary>
+    internal static int ScaleEpoch { get; private set; }
+
     public Transform Root
     {
         get
@@ -56,7 +62,12 @@ public sealed class Transform : Component
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set
+        {
+            if (localScale != value) ScaleEpoch++;
+            localScale = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Local rotation as Euler angles in degrees (Z, then X, then Y).</summary>
@@ -178,6 +189,7 @@ public sealed class Transform : Component
         }
         parent?.children.Remove(this);
         parent = newParent;
+        ScaleEpoch++;
         newParent?.children.Add(this);
         if (worldPositionStays)
         {
@@ -293,5 +305,6 @@ public sealed class Transform : Component
     {
         parent?.children.Remove(this);
         parent = null;
+        ScaleEpoch++;
     }
 }

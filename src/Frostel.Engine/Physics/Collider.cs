@@ -26,6 +26,8 @@ public abstract class Collider : Component
     internal PhysicsBody? StaticBody;
     internal int SyncedVersion = -1;
     internal Vector3 SyncedScale;
+    /// <summary>The transforms' scale epoch at which the lossy scale last matched <see cref="SyncedScale"/>.</summary>
+    internal int ScaleCheckedEpoch = -1;
     internal Transform? SyncedParent;
     internal Vector3 BakedPosition;
     internal Quaternion BakedRotation = Quaternion.Identity;

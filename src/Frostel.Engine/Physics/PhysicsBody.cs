@@ -87,6 +87,7 @@ internal sealed class PhysicsBody
     public void Rebuild(World world, PhysicsSystem system)
     {
         ShapesDirty = false;
+        collidersCheckedEpoch = -1;
         bool created = false;
         var rot = Transform.Rotation;
         var pos = Transform.Position;
@@ -250,6 +251,7 @@ internal sealed class PhysicsBody
         relPos = Vector3.Transform(c.Transform.Position - pos, invRot);
         c.SyncedVersion = c.Transform.Version;
         c.SyncedScale = c.Transform.LossyScale;
+        c.ScaleCheckedEpoch = Transform.ScaleEpoch;
         c.SyncedParent = c.Transform.Parent;
     }
 
@@ -273,6 +275,7 @@ internal sealed class PhysicsBody
     /// <summary>Takes the body out of the world (object switched off, destroyed, or no colliders left).</summary>
     public void RemoveFromWorld(World world, PhysicsSystem system)
     {
+        collidersCheckedEpoch = -1;
         if (Body is null) return;
         Rigidbody?.OnBodyRemoving(Body);
         system.ForgetContacts(Body);
@@ -283,13 +286,27 @@ internal sealed class PhysicsBody
         ShapesDirty = true;
     }
 
+    /// <summary>
+    /// The transforms' scale epoch at which every collider, live and on the body's own transform, was last found
+    /// in place; until a scale or a parent changes anywhere, nothing can have moved them against the body.
+    /// </summary>
+    private int collidersCheckedEpoch = -1;
+
     /// <summary>True if a collider moved against the body or was re-scaled or re-parented since the shapes were built.</summary>
     public bool CollidersMoved(List<Collider> needOwner)
     {
+        int epoch = Transform.ScaleEpoch;
+        if (collidersCheckedEpoch == epoch) return false;
+        bool onSelf = true;
         for (int i = 0; i < Colliders.Count; i++)
         {
             var c = Colliders[i];
-            if (!c.IsLive) continue;
+            onSelf &= c.Transform == Transform;
+            if (!c.IsLive)
+            {
+                onSelf = false;
+                continue;
+            }
             var t = c.Transform;
             if (t.Version == c.SyncedVersion) continue;
             if (t.Parent != c.SyncedParent)
@@ -298,7 +315,11 @@ internal sealed class PhysicsBody
                 needOwner.Add(c);
                 return true;
             }
-            if (Vector3.DistanceSquared(t.LossyScale, c.SyncedScale) > 1e-10f) return true;
+            if (c.ScaleCheckedEpoch != Transform.ScaleEpoch)
+            {
+                if (Vector3.DistanceSquared(t.LossyScale, c.SyncedScale) > 1e-10f) return true;
+                c.ScaleCheckedEpoch = Transform.ScaleEpoch;
+            }
             if (t != Transform && c.Shapes.Count > 0)
             {
                 // A child collider: compare its pose relative to the body with the one baked into the shapes.
@@ -310,6 +331,7 @@ internal sealed class PhysicsBody
             }
             c.SyncedVersion = t.Version;
         }
+        collidersCheckedEpoch = onSelf ? epoch : -1;
         return false;
     }
 

@@ -32,4 +32,34 @@ public class ShrinkTests
         Assert.False(P.Raycast(new Vector3(-3f, 0.7f, 0f), Vector3.UnitX, 6f));
         Assert.True(P.Raycast(new Vector3(-3f, 0.2f, 0f), Vector3.UnitX, 6f));
     }
+
+    /// <summary>
+    /// A body that stood still for a while takes no new shapes until something changes scale or parent, so
+    /// a change above it must still reach it: the parent grown, or the body moved under a bigger parent.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void ABodyAtRestTakesTheScaleOfAParentChangedAboveIt(bool kinematic, bool reparent)
+    {
+        using var h = new Harness();
+        var parent = new GameObject("Parent");
+        var big = new GameObject("Big");
+        big.Transform.LocalScale = new Vector3(3f);
+        var go = new GameObject("Box", parent.Transform);
+        go.AddComponent<BoxCollider>().Size = Vector3.One;
+        if (kinematic) go.AddComponent<Rigidbody>().IsKinematic = true;
+        h.Frames(10);
+        // Half a unit wide: a ray at x = 1 passes beside it.
+        Assert.False(P.Raycast(new Vector3(1f, 5f, 0f), -Vector3.UnitY, 10f));
+
+        if (reparent) go.Transform.SetParent(big.Transform, false);
+        else parent.Transform.LocalScale = new Vector3(3f);
+        h.Frames(2);
+
+        Assert.True(P.Raycast(new Vector3(1f, 5f, 0f), -Vector3.UnitY, out var hit, 10f));
+        Assert.Equal(1.5f, hit.Point.Y, 2);
+    }
 }
