@@ -16,7 +16,9 @@ public sealed class ParticleSimulation : EngineSystem
         for (int i = 0; i < systems.Slots; i++)
         {
             var p = systems[i];
-            if (p is null || !p.IsActiveAndEnabled) continue;
+            // Most systems wait, stopped and empty, for their block to break: nothing to do, and looking no
+            // further than the system itself keeps a frame from touching every one's object and modules.
+            if (p is null || p.IsIdle || !p.IsActiveAndEnabled) continue;
             try { p.Simulate(dt); }
             catch (System.Exception ex) { Log.Exception(ex, "ParticleSystem on '" + p.Name + "'"); }
         }
@@ -28,7 +30,7 @@ public sealed class ParticleSimulation : EngineSystem
         for (int i = 0; i < systems.Slots; i++)
         {
             var p = systems[i];
-            if (p is null || !p.IsActiveAndEnabled) continue;
+            if (p is null || p.IsIdle || !p.IsActiveAndEnabled) continue;
             p.Render();
         }
     }

@@ -25,6 +25,9 @@ public sealed partial class ParticleSystem : Behaviour
     private float delayLeft;
     private float rateCarry;
 
+    /// <summary>Stopped with no particles left: simulating or drawing it does nothing.</summary>
+    internal bool IsIdle => !playing && count == 0;
+
     /// <summary>World gravity the systems fall by (times <see cref="ParticleMain.GravityModifier"/>).</summary>
     public static Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
