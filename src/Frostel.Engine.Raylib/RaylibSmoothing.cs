@@ -28,47 +28,75 @@ internal sealed class RaylibSmoothing : IDisposable
         }
         """;
 
+    // On a software GL both sides of every branch run and a filtered read costs about four plain ones, so
+    // every read here is a plain one, and at most nine a pixel: the pixel, its four corners, and two pairs
+    // chosen along the edge. Where the blend stays inside the 3 x 3 block it is the exact bilinear blend;
+    // along a long, nearly level edge the wide pair is read from up to three pixels away.
     private const string Fragment = """
         #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform vec2 texel;
         out vec4 finalColor;
 
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
 
+        vec3 at(ivec2 p, ivec2 top) { return texelFetch(texture0, clamp(p, ivec2(0), top), 0).rgb; }
+
         void main()
         {
-            vec2 uv = fragTexCoord;
-            // The scene and the screen have the same size and both count rows from the bottom, so the pixel
-            // and its neighbours are read directly, without filtering (four times cheaper on a software GL).
+            // The scene and the screen have the same size and both count rows from the bottom.
             ivec2 p = ivec2(gl_FragCoord.xy);
+            ivec2 top = textureSize(texture0, 0) - 1;
             ivec2 a = max(p - 1, ivec2(0));
-            ivec2 b = min(p + 1, textureSize(texture0, 0) - 1);
+            ivec2 b = min(p + 1, top);
             vec3 m = texelFetch(texture0, p, 0).rgb;
-            vec3 nw = texelFetch(texture0, ivec2(a.x, a.y), 0).rgb;
+            vec3 nw = texelFetch(texture0, a, 0).rgb;
             vec3 ne = texelFetch(texture0, ivec2(b.x, a.y), 0).rgb;
             vec3 sw = texelFetch(texture0, ivec2(a.x, b.y), 0).rgb;
-            vec3 se = texelFetch(texture0, ivec2(b.x, b.y), 0).rgb;
+            vec3 se = texelFetch(texture0, b, 0).rgb;
             float lm = luma(m), lnw = luma(nw), lne = luma(ne), lsw = luma(sw), lse = luma(se);
             float lo = min(lm, min(min(lnw, lne), min(lsw, lse)));
             float hi = max(lm, max(max(lnw, lne), max(lsw, lse)));
-            // Flat areas keep their pixel: most of the screen costs five reads.
+            // Flat areas keep their pixel.
             if (hi - lo < max(0.04, hi * 0.12)) { finalColor = vec4(m, 1.0); return; }
-            // The edge runs across the steepest change; blend along it.
-            vec2 dir = vec2(-((lnw + lne) - (lsw + lse)), (lnw + lsw) - (lne + lse));
+            // The edge runs across the steepest change. Along it, "reach" pixels on the main axis u
+            // (at most 6) and "minor" (under 1) on the other axis v.
+            float dx = (lsw + lse) - (lnw + lne);
+            float dy = (lnw + lsw) - (lne + lse);
+            float ax = abs(dx), ay = abs(dy);
             float damp = max((lnw + lne + lsw + lse) * 0.03125, 1.0 / 128.0);
-            dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + damp), vec2(-6.0), vec2(6.0)) * texel;
-            vec3 near = 0.5 * (texture(texture0, uv - dir / 6.0).rgb + texture(texture0, uv + dir / 6.0).rgb);
-            vec3 wide = 0.5 * near + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            float minor = min(ax, ay) / (min(ax, ay) + damp);
+            float reach = min(max(ax, ay) / (min(ax, ay) + damp), 6.0);
+            ivec2 sg = ivec2(dx >= 0.0 ? 1 : -1, dy >= 0.0 ? 1 : -1);
+            bool across = ax >= ay;
+            ivec2 u = across ? ivec2(sg.x, 0) : ivec2(0, sg.y);
+            ivec2 v = across ? ivec2(0, sg.y) : ivec2(sg.x, 0);
+            // A long edge needs a second pair further along u (two or three pixels), a short one the pair on v.
+            bool longEdge = reach > 2.0;
+            int k = reach < 5.0 ? 2 : 3;
+            ivec2 o = longEdge ? u * k : v;
+            vec3 su = at(p + u, top) + at(p - u, top);
+            vec3 so = at(p + o, top) + at(p - o, top);
+            vec3 sc = sg.x == sg.y ? nw + se : ne + sw;
+            // Weights of m, the u pair, the other pair and the corner pair: the near blend reads a sixth of
+            // the way along the edge, the wide one half of it.
+            float a1 = reach / 6.0, b1 = minor / 6.0, a2 = reach * 0.5, b2 = minor * 0.5;
+            vec4 wn = longEdge
+                ? vec4(1.0 - a1, 0.5 * a1 * (1.0 - b1), 0.0, 0.5 * a1 * b1)
+                : vec4((1.0 - a1) * (1.0 - b1), 0.5 * a1 * (1.0 - b1), 0.5 * (1.0 - a1) * b1, 0.5 * a1 * b1);
+            float t = k == 2 ? clamp(a2 - 1.0, 0.0, 1.0) : 1.0;
+            vec4 wp = longEdge
+                ? vec4(0.0, 1.0 - t, t, 0.0)
+                : vec4(2.0 * (1.0 - a2) * (1.0 - b2), a2 * (1.0 - b2), (1.0 - a2) * b2, a2 * b2);
+            vec4 ww = 0.5 * wn + 0.25 * wp;
+            vec3 near = wn.x * m + wn.y * su + wn.z * so + wn.w * sc;
+            vec3 wide = ww.x * m + ww.y * su + ww.z * so + ww.w * sc;
+            // The wide blend is kept unless it reached past the edge into something else.
             float lw = luma(wide);
             finalColor = vec4((lw < lo || lw > hi) ? near : wide, 1.0);
         }
         """;
 
     private Shader shader;
-    private int locTexel;
     private RenderTexture2D target;
     private int width, height;
 
@@ -82,7 +110,6 @@ internal sealed class RaylibSmoothing : IDisposable
         shader = LoadShaderFromMemory(Vertex, Fragment);
         Ready = IsShaderValid(shader);
         if (!Ready) Log.Warning("smoothing shader did not compile; edges stay hard");
-        locTexel = GetShaderLocation(shader, "texel");
     }
 
     /// <summary>Starts drawing the scene into the off-screen picture (made or remade for the window's size).</summary>
@@ -92,7 +119,6 @@ internal sealed class RaylibSmoothing : IDisposable
         {
             if (target.Id != 0) UnloadRenderTexture(target);
             target = LoadRenderTexture(w, h);
-            SetTextureFilter(target.Texture, TextureFilter.Bilinear);
             width = w;
             height = h;
         }
@@ -105,10 +131,13 @@ internal sealed class RaylibSmoothing : IDisposable
     public void Present()
     {
         BeginShaderMode(shader);
-        SetShaderValue(shader, locTexel, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
+        // Every pixel is written opaque, so blending with what is under it would be wasted work.
+        Rlgl.DisableColorBlend();
         // Render textures are upside down: a negative source height flips them back.
         DrawTexturePro(target.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        // Ending the shader draws the quad, still without blending; the UI after it blends again.
         EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()
