@@ -109,6 +109,7 @@ public static class RaylibHost
             if (options.PrintStats)
             {
                 Console.WriteLine(stats.Summary());
+                if (scene.KeepsStillPicture) Console.WriteLine($"still picture drawn anew: {scene.StaticLayerRedraws} times in {frame} frames");
                 RaylibProbe.Print();
             }
             // A run that ended by closing still leaves its picture: one more, still frame.
@@ -290,7 +291,7 @@ public static class RaylibHost
             if (smoothing is not null)
             {
                 smoothing.BeginScene(GetScreenWidth(), GetScreenHeight());
-                DrawBackgroundAndScene(scene, cam);
+                DrawBackgroundAndScene(scene, cam, smoothing.TargetId);
                 smoothing.EndScene();
                 BeginDrawing();
                 smoothing.Present();
@@ -299,7 +300,7 @@ public static class RaylibHost
             else
             {
                 BeginDrawing();
-                DrawBackgroundAndScene(scene, cam);
+                DrawBackgroundAndScene(scene, cam, 0);
             }
             ui.Draw(0);
         }
@@ -312,12 +313,12 @@ public static class RaylibHost
         DrawLists.Clear();
     }
 
-    private static void DrawBackgroundAndScene(RaylibSceneRenderer scene, Camera? cam)
+    private static void DrawBackgroundAndScene(RaylibSceneRenderer scene, Camera? cam, uint target)
     {
-        if (RenderSettings.BackgroundGradient && cam is not null)
+        if (cam is not null)
         {
-            // The scene draws the gradient behind itself, where nothing covers it.
-            ClearBackground(RaylibMatrices.ToRaylib(RenderSettings.SkyBottomColor));
+            // Under a gradient the scene draws it behind itself, where nothing covers it.
+            ClearBackground(RaylibMatrices.ToRaylib(RaylibSceneRenderer.ClearColor(cam)));
         }
         else if (RenderSettings.BackgroundGradient)
         {
@@ -326,14 +327,14 @@ public static class RaylibHost
         }
         else
         {
-            ClearBackground(RaylibMatrices.ToRaylib(cam?.BackgroundColor ?? new Color(0.05f, 0.06f, 0.1f)));
+            ClearBackground(RaylibMatrices.ToRaylib(new Color(0.05f, 0.06f, 0.1f)));
         }
         if (RaylibProbe.On)
         {
             Rlgl.DrawRenderBatchActive();
             RaylibProbe.Mark(RaylibProbe.Background);
         }
-        if (cam is not null) scene.Draw(cam);
+        if (cam is not null) scene.Draw(cam, target);
     }
 
     private static void DrawMeter(FrameStats stats)

@@ -20,6 +20,11 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         public float Distance;
         public bool ReceiveShadows;
         public Vector3 BoundsMin, BoundsMax;
+        public MeshRenderer Renderer;
+        /// <summary>It has looked the same for a while, and it has stood in the same pose for a while (see <see cref="StillnessTracker"/>).</summary>
+        public bool Still, StillPose;
+        /// <summary>Place in gathering order: breaks ties in the sorts, so equal distances keep one order frame after frame.</summary>
+        public int Order;
     }
 
     private readonly RaylibGpuCache gpu;
@@ -32,6 +37,12 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private readonly ShadowCasterSet shadowSet = new();
     private readonly List<(Vector3, Vector3)> receiverBounds = new(256);
     private readonly List<(Vector3, Vector3)> casterBounds = new(256);
+    private readonly StillnessTracker stillness = new();
+    private readonly RaylibStaticLayer? staticLayer;
+    // What the kept picture depends on, in gathering order: the still solid things it shows (with their material),
+    // then the still casters whose shadows it may show (material null).
+    private readonly List<(MeshRenderer Renderer, Material Material)> stillSet = new(256);
+    private readonly List<DrawItem> moving = new(256);
     /// <summary>One compiled variant of the mesh program, its uniform places, and the frame its frame uniforms belong to.</summary>
     private sealed class MeshProgram
     {
@@ -56,6 +67,8 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         this.gpu = gpu;
         this.softwareGl = softwareGl;
         shadow = new RaylibShadowMap(softwareGl ? 1024 : 2048);
+        // FROSTEL_STATIC_LAYER=0 draws everything every frame (to compare pictures and timings).
+        if (softwareGl && Environment.GetEnvironmentVariable("FROSTEL_STATIC_LAYER") != "0") staticLayer = new RaylibStaticLayer();
         effects = new RaylibEffects(gpu);
     }
 
@@ -65,6 +78,11 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
 
     /// <summary>Whether the last frame drew the shadow map afresh (false while it kept the previous one).</summary>
     public bool ShadowRedrawn { get; private set; }
+
+    /// <summary>Times the kept picture of still things was drawn anew, and whether the last frame did (0 and false without one).</summary>
+    public bool KeepsStillPicture => staticLayer is not null;
+    public int StaticLayerRedraws => staticLayer?.Redraws ?? 0;
+    public bool StaticLayerRedrawn => staticLayer?.RedrawnLastFrame ?? false;
 
     /// <summary>Whether the last frame drew a shadow map (tests and the quality check read it).</summary>
     public bool ShadowsDrawn => shadowOn;
@@ -111,7 +129,11 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     }
 
     /// <summary>The main picture: the scene as the camera sees it on screen, with shadows and effects.</summary>
-    public void Draw(Camera cam) => DrawPrepared(cam, Aspect(), onScreen: true);
+    /// <param name="target">the framebuffer bound for the scene (0: the window's own), which the kept picture of still things is copied into</param>
+    public void Draw(Camera cam, uint target = 0) => DrawPrepared(cam, Aspect(), onScreen: true, target);
+
+    /// <summary>The colour the scene's target is cleared to before the scene is drawn (the sky's foot under a gradient).</summary>
+    public static Color ClearColor(Camera cam) => RenderSettings.BackgroundGradient ? RenderSettings.SkyBottomColor : cam.BackgroundColor;
 
     /// <summary>
     /// One picture of what the camera sees into its target texture: drawn at twice the size into a render
@@ -131,7 +153,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         PrepareScene(cam, onScreen: false, h);
         BeginTextureMode(rt);
         ClearBackground(RaylibMatrices.ToRaylib(cam.BackgroundColor));
-        DrawPrepared(cam, (float)w / h, onScreen: false);
+        DrawPrepared(cam, (float)w / h, onScreen: false, 0);
         EndTextureMode();
         var img = LoadImageFromTexture(rt.Texture);
         UnloadRenderTexture(rt);
@@ -184,7 +206,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     {
         var system = Runtime.FindSystem<RenderSystem>();
         DrawCalls = Triangles = 0;
-        Collect(cam, system, pixelHeight);
+        Collect(cam, system, pixelHeight, onScreen);
         if (onScreen) RaylibProbe.Mark(RaylibProbe.Collect);
         light = system?.LightFor(cam);
         shadowOn = false;
@@ -198,7 +220,11 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
                 if (shadow.Covers(casterBounds[i].Item1, casterBounds[i].Item2)) shadowSet.Add(casters[i].Mesh, casters[i].World);
             shadow.BeginReach();
             for (int i = 0; i < casters.Count; i++)
-                if (shadow.Covers(casterBounds[i].Item1, casterBounds[i].Item2)) shadow.AddReach(casterBounds[i].Item1, casterBounds[i].Item2);
+                if (shadow.Covers(casterBounds[i].Item1, casterBounds[i].Item2))
+                {
+                    shadow.AddReach(casterBounds[i].Item1, casterBounds[i].Item2);
+                    if (!casters[i].StillPose) shadow.AddMovingCaster(casters[i].World, casters[i].Mesh.BoundsMin, casters[i].Mesh.BoundsMax);
+                }
             // Whatever no caster stands over (the backdrop, the sky) skips the shadow reads.
             MarkUnreachable(opaque);
             MarkUnreachable(translucent);
@@ -234,7 +260,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     }
 
     /// <summary>Draws the prepared scene into whatever is bound: opaque near to far, translucent back to front, then effects.</summary>
-    private void DrawPrepared(Camera cam, float aspect, bool onScreen)
+    private void DrawPrepared(Camera cam, float aspect, bool onScreen, uint target)
     {
         RaylibMatrices.Begin3D(cam.ViewMatrix, cam.ProjectionFor(aspect));
         // Our view is mirrored, so outward faces wind clockwise on screen: cull GL's front faces.
@@ -250,18 +276,16 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             Rlgl.ActiveTextureSlot(0);
         }
         // Near first: the far pixels they hide then fail the depth test before any shading.
-        opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        for (int i = 0; i < opaque.Count; i++)
+        opaque.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
+        if (!(onScreen && target != 0 && staticLayer is not null && DrawOverStillPicture(cam, target)))
         {
-            DrawItemNow(opaque[i]);
-            if ((i + 1) % FlushEvery == 0) FlushToRasteriser();
+            DrawOpaque(opaque);
+            // The sky gradient goes in after the solid scene, at the far plane: only the pixels nothing covers pay for it.
+            if (onScreen && RenderSettings.BackgroundGradient) DrawSkyBehind();
         }
-        FlushToRasteriser();
-        // The sky gradient goes in after the solid scene, at the far plane: only the pixels nothing covers pay for it.
-        if (onScreen && RenderSettings.BackgroundGradient) DrawSkyBehind();
         if (onScreen && RaylibProbe.On) { Rlgl.DrawRenderBatchActive(); RaylibProbe.Mark(RaylibProbe.Opaque); }
 
-        translucent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        translucent.Sort(static (a, b) => a.Distance != b.Distance ? b.Distance.CompareTo(a.Distance) : a.Order.CompareTo(b.Order));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         foreach (var d in translucent)
@@ -288,6 +312,77 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         Rlgl.SetCullFace(1);
         Rlgl.EnableDepthMask();
         RaylibMatrices.End3D();
+    }
+
+    private void DrawOpaque(List<DrawItem> items)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            DrawItemNow(items[i]);
+            if ((i + 1) % FlushEvery == 0) FlushToRasteriser();
+        }
+        FlushToRasteriser();
+    }
+
+    /// <summary>
+    /// Copies the kept picture of the still solid things into the target (drawing it anew first when what it
+    /// shows changed) and draws the moving ones over it. False when there is no kept picture to be had.
+    /// </summary>
+    private bool DrawOverStillPicture(Camera cam, uint target)
+    {
+        var layer = staticLayer!;
+        layer.BeginFrame();
+        stillSet.Clear();
+        moving.Clear();
+        foreach (var d in opaque)
+        {
+            // A still thing that a moving caster may shadow changes with it, so it is drawn every frame, and for a
+            // while after, so a shadow passing over the floor does not make the kept picture be drawn anew each time.
+            bool keep = d.Still;
+            if (keep && shadowOn && d.ReceiveShadows && shadow.ReachesFromMoving(d.World, d.Mesh.BoundsMin, d.Mesh.BoundsMax))
+            {
+                stillness.Disturb(d.Renderer);
+                keep = false;
+            }
+            if (keep) stillSet.Add((d.Renderer, d.Material));
+            else moving.Add(d);
+        }
+        if (shadowOn)
+            foreach (var c in casters)
+                if (c.StillPose) stillSet.Add((c.Renderer, null!));
+        var key = LayerKey(cam, target);
+        // Nothing has settled yet (the first frames of a scene): nothing to keep.
+        if (stillSet.Count == 0) return false;
+        if (!layer.Holds(key, stillSet))
+        {
+            if (!layer.BeginRedraw(key)) return false;
+            int n = 0;
+            foreach (var d in opaque)
+            {
+                if (n < stillSet.Count && ReferenceEquals(stillSet[n].Renderer, d.Renderer) && ReferenceEquals(stillSet[n].Material, d.Material))
+                {
+                    DrawItemNow(d);
+                    n++;
+                    if (n % FlushEvery == 0) FlushToRasteriser();
+                }
+            }
+            if (RenderSettings.BackgroundGradient) DrawSkyBehind();
+            layer.EndRedraw(key, stillSet);
+        }
+        layer.CopyInto(key);
+        DrawOpaque(moving);
+        return true;
+    }
+
+    private RaylibStaticLayer.Key LayerKey(Camera cam, uint target)
+    {
+        var lightColor = light is null ? Color.Black : light.Color * light.Intensity;
+        var lightDir = light is null ? -Vector3.UnitY : light.Transform.Forward;
+        return new RaylibStaticLayer.Key(
+            Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection(), GetScreenWidth(), GetScreenHeight(), target,
+            shadowOn, shadowOn ? shadow.LightViewProjection : default, lightDir, lightColor, shadowOn ? light?.ShadowStrength ?? 0f : 0f,
+            RenderSettings.AmbientColor, fogOn, RenderSettings.FogColor, RenderSettings.FogStart, RenderSettings.FogEnd,
+            RenderSettings.BackgroundGradient, RenderSettings.SkyTopColor, RenderSettings.SkyBottomColor, ClearColor(cam));
     }
 
     // A software rasteriser only starts on a picture when it is flushed; handing it the draws in parts lets
@@ -338,8 +433,9 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
 
     private static float Aspect() => GetScreenHeight() > 0 ? (float)GetScreenWidth() / GetScreenHeight() : 1f;
 
-    private void Collect(Camera cam, RenderSystem? system, int pixelHeight)
+    private void Collect(Camera cam, RenderSystem? system, int pixelHeight, bool onScreen)
     {
+        if (onScreen && staticLayer is not null) stillness.BeginFrame();
         opaque.Clear();
         translucent.Clear();
         casters.Clear();
@@ -370,11 +466,12 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
                 mesh = mesh.ForScreenHeight(size / depth * pxPerUnit);
             }
             float distance = Vector3.DistanceSquared(camPos, centre);
+            var still = onScreen && staticLayer is not null ? stillness.Observe(r, mesh, world) : default;
             bool castsAny = false;
             foreach (var m in r.Materials)
             {
                 if (m is null) continue;
-                var item = new DrawItem { Mesh = mesh, Material = m, World = world, ReceiveShadows = r.ReceiveShadows, Distance = distance, BoundsMin = bounds.Min, BoundsMax = bounds.Max };
+                var item = new DrawItem { Mesh = mesh, Material = m, World = world, ReceiveShadows = r.ReceiveShadows, Distance = distance, BoundsMin = bounds.Min, BoundsMax = bounds.Max, Renderer = r, Still = still.Look, StillPose = still.Pose, Order = opaque.Count + translucent.Count };
                 if (ShadowCasterSet.Casts(r, m) && !castsAny)
                 {
                     // One caster per renderer: the depth pass ignores materials.
@@ -479,6 +576,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     {
         shadow.Dispose();
         effects.Dispose();
+        staticLayer?.Dispose();
         // Materials share the default maps handling; unload shaders ourselves, once.
         var unloaded = new HashSet<uint>();
         foreach (var p in programs.Values)

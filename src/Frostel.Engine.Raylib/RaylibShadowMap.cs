@@ -18,6 +18,8 @@ internal sealed class RaylibShadowMap : IDisposable
     private RenderTexture2D target;
     private Matrix4x4 lightView;
     private Vector3 boxMin, boxMax;
+    private bool fitted;
+    private float fittedSide, fittedCx, fittedCy, fittedNear, fittedFar;
 
     public bool Ready { get; private set; }
     public uint DepthTextureId => target.Depth.Id;
@@ -85,14 +87,30 @@ internal sealed class RaylibShadowMap : IDisposable
         // A square whose side moves in half-unit steps and whose centre sits on the texel grid: a moving caster
         // changes the box, but shadow edges on still things do not crawl from frame to frame.
         float side = MathF.Ceiling((MathF.Max(x1 - x0, y1 - y0) + 2f * pad) / 0.5f) * 0.5f;
+        float texel = side / Size;
+        float cx = MathF.Round((x0 + x1) * 0.5f / texel) * texel;
+        float cy = MathF.Round((y0 + y1) * 0.5f / texel) * texel;
+        float near = -recvNearZ - 1f, far = -lo3.Z + 1f;
+        // The last box stays while it still holds all that is needed and is not a step too big: turning and
+        // flying things then leave the map's view (and every still shadow drawn with it) as it was.
+        if (fitted && view == lightView && side <= fittedSide && side > fittedSide - 0.75f
+            && x0 - pad >= fittedCx - fittedSide * 0.5f && x1 + pad <= fittedCx + fittedSide * 0.5f
+            && y0 - pad >= fittedCy - fittedSide * 0.5f && y1 + pad <= fittedCy + fittedSide * 0.5f
+            && near >= fittedNear && far <= fittedFar && far - near > (fittedFar - fittedNear) * 0.8f)
+        {
+            (side, cx, cy, near, far) = (fittedSide, fittedCx, fittedCy, fittedNear, fittedFar);
+        }
+        else
+        {
+            (fittedSide, fittedCx, fittedCy, fittedNear, fittedFar) = (side, cx, cy, near, far);
+            fitted = true;
+        }
         WorldTexel = side / Size;
-        float cx = MathF.Round((x0 + x1) * 0.5f / WorldTexel) * WorldTexel;
-        float cy = MathF.Round((y0 + y1) * 0.5f / WorldTexel) * WorldTexel;
         float half = side * 0.5f;
-        var proj = Matrix4x4.CreateOrthographicOffCenter(cx - half, cx + half, cy - half, cy + half, -recvNearZ - 1f, -lo3.Z + 1f);
+        var proj = Matrix4x4.CreateOrthographicOffCenter(cx - half, cx + half, cy - half, cy + half, near, far);
         lightView = view;
-        boxMin = new Vector3(cx - half, cy - half, lo3.Z - 1f);
-        boxMax = new Vector3(cx + half, cy + half, recvNearZ + 1f);
+        boxMin = new Vector3(cx - half, cy - half, -far);
+        boxMax = new Vector3(cx + half, cy + half, -near);
         LightViewProjection = view * proj * RaylibMatrices.GlDepth;
         return true;
     }
@@ -106,15 +124,49 @@ internal sealed class RaylibShadowMap : IDisposable
         return cl.X <= boxMax.X && ch.X >= boxMin.X && cl.Y <= boxMax.Y && ch.Y >= boxMin.Y && cl.Z <= boxMax.Z && ch.Z >= boxMin.Z;
     }
 
-    private readonly List<(Vector3 Min, Vector3 Max)> reach = new(256);
-    private Vector3 reachMin, reachMax;
+    /// <summary>Casters' boxes in light space, for asking whether any of them can shadow a box.</summary>
+    private sealed class ReachSet
+    {
+        private readonly List<(Vector3 Min, Vector3 Max)> boxes = new(256);
+        private Vector3 min, max;
+
+        public void Clear()
+        {
+            boxes.Clear();
+            min = new Vector3(float.MaxValue);
+            max = new Vector3(float.MinValue);
+        }
+
+        public void Add(Vector3 cl, Vector3 ch)
+        {
+            boxes.Add((cl, ch));
+            min = Vector3.Min(min, cl);
+            max = Vector3.Max(max, ch);
+        }
+
+        public bool Reaches(Vector3 rl, Vector3 rh)
+        {
+            if (boxes.Count == 0) return false;
+            // Light-view z grows toward the light.
+            if (rl.X > max.X || rh.X < min.X || rl.Y > max.Y || rh.Y < min.Y || max.Z < rl.Z) return false;
+            foreach (var (cl, ch) in boxes)
+                if (cl.X <= rh.X && ch.X >= rl.X && cl.Y <= rh.Y && ch.Y >= rl.Y && ch.Z >= rl.Z) return true;
+            return false;
+        }
+    }
+
+    private readonly ReachSet reach = new();
+    // Moving casters by their exact outline seen from the light: a still thing they cannot shadow keeps its
+    // kept picture, and boxes around a long plank or a tall backdrop would claim far too much.
+    private readonly List<Vector2> movingOutlines = new(256);
+    private readonly List<(int Start, int Count, float NearZ)> moving = new(32);
 
     /// <summary>Starts the list of casters in the map, in light space, for <see cref="Reaches"/>.</summary>
     public void BeginReach()
     {
         reach.Clear();
-        reachMin = new Vector3(float.MaxValue);
-        reachMax = new Vector3(float.MinValue);
+        movingOutlines.Clear();
+        moving.Clear();
     }
 
     public void AddReach(Vector3 lo, Vector3 hi)
@@ -122,9 +174,16 @@ internal sealed class RaylibShadowMap : IDisposable
         var cl = new Vector3(float.MaxValue);
         var ch = new Vector3(float.MinValue);
         Corners(lo, hi, lightView, ref cl, ref ch);
-        reach.Add((cl, ch));
-        reachMin = Vector3.Min(reachMin, cl);
-        reachMax = Vector3.Max(reachMax, ch);
+        reach.Add(cl, ch);
+    }
+
+    /// <summary>A caster that moved lately, as its mesh's box at its pose (see <see cref="ReachesFromMoving"/>).</summary>
+    public void AddMovingCaster(in Matrix4x4 world, Vector3 localMin, Vector3 localMax)
+    {
+        Span<Vector2> outline = stackalloc Vector2[8];
+        int n = Outline(world * lightView, localMin, localMax, outline, out _, out float nearZ);
+        moving.Add((movingOutlines.Count, n, nearZ));
+        for (int i = 0; i < n; i++) movingOutlines.Add(outline[i]);
     }
 
     /// <summary>
@@ -133,7 +192,6 @@ internal sealed class RaylibShadowMap : IDisposable
     /// </summary>
     public bool Reaches(Vector3 lo, Vector3 hi)
     {
-        if (reach.Count == 0) return false;
         var rl = new Vector3(float.MaxValue);
         var rh = new Vector3(float.MinValue);
         Corners(lo, hi, lightView, ref rl, ref rh);
@@ -141,11 +199,97 @@ internal sealed class RaylibShadowMap : IDisposable
         float m = WorldTexel * 4f;
         rl -= new Vector3(m, m, 0f);
         rh += new Vector3(m, m, 0f);
-        // Light-view z grows toward the light.
-        if (rl.X > reachMax.X || rh.X < reachMin.X || rl.Y > reachMax.Y || rh.Y < reachMin.Y || reachMax.Z < rl.Z) return false;
-        foreach (var (cl, ch) in reach)
-            if (cl.X <= rh.X && ch.X >= rl.X && cl.Y <= rh.Y && ch.Y >= rl.Y && ch.Z >= rl.Z) return true;
+        return reach.Reaches(rl, rh);
+    }
+
+    /// <summary>
+    /// Whether a caster added as moving can shadow the mesh box at this pose: some light ray passes through both,
+    /// the caster first (their outlines seen from the light overlap, with a few texels' margin).
+    /// </summary>
+    public bool ReachesFromMoving(in Matrix4x4 world, Vector3 localMin, Vector3 localMax)
+    {
+        if (moving.Count == 0) return false;
+        Span<Vector2> outline = stackalloc Vector2[8];
+        int n = Outline(world * lightView, localMin, localMax, outline, out float farZ, out _);
+        float m = WorldTexel * 4f;
+        var points = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(movingOutlines);
+        foreach (var (start, count, nearZ) in moving)
+        {
+            // Light-view z grows toward the light: a caster wholly behind the box cannot shadow it.
+            if (nearZ < farZ) continue;
+            if (Overlap(outline[..n], points.Slice(start, count), m)) return true;
+        }
         return false;
+    }
+
+    /// <summary>The convex outline, seen from the light, of a box at a pose; also its far and near light-view z.</summary>
+    internal static int Outline(in Matrix4x4 toLight, Vector3 lo, Vector3 hi, Span<Vector2> outline, out float minZ, out float maxZ)
+    {
+        Span<Vector2> p = stackalloc Vector2[8];
+        minZ = float.MaxValue;
+        maxZ = float.MinValue;
+        for (int i = 0; i < 8; i++)
+        {
+            var c = new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z);
+            var q = Vector3.Transform(c, toLight);
+            p[i] = new Vector2(q.X, q.Y);
+            minZ = MathF.Min(minZ, q.Z);
+            maxZ = MathF.Max(maxZ, q.Z);
+        }
+        // Monotone chain over the eight corners, sorted by x then y.
+        for (int i = 1; i < 8; i++)
+            for (int j = i; j > 0 && (p[j].X < p[j - 1].X || (p[j].X == p[j - 1].X && p[j].Y < p[j - 1].Y)); j--)
+                (p[j], p[j - 1]) = (p[j - 1], p[j]);
+        Span<Vector2> h = stackalloc Vector2[16];
+        int k = 0;
+        for (int i = 0; i < 8; i++)
+        {
+            while (k >= 2 && Cross(h[k - 2], h[k - 1], p[i]) <= 0f) k--;
+            h[k++] = p[i];
+        }
+        for (int i = 6, lower = k + 1; i >= 0; i--)
+        {
+            while (k >= lower && Cross(h[k - 2], h[k - 1], p[i]) <= 0f) k--;
+            h[k++] = p[i];
+        }
+        int n = Math.Max(1, k - 1);
+        h[..n].CopyTo(outline);
+        return n;
+    }
+
+    private static float Cross(Vector2 o, Vector2 a, Vector2 b) => (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);
+
+    /// <summary>Whether two convex outlines come within <paramref name="margin"/> of each other (separating axes).</summary>
+    internal static bool Overlap(ReadOnlySpan<Vector2> a, ReadOnlySpan<Vector2> b, float margin)
+    {
+        // Outlines too thin to have edges of their own are tested by their boxes.
+        if (a.Length < 3 || b.Length < 3) return BoxOf(a, b, margin);
+        return !Separates(a, a, b, margin) && !Separates(b, a, b, margin);
+    }
+
+    private static bool Separates(ReadOnlySpan<Vector2> edges, ReadOnlySpan<Vector2> a, ReadOnlySpan<Vector2> b, float margin)
+    {
+        for (int i = 0; i < edges.Length; i++)
+        {
+            var e = edges[(i + 1) % edges.Length] - edges[i];
+            float len = e.Length();
+            if (len < 1e-9f) continue;
+            var axis = new Vector2(-e.Y, e.X) / len;
+            float a0 = float.MaxValue, a1 = float.MinValue, b0 = float.MaxValue, b1 = float.MinValue;
+            foreach (var v in a) { float d = Vector2.Dot(v, axis); a0 = MathF.Min(a0, d); a1 = MathF.Max(a1, d); }
+            foreach (var v in b) { float d = Vector2.Dot(v, axis); b0 = MathF.Min(b0, d); b1 = MathF.Max(b1, d); }
+            if (a1 + margin < b0 || b1 + margin < a0) return true;
+        }
+        return false;
+    }
+
+    private static bool BoxOf(ReadOnlySpan<Vector2> a, ReadOnlySpan<Vector2> b, float margin)
+    {
+        var al = new Vector2(float.MaxValue); var ah = new Vector2(float.MinValue);
+        var bl = new Vector2(float.MaxValue); var bh = new Vector2(float.MinValue);
+        foreach (var v in a) { al = Vector2.Min(al, v); ah = Vector2.Max(ah, v); }
+        foreach (var v in b) { bl = Vector2.Min(bl, v); bh = Vector2.Max(bh, v); }
+        return al.X <= bh.X + margin && bl.X <= ah.X + margin && al.Y <= bh.Y + margin && bl.Y <= ah.Y + margin;
     }
 
     public void Begin()

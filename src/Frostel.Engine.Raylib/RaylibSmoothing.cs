@@ -102,6 +102,9 @@ internal sealed class RaylibSmoothing : IDisposable
 
     public bool Ready { get; private set; }
 
+    /// <summary>The framebuffer the scene is drawn into.</summary>
+    public uint TargetId => target.Id;
+
     public void Init()
     {
         shader = LoadShaderFromMemory(Vertex, Fragment);

@@ -48,6 +48,10 @@ internal static class DesktopRun
         return Run(dir, frames, scene, null, null, extra);
     }
 
+    /// <summary>The same with extra environment variables for the game (switches for comparing how it draws).</summary>
+    public static Result RunWithEnvironment(IReadOnlyDictionary<string, string> environment, int frames, string scene, params string[] extra)
+        => Run(NewFolder(), frames, scene, null, null, extra, environment);
+
     private static string NewFolder()
     {
         string dir = Path.Combine(Path.GetTempPath(), "frostel-desktop-" + Guid.NewGuid().ToString("N"));
@@ -55,7 +59,7 @@ internal static class DesktopRun
         return dir;
     }
 
-    private static Result Run(string dir, int frames, string? scene, string? size, TimeSpan? timeout, string[] extra)
+    private static Result Run(string dir, int frames, string? scene, string? size, TimeSpan? timeout, string[] extra, IReadOnlyDictionary<string, string>? environment = null)
     {
         string shot = Path.Combine(dir, "shots", "out.png");
         var args = new List<string> { GameDll, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", Path.Combine(dir, "data") };
@@ -72,6 +76,8 @@ internal static class DesktopRun
         }
         else psi = new ProcessStartInfo(dotnet);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        if (environment is not null)
+            foreach (var (name, value) in environment) psi.Environment[name] = value;
         psi.UseShellExecute = false;
         psi.RedirectStandardOutput = true;
         psi.RedirectStandardError = true;

@@ -1,0 +1,111 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Frostel.Engine.Raylib;
+
+/// <summary>
+/// The picture and depth of everything solid that has stood still (the backdrop, the floor, the curtains, a stage
+/// at rest), kept between frames. Each frame copies it into the scene's target and only what moves is drawn over
+/// it. It is drawn anew whenever the set of still things, the camera, the light, the shadow map's view or the
+/// scene's settings change. For software rasterisers, where every shaded pixel costs the CPU.
+/// </summary>
+internal sealed partial class RaylibStaticLayer : IDisposable
+{
+    /// <summary>Everything besides the still things themselves that their kept picture depends on.</summary>
+    public readonly record struct Key(
+        Matrix4x4 View, Matrix4x4 Projection, int Width, int Height, uint Target,
+        bool Shadows, Matrix4x4 LightViewProjection, Vector3 LightDirection, Color LightColor, float ShadowStrength,
+        Color Ambient, bool Fog, Color FogColor, float FogStart, float FogEnd,
+        bool Sky, Color SkyTop, Color SkyBottom, Color Clear);
+
+    private RenderTexture2D layer;
+    private Key key;
+    private bool valid;
+    private readonly List<(MeshRenderer Renderer, Material Material)> drawn = new(256);
+
+    /// <summary>Times the layer was drawn anew (for the frame meter's tests and for measuring).</summary>
+    public int Redraws { get; private set; }
+
+    /// <summary>Whether the last frame drew the kept picture anew.</summary>
+    public bool RedrawnLastFrame { get; private set; }
+
+    /// <summary>
+    /// Whether the kept picture holds exactly these still things under this key. <paramref name="still"/> is in
+    /// the order the scene gathered them.
+    /// </summary>
+    public bool Holds(in Key k, List<(MeshRenderer Renderer, Material Material)> still)
+    {
+        if (!valid || key != k || drawn.Count != still.Count) return false;
+        for (int i = 0; i < still.Count; i++)
+            if (!ReferenceEquals(drawn[i].Renderer, still[i].Renderer) || !ReferenceEquals(drawn[i].Material, still[i].Material)) return false;
+        return true;
+    }
+
+    /// <summary>Binds the layer's own target, cleared, for drawing the still things into (the viewport stays the scene's).</summary>
+    public bool BeginRedraw(in Key k)
+    {
+        if (layer.Id == 0 || layer.Texture.Width != k.Width || layer.Texture.Height != k.Height)
+        {
+            if (layer.Id != 0) UnloadRenderTexture(layer);
+            layer = LoadRenderTexture(k.Width, k.Height);
+            if (layer.Id == 0 || !IsRenderTextureValid(layer))
+            {
+                if (layer.Id != 0) UnloadRenderTexture(layer);
+                layer = default;
+                valid = false;
+                return false;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(layer.Id);
+        var c = RaylibMatrices.ToRaylib(k.Clear);
+        Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+        Rlgl.ClearScreenBuffers();
+        return true;
+    }
+
+    /// <summary>Marks the layer as holding these still things and goes back to drawing into the scene's target.</summary>
+    public void EndRedraw(in Key k, List<(MeshRenderer Renderer, Material Material)> still)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(k.Target);
+        drawn.Clear();
+        drawn.AddRange(still);
+        key = k;
+        valid = true;
+        Redraws++;
+        RedrawnLastFrame = true;
+    }
+
+    /// <summary>Copies the kept picture and its depth over the scene's target (bound again afterwards).</summary>
+    public void CopyInto(in Key k)
+    {
+        const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, ColorBit = 0x4000, DepthBit = 0x100;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, layer.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, k.Target);
+        BlitFramebuffer(0, 0, k.Width, k.Height, 0, 0, k.Width, k.Height, ColorBit | DepthBit);
+        Rlgl.EnableFramebuffer(k.Target);
+    }
+
+    /// <summary>Called at the start of each frame that uses the layer.</summary>
+    public void BeginFrame() => RedrawnLastFrame = false;
+
+    /// <summary>Forgets the kept picture (the next frame that uses it draws it anew).</summary>
+    public void Invalidate() => valid = false;
+
+    // The binding's BlitFramebuffer takes no arguments; the library's own takes the rectangles and the buffers.
+    [System.Runtime.InteropServices.LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    public void Dispose()
+    {
+        if (layer.Id != 0) UnloadRenderTexture(layer);
+        layer = default;
+        valid = false;
+        drawn.Clear();
+    }
+}
