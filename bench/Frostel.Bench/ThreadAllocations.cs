@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Diagnostics;
 using System.Linq;
+using System.Linq.Expressions;
 using System.Reflection;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Jobs;
@@ -51,7 +52,7 @@ internal static class ThreadAllocations
     {
         var type = method.DeclaringType!;
         object bench = Activator.CreateInstance(type)!;
-        Action run = method.CreateDelegate<Action>(bench);
+        Action run = Call(method, bench);
         var iterationSetup = Hooks<IterationSetupAttribute>(type, method.Name, bench);
         var iterationCleanup = Hooks<IterationCleanupAttribute>(type, method.Name, bench);
         bool iterations = iterationSetup.Count > 0 || iterationCleanup.Count > 0;
@@ -91,6 +92,12 @@ internal static class ThreadAllocations
     private static List<Action> Hooks<T>(Type type, string benchmark, object bench) where T : TargetedAttribute =>
         type.GetMethods(BindingFlags.Instance | BindingFlags.Public)
             .Where(m => m.GetCustomAttribute<T>() is { } a && (a.Targets is not { Length: > 0 } targets || targets.Contains(benchmark)))
-            .Select(m => m.CreateDelegate<Action>(bench))
+            .Select(m => Call(m, bench))
             .ToList();
+
+    /// <summary>The method as a plain call on the instance; a result (a count, a hit) is dropped, as the harness drops it.</summary>
+    private static Action Call(MethodInfo method, object bench) =>
+        method.ReturnType == typeof(void)
+            ? method.CreateDelegate<Action>(bench)
+            : Expression.Lambda<Action>(Expression.Block(typeof(void), Expression.Call(Expression.Constant(bench), method))).Compile();
 }
