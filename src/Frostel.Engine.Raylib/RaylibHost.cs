@@ -317,8 +317,7 @@ public static class RaylibHost
     {
         if (cam is not null)
         {
-            // Under a gradient the scene draws it behind itself, where nothing covers it.
-            ClearBackground(RaylibMatrices.ToRaylib(RaylibSceneRenderer.ClearColor(cam)));
+            // The scene clears its target itself, or copies its kept picture of still things over all of it.
         }
         else if (RenderSettings.BackgroundGradient)
         {

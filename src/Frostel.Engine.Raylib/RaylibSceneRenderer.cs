@@ -35,6 +35,9 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private readonly List<DrawItem> translucent = new(64);
     private readonly List<DrawItem> casters = new(256);
     private readonly ShadowCasterSet shadowSet = new();
+    // The casters standing still, kept in a map of their own while only a few others move (software GL).
+    private readonly ShadowCasterSet stillShadowSet = new();
+    private readonly List<bool> inMap = new(256);
     private readonly List<(Vector3, Vector3)> receiverBounds = new(256);
     private readonly List<(Vector3, Vector3)> casterBounds = new(256);
     private readonly StillnessTracker stillness = new();
@@ -128,7 +131,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         return p;
     }
 
-    /// <summary>The main picture: the scene as the camera sees it on screen, with shadows and effects.</summary>
+    /// <summary>The main picture: the scene as the camera sees it on screen, with shadows and effects, over the bound target (which it clears or covers).</summary>
     /// <param name="target">the framebuffer bound for the scene (0: the window's own), which the kept picture of still things is copied into</param>
     public void Draw(Camera cam, uint target = 0) => DrawPrepared(cam, Aspect(), onScreen: true, target);
 
@@ -216,8 +219,13 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             shadowOn = true;
             // Only what stands inside the light's box can darken anything on screen.
             shadowSet.Clear();
+            inMap.Clear();
             for (int i = 0; i < casters.Count; i++)
-                if (shadow.Covers(casterBounds[i].Item1, casterBounds[i].Item2)) shadowSet.Add(casters[i].Mesh, casters[i].World);
+            {
+                bool covered = shadow.Covers(casterBounds[i].Item1, casterBounds[i].Item2);
+                inMap.Add(covered);
+                if (covered) shadowSet.Add(casters[i].Mesh, casters[i].World);
+            }
             shadow.BeginReach();
             for (int i = 0; i < casters.Count; i++)
                 if (shadow.Covers(casterBounds[i].Item1, casterBounds[i].Item2))
@@ -232,18 +240,53 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             ShadowRedrawn = shadowSet.NeedsRedraw(lvp);
             if (ShadowRedrawn)
             {
-                shadow.Begin();
-                foreach (var c in shadowSet.Items) Submit(gpu.Get(c.Mesh), depthMaterial, c.World);
-                shadow.End();
+                if (!DrawShadowOverStill(lvp))
+                {
+                    shadow.Begin();
+                    foreach (var c in shadowSet.Items) Submit(gpu.Get(c.Mesh), depthMaterial, c.World);
+                    shadow.End();
+                }
                 shadowSet.MarkDrawn(lvp);
             }
         }
         else if (onScreen)
         {
             shadowSet.Invalidate();
+            stillShadowSet.Invalidate();
             ShadowRedrawn = false;
         }
         if (onScreen) RaylibProbe.Mark(RaylibProbe.Shadow);
+    }
+
+    /// <summary>
+    /// Draws the map as the kept map of the casters standing still (drawn anew when they or the light's view
+    /// changed) with the moving casters over it. False when it is not worth it or not to be had.
+    /// </summary>
+    private bool DrawShadowOverStill(in Matrix4x4 lvp)
+    {
+        if (staticLayer is null) return false;
+        stillShadowSet.Clear();
+        int movingCasters = 0;
+        for (int i = 0; i < casters.Count; i++)
+        {
+            if (!inMap[i]) continue;
+            if (casters[i].StillPose) stillShadowSet.Add(casters[i].Mesh, casters[i].World);
+            else movingCasters++;
+        }
+        // With most casters moving (a turning stage) the copy costs more than it spares.
+        if (stillShadowSet.Items.Count < 2 * movingCasters) return false;
+        if (stillShadowSet.NeedsRedraw(lvp))
+        {
+            if (!shadow.BeginStill()) return false;
+            foreach (var c in stillShadowSet.Items) Submit(gpu.Get(c.Mesh), depthMaterial, c.World);
+            shadow.End();
+            stillShadowSet.MarkDrawn(lvp);
+        }
+        shadow.BeginFromStill();
+        for (int i = 0; i < casters.Count; i++)
+            if (inMap[i] && !casters[i].StillPose) Submit(gpu.Get(casters[i].Mesh), depthMaterial, casters[i].World);
+        shadow.End();
+        return true;
     }
 
     private void MarkUnreachable(List<DrawItem> items)
@@ -279,6 +322,8 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         opaque.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
         if (!(onScreen && target != 0 && staticLayer is not null && DrawOverStillPicture(cam, target)))
         {
+            // The kept picture covers the whole target; without it the target starts from the clear colour.
+            if (onScreen) ClearBackground(RaylibMatrices.ToRaylib(ClearColor(cam)));
             DrawOpaque(opaque);
             // The sky gradient goes in after the solid scene, at the far plane: only the pixels nothing covers pay for it.
             if (onScreen && RenderSettings.BackgroundGradient) DrawSkyBehind();

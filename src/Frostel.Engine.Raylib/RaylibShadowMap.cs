@@ -15,7 +15,7 @@ internal sealed class RaylibShadowMap : IDisposable
     public RaylibShadowMap(int size) => Size = size;
 
     public int Size { get; }
-    private RenderTexture2D target;
+    private RenderTexture2D target, still;
     private Matrix4x4 lightView;
     private Vector3 boxMin, boxMax;
     private bool fitted;
@@ -32,17 +32,52 @@ internal sealed class RaylibShadowMap : IDisposable
 
     public void Init()
     {
-        target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
-        target.Texture.Width = target.Texture.Height = Size;
-        Rlgl.EnableFramebuffer(target.Id);
-        target.Depth.Id = Rlgl.LoadTextureDepth(Size, Size, false);
-        target.Depth.Width = target.Depth.Height = Size;
-        target.Depth.Format = (PixelFormat)19;
-        target.Depth.Mipmaps = 1;
-        Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        Ready = Rlgl.FramebufferComplete(target.Id);
-        Rlgl.DisableFramebuffer();
+        Ready = MakeDepthTarget(out target);
         if (!Ready) Log.Warning("shadow map framebuffer incomplete; shadows off");
+    }
+
+    private bool MakeDepthTarget(out RenderTexture2D t)
+    {
+        t = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        t.Texture.Width = t.Texture.Height = Size;
+        Rlgl.EnableFramebuffer(t.Id);
+        t.Depth.Id = Rlgl.LoadTextureDepth(Size, Size, false);
+        t.Depth.Width = t.Depth.Height = Size;
+        t.Depth.Format = (PixelFormat)19;
+        t.Depth.Mipmaps = 1;
+        Rlgl.FramebufferAttach(t.Id, t.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        bool ok = Rlgl.FramebufferComplete(t.Id);
+        Rlgl.DisableFramebuffer();
+        return ok;
+    }
+
+    private bool stillReady, stillTried;
+
+    /// <summary>
+    /// Starts drawing the casters that stand still into a map of their own, kept so that a frame in which only a
+    /// few casters move copies it and draws just those (<see cref="BeginFromStill"/>). False if it cannot be had.
+    /// </summary>
+    public bool BeginStill()
+    {
+        if (!stillTried)
+        {
+            stillTried = true;
+            stillReady = MakeDepthTarget(out still);
+            if (!stillReady) Log.Info("no second shadow map; the whole map is drawn each time");
+        }
+        if (!stillReady) return false;
+        Raylib_cs.Raylib.BeginTextureMode(still);
+        Rlgl.ClearScreenBuffers();
+        SetUpPass();
+        return true;
+    }
+
+    /// <summary>Starts the map from the kept still casters' (see <see cref="BeginStill"/>); the moving casters are drawn over it.</summary>
+    public void BeginFromStill()
+    {
+        Raylib_cs.Raylib.BeginTextureMode(target);
+        RaylibFramebuffers.Copy(still.Id, target.Id, Size, Size, color: false, depth: true);
+        SetUpPass();
     }
 
     /// <summary>Fits the light's box; false when nothing on screen receives a shadow.</summary>
@@ -296,6 +331,11 @@ internal sealed class RaylibShadowMap : IDisposable
     {
         Raylib_cs.Raylib.BeginTextureMode(target);
         Rlgl.ClearScreenBuffers();
+        SetUpPass();
+    }
+
+    private void SetUpPass()
+    {
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(LightViewProjection));
         Rlgl.EnableDepthTest();
@@ -346,7 +386,10 @@ internal sealed class RaylibShadowMap : IDisposable
     {
         if (target.Id != 0) Rlgl.UnloadFramebuffer(target.Id);
         if (target.Depth.Id != 0) Rlgl.UnloadTexture(target.Depth.Id);
-        target = default;
+        if (still.Id != 0) Rlgl.UnloadFramebuffer(still.Id);
+        if (still.Depth.Id != 0) Rlgl.UnloadTexture(still.Depth.Id);
+        target = still = default;
+        stillReady = stillTried = false;
         Ready = false;
     }
 }

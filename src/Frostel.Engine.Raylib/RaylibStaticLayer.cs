@@ -12,7 +12,7 @@ namespace Frostel.Engine.Raylib;
 /// it. It is drawn anew whenever the set of still things, the camera, the light, the shadow map's view or the
 /// scene's settings change. For software rasterisers, where every shaded pixel costs the CPU.
 /// </summary>
-internal sealed partial class RaylibStaticLayer : IDisposable
+internal sealed class RaylibStaticLayer : IDisposable
 {
     /// <summary>Everything besides the still things themselves that their kept picture depends on.</summary>
     public readonly record struct Key(
@@ -81,25 +81,13 @@ internal sealed partial class RaylibStaticLayer : IDisposable
     }
 
     /// <summary>Copies the kept picture and its depth over the scene's target (bound again afterwards).</summary>
-    public void CopyInto(in Key k)
-    {
-        const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, ColorBit = 0x4000, DepthBit = 0x100;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(ReadFramebuffer, layer.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, k.Target);
-        BlitFramebuffer(0, 0, k.Width, k.Height, 0, 0, k.Width, k.Height, ColorBit | DepthBit);
-        Rlgl.EnableFramebuffer(k.Target);
-    }
+    public void CopyInto(in Key k) => RaylibFramebuffers.Copy(layer.Id, k.Target, k.Width, k.Height, color: true, depth: true);
 
     /// <summary>Called at the start of each frame that uses the layer.</summary>
     public void BeginFrame() => RedrawnLastFrame = false;
 
     /// <summary>Forgets the kept picture (the next frame that uses it draws it anew).</summary>
     public void Invalidate() => valid = false;
-
-    // The binding's BlitFramebuffer takes no arguments; the library's own takes the rectangles and the buffers.
-    [System.Runtime.InteropServices.LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     public void Dispose()
     {
