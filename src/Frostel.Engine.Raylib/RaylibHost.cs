@@ -315,16 +315,13 @@ public static class RaylibHost
 
     private static void DrawBackgroundAndScene(RaylibSceneRenderer scene, Camera? cam, uint target)
     {
-        if (cam is not null)
-        {
-            // The scene clears its target itself, or copies its kept picture of still things over all of it.
-        }
-        else if (RenderSettings.BackgroundGradient)
+        // With a camera the scene clears its target itself, or copies its kept picture of still things over all of it.
+        if (cam is null && RenderSettings.BackgroundGradient)
         {
             ClearBackground(RaylibMatrices.ToRaylib(RenderSettings.SkyBottomColor));
             DrawRectangleGradientV(0, 0, GetScreenWidth(), GetScreenHeight(), RaylibMatrices.ToRaylib(RenderSettings.SkyTopColor), RaylibMatrices.ToRaylib(RenderSettings.SkyBottomColor));
         }
-        else
+        else if (cam is null)
         {
             ClearBackground(RaylibMatrices.ToRaylib(new Color(0.05f, 0.06f, 0.1f)));
         }

@@ -45,7 +45,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     // What the kept picture depends on, in gathering order: the still solid things it shows (with their material),
     // then the still casters whose shadows it may show (material null).
     private readonly List<(MeshRenderer Renderer, Material Material)> stillSet = new(256);
-    private readonly List<DrawItem> moving = new(256);
+    private readonly List<DrawItem> moving = new(256), kept = new(256);
     /// <summary>One compiled variant of the mesh program, its uniform places, and the frame its frame uniforms belong to.</summary>
     private sealed class MeshProgram
     {
@@ -82,10 +82,9 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     /// <summary>Whether the last frame drew the shadow map afresh (false while it kept the previous one).</summary>
     public bool ShadowRedrawn { get; private set; }
 
-    /// <summary>Times the kept picture of still things was drawn anew, and whether the last frame did (0 and false without one).</summary>
+    /// <summary>Whether this renderer keeps a picture of still things, and how often it drew it anew.</summary>
     public bool KeepsStillPicture => staticLayer is not null;
     public int StaticLayerRedraws => staticLayer?.Redraws ?? 0;
-    public bool StaticLayerRedrawn => staticLayer?.RedrawnLastFrame ?? false;
 
     /// <summary>Whether the last frame drew a shadow map (tests and the quality check read it).</summary>
     public bool ShadowsDrawn => shadowOn;
@@ -376,9 +375,9 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private bool DrawOverStillPicture(Camera cam, uint target)
     {
         var layer = staticLayer!;
-        layer.BeginFrame();
         stillSet.Clear();
         moving.Clear();
+        kept.Clear();
         foreach (var d in opaque)
         {
             // A still thing that a moving caster may shadow changes with it, so it is drawn every frame, and for a
@@ -389,28 +388,23 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
                 stillness.Disturb(d.Renderer);
                 keep = false;
             }
-            if (keep) stillSet.Add((d.Renderer, d.Material));
+            if (keep)
+            {
+                kept.Add(d);
+                stillSet.Add((d.Renderer, d.Material));
+            }
             else moving.Add(d);
         }
+        // Nothing has settled yet (the first frames of a scene): nothing to keep.
+        if (kept.Count == 0) return false;
         if (shadowOn)
             foreach (var c in casters)
                 if (c.StillPose) stillSet.Add((c.Renderer, null!));
         var key = LayerKey(cam, target);
-        // Nothing has settled yet (the first frames of a scene): nothing to keep.
-        if (stillSet.Count == 0) return false;
         if (!layer.Holds(key, stillSet))
         {
             if (!layer.BeginRedraw(key)) return false;
-            int n = 0;
-            foreach (var d in opaque)
-            {
-                if (n < stillSet.Count && ReferenceEquals(stillSet[n].Renderer, d.Renderer) && ReferenceEquals(stillSet[n].Material, d.Material))
-                {
-                    DrawItemNow(d);
-                    n++;
-                    if (n % FlushEvery == 0) FlushToRasteriser();
-                }
-            }
+            DrawOpaque(kept);
             if (RenderSettings.BackgroundGradient) DrawSkyBehind();
             layer.EndRedraw(key, stillSet);
         }

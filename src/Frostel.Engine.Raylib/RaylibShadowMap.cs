@@ -159,38 +159,8 @@ internal sealed class RaylibShadowMap : IDisposable
         return cl.X <= boxMax.X && ch.X >= boxMin.X && cl.Y <= boxMax.Y && ch.Y >= boxMin.Y && cl.Z <= boxMax.Z && ch.Z >= boxMin.Z;
     }
 
-    /// <summary>Casters' boxes in light space, for asking whether any of them can shadow a box.</summary>
-    private sealed class ReachSet
-    {
-        private readonly List<(Vector3 Min, Vector3 Max)> boxes = new(256);
-        private Vector3 min, max;
-
-        public void Clear()
-        {
-            boxes.Clear();
-            min = new Vector3(float.MaxValue);
-            max = new Vector3(float.MinValue);
-        }
-
-        public void Add(Vector3 cl, Vector3 ch)
-        {
-            boxes.Add((cl, ch));
-            min = Vector3.Min(min, cl);
-            max = Vector3.Max(max, ch);
-        }
-
-        public bool Reaches(Vector3 rl, Vector3 rh)
-        {
-            if (boxes.Count == 0) return false;
-            // Light-view z grows toward the light.
-            if (rl.X > max.X || rh.X < min.X || rl.Y > max.Y || rh.Y < min.Y || max.Z < rl.Z) return false;
-            foreach (var (cl, ch) in boxes)
-                if (cl.X <= rh.X && ch.X >= rl.X && cl.Y <= rh.Y && ch.Y >= rl.Y && ch.Z >= rl.Z) return true;
-            return false;
-        }
-    }
-
-    private readonly ReachSet reach = new();
+    private readonly List<(Vector3 Min, Vector3 Max)> reach = new(256);
+    private Vector3 reachMin, reachMax;
     // Moving casters by their exact outline seen from the light: a still thing they cannot shadow keeps its
     // kept picture, and boxes around a long plank or a tall backdrop would claim far too much.
     private readonly List<Vector2> movingOutlines = new(256);
@@ -200,6 +170,8 @@ internal sealed class RaylibShadowMap : IDisposable
     public void BeginReach()
     {
         reach.Clear();
+        reachMin = new Vector3(float.MaxValue);
+        reachMax = new Vector3(float.MinValue);
         movingOutlines.Clear();
         moving.Clear();
     }
@@ -209,7 +181,9 @@ internal sealed class RaylibShadowMap : IDisposable
         var cl = new Vector3(float.MaxValue);
         var ch = new Vector3(float.MinValue);
         Corners(lo, hi, lightView, ref cl, ref ch);
-        reach.Add(cl, ch);
+        reach.Add((cl, ch));
+        reachMin = Vector3.Min(reachMin, cl);
+        reachMax = Vector3.Max(reachMax, ch);
     }
 
     /// <summary>A caster that moved lately, as its mesh's box at its pose (see <see cref="ReachesFromMoving"/>).</summary>
@@ -227,6 +201,7 @@ internal sealed class RaylibShadowMap : IDisposable
     /// </summary>
     public bool Reaches(Vector3 lo, Vector3 hi)
     {
+        if (reach.Count == 0) return false;
         var rl = new Vector3(float.MaxValue);
         var rh = new Vector3(float.MinValue);
         Corners(lo, hi, lightView, ref rl, ref rh);
@@ -234,7 +209,11 @@ internal sealed class RaylibShadowMap : IDisposable
         float m = WorldTexel * 4f;
         rl -= new Vector3(m, m, 0f);
         rh += new Vector3(m, m, 0f);
-        return reach.Reaches(rl, rh);
+        // Light-view z grows toward the light.
+        if (rl.X > reachMax.X || rh.X < reachMin.X || rl.Y > reachMax.Y || rh.Y < reachMin.Y || reachMax.Z < rl.Z) return false;
+        foreach (var (cl, ch) in reach)
+            if (cl.X <= rh.X && ch.X >= rl.X && cl.Y <= rh.Y && ch.Y >= rl.Y && ch.Z >= rl.Z) return true;
+        return false;
     }
 
     /// <summary>

@@ -26,11 +26,8 @@ internal sealed class RaylibStaticLayer : IDisposable
     private bool valid;
     private readonly List<(MeshRenderer Renderer, Material Material)> drawn = new(256);
 
-    /// <summary>Times the layer was drawn anew (for the frame meter's tests and for measuring).</summary>
+    /// <summary>Times the layer was drawn anew (for <c>--stats</c> and the tests that read it).</summary>
     public int Redraws { get; private set; }
-
-    /// <summary>Whether the last frame drew the kept picture anew.</summary>
-    public bool RedrawnLastFrame { get; private set; }
 
     /// <summary>
     /// Whether the kept picture holds exactly these still things under this key. <paramref name="still"/> is in
@@ -77,17 +74,10 @@ internal sealed class RaylibStaticLayer : IDisposable
         key = k;
         valid = true;
         Redraws++;
-        RedrawnLastFrame = true;
     }
 
     /// <summary>Copies the kept picture and its depth over the scene's target (bound again afterwards).</summary>
     public void CopyInto(in Key k) => RaylibFramebuffers.Copy(layer.Id, k.Target, k.Width, k.Height, color: true, depth: true);
-
-    /// <summary>Called at the start of each frame that uses the layer.</summary>
-    public void BeginFrame() => RedrawnLastFrame = false;
-
-    /// <summary>Forgets the kept picture (the next frame that uses it draws it anew).</summary>
-    public void Invalidate() => valid = false;
 
     public void Dispose()
     {
