@@ -274,14 +274,15 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         }
         // With most casters moving (a turning stage) the copy costs more than it spares.
         if (stillShadowSet.Items.Count < 2 * movingCasters) return false;
-        if (stillShadowSet.NeedsRedraw(lvp))
+        bool stillRedrawn = stillShadowSet.NeedsRedraw(lvp);
+        if (stillRedrawn)
         {
             if (!shadow.BeginStill()) return false;
             foreach (var c in stillShadowSet.Items) Submit(gpu.Get(c.Mesh), depthMaterial, c.World);
             shadow.End();
             stillShadowSet.MarkDrawn(lvp);
         }
-        shadow.BeginFromStill();
+        shadow.BeginFromStill(stillRedrawn);
         for (int i = 0; i < casters.Count; i++)
             if (inMap[i] && !casters[i].StillPose) Submit(gpu.Get(casters[i].Mesh), depthMaterial, casters[i].World);
         shadow.End();

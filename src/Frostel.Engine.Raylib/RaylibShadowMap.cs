@@ -72,12 +72,43 @@ internal sealed class RaylibShadowMap : IDisposable
         return true;
     }
 
-    /// <summary>Starts the map from the kept still casters' (see <see cref="BeginStill"/>); the moving casters are drawn over it.</summary>
-    public void BeginFromStill()
+    // The map drawn over the still casters' last time: the view it was drawn with and the texels its moving casters
+    // covered (x0, y0, x1, y1; empty when none). Everywhere else it still holds the still casters' map.
+    private bool overStill;
+    private Matrix4x4 overStillView;
+    private (int X0, int Y0, int X1, int Y1) overStillMoving;
+
+    /// <summary>
+    /// Starts the map from the kept still casters' (see <see cref="BeginStill"/>); the moving casters (those added
+    /// by <see cref="AddMovingCaster"/>) are drawn over it. While the view and the still casters stay, only the
+    /// texels the moving casters covered last time are copied back.
+    /// </summary>
+    public void BeginFromStill(bool stillRedrawn)
     {
         Raylib_cs.Raylib.BeginTextureMode(target);
-        RaylibFramebuffers.Copy(still.Id, target.Id, Size, Size, color: false, depth: true);
+        var (x0, y0, x1, y1) = overStillMoving;
+        if (!overStill || stillRedrawn || overStillView != LightViewProjection)
+            RaylibFramebuffers.Copy(still.Id, target.Id, Size, Size, color: false, depth: true);
+        else if (x1 > x0 && y1 > y0)
+            RaylibFramebuffers.Copy(still.Id, target.Id, x0, y0, x1 - x0, y1 - y0, color: false, depth: true);
+        overStill = true;
+        overStillView = LightViewProjection;
+        overStillMoving = MovingTexels();
         SetUpPass();
+    }
+
+    /// <summary>The texels the moving casters' outlines cover, with a margin for the rasteriser's rounding.</summary>
+    private (int, int, int, int) MovingTexels()
+    {
+        if (movingOutlines.Count == 0) return default;
+        var lo = new Vector2(float.MaxValue);
+        var hi = new Vector2(float.MinValue);
+        foreach (var p in movingOutlines) { lo = Vector2.Min(lo, p); hi = Vector2.Max(hi, p); }
+        const int Margin = 2;
+        int Texel(float v, float min) => (int)MathF.Floor((v - min) / WorldTexel);
+        int x0 = Math.Clamp(Texel(lo.X, boxMin.X) - Margin, 0, Size), x1 = Math.Clamp(Texel(hi.X, boxMin.X) + 1 + Margin, 0, Size);
+        int y0 = Math.Clamp(Texel(lo.Y, boxMin.Y) - Margin, 0, Size), y1 = Math.Clamp(Texel(hi.Y, boxMin.Y) + 1 + Margin, 0, Size);
+        return x1 > x0 && y1 > y0 ? (x0, y0, x1, y1) : default;
     }
 
     /// <summary>Fits the light's box; false when nothing on screen receives a shadow.</summary>
@@ -308,6 +339,7 @@ internal sealed class RaylibShadowMap : IDisposable
 
     public void Begin()
     {
+        overStill = false;
         Raylib_cs.Raylib.BeginTextureMode(target);
         Rlgl.ClearScreenBuffers();
         SetUpPass();
@@ -368,7 +400,7 @@ internal sealed class RaylibShadowMap : IDisposable
         if (still.Id != 0) Rlgl.UnloadFramebuffer(still.Id);
         if (still.Depth.Id != 0) Rlgl.UnloadTexture(still.Depth.Id);
         target = still = default;
-        stillReady = stillTried = false;
+        stillReady = stillTried = overStill = false;
         Ready = false;
     }
 }
