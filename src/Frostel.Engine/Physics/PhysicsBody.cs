@@ -214,7 +214,12 @@ internal sealed class PhysicsBody
         for (int i = 0; i < Colliders.Count; i++)
         {
             var c = Colliders[i];
-            if (!c.IsLive) continue;
+            if (!c.IsLive)
+            {
+                // Its shapes left the body above; without this its bounds would go on showing them.
+                c.Shapes.Clear();
+                continue;
+            }
             if (c is MeshCollider { Convex: false }) HasConcaveMesh = true;
             Place(c, pos, invRot, out var relPos, out var relRot);
             c.BuildShapes(relPos, relRot, ShapeScratch);

@@ -69,6 +69,9 @@ public sealed class IceBlock : Behaviour
                 trail = node.GetComponentInChildren<TrailRenderer>(true),
             });
         }
+        // Until the break the pieces touch nothing, yet as triggers turning with the stage they kept some fifty
+        // shapes moving through the broad phase every step; they join the physics when the block breaks.
+        foreach (var part in woodenParts) part.collider.Enabled = false;
         partWoodenCraftLiveTimer = new Timer(1000);
         partWoodenCraftReescaledTimer = new Timer(1000);
         breaking = false;
@@ -105,6 +108,7 @@ public sealed class IceBlock : Behaviour
         for (int i = 0; i < woodenParts.Count; i++)
         {
             var part = woodenParts[i];
+            part.collider.Enabled = true;
             part.rigidbody.IsKinematic = false;
             part.rigidbody.AddExplosionForce(3.5f, center, 10f, 0f, ForceMode.Force);
             part.rigidbody.Transform.SetParent(null, true);

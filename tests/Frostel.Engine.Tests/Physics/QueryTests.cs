@@ -123,6 +123,32 @@ public class QueryTests
         Assert.Equal(new Vector3(-1.5f, -0.25f, -0.25f), cap.Bounds.Min, new Vec3Comparer(1e-3f));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASwitchedOffColliderOfABodyHasNoExtentAndIsNotFoundUntilSwitchedOn(bool kinematic)
+    {
+        using var h = new Harness();
+        var rb = Box(new Vector3(0, 2, 0));
+        rb.IsKinematic = kinematic;
+        // A second collider on the same body, beside the first, so the body keeps a shape when it goes.
+        var side = rb.GameObject.AddComponent<BoxCollider>();
+        side.Center = new Vector3(2, 0, 0);
+        h.Frame();
+        Assert.Contains(side, P.OverlapBox(new Vector3(2, 2, 0), new Vector3(0.1f)));
+
+        side.Enabled = false;
+        h.Frame();
+        Assert.Equal(Vector3.Zero, side.Bounds.Size);
+        Assert.Empty(P.OverlapBox(new Vector3(2, 2, 0), new Vector3(0.1f)));
+        Assert.Equal(1f, rb.GetComponent<BoxCollider>()!.Bounds.Size.X, 1e-3f);
+
+        side.Enabled = true;
+        h.Frame();
+        Assert.Equal(1f, side.Bounds.Size.X, 1e-3f);
+        Assert.Contains(side, P.OverlapBox(rb.Transform.Position + new Vector3(2, 0, 0), new Vector3(0.1f)));
+    }
+
     [Fact]
     public void AConvexMeshColliderIsTheHullOfItsPoints()
     {

@@ -28,6 +28,8 @@ public class IceBlockTests
         var centre = LevelKit.Sculpture.Transform.Position;
         var pieces = block.Pieces;
         Assert.All(pieces, p => Assert.False(p.meshRenderer.Enabled));
+        // While the block is whole its pieces are out of the physics world: a collider there has no extent.
+        Assert.All(pieces, p => Assert.Equal(System.Numerics.Vector3.Zero, p.collider.Bounds.Size));
 
         block.Break(null);
 
@@ -44,6 +46,7 @@ public class IceBlockTests
             Assert.True(p.meshRenderer.Material!.IsKeywordEnabled(IceBlock.EMISSION));
         }
         h.Frame();
+        Assert.All(pieces, p => Assert.True(p.collider.Bounds.Size.X > 0.01f, $"{p.collider.Name} is not simulated after the break"));
         Assert.Equal(block.impactEmissionColor.B, Emission(pieces[0]).B, 0.1f);
         int away = pieces.Count(p => System.Numerics.Vector3.Dot(LevelKit.Flat(p.rigidbody.Velocity), LevelKit.Flat(p.rigidbody.Transform.Position - centre)) > 0f);
         Assert.True(away >= pieces.Count - 1, $"only {away} of {pieces.Count} pieces fly away from the sculpture");
