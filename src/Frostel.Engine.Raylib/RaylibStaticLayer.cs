@@ -76,8 +76,45 @@ internal sealed class RaylibStaticLayer : IDisposable
         Redraws++;
     }
 
-    /// <summary>Copies the kept picture and its depth over the scene's target (bound again afterwards).</summary>
-    public void CopyInto(in Key k) => RaylibFramebuffers.Copy(layer.Id, k.Target, k.Width, k.Height, color: true, depth: true);
+    /// <summary>
+    /// Copies the kept picture and its depth over the scene's target (bound again afterwards). The depth is blitted,
+    /// a memory copy on this thread; the colour is drawn as a plain textured quad, which the rasteriser's threads fill
+    /// while this one goes on with the draws over it. (The depth goes first: a blit into a target with draws still
+    /// pending would wait for them.)
+    /// </summary>
+    public void CopyInto(in Key k)
+    {
+        RaylibFramebuffers.Copy(layer.Id, k.Target, k.Width, k.Height, color: false, depth: true);
+        var projection = Rlgl.GetMatrixProjection();
+        var modelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableBackfaceCulling();
+        // Texel for pixel: the target and the layer have one size, and render textures sample without filtering.
+        Rlgl.SetTexture(layer.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex3f(-1f, 1f, 0f);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(-1f, -1f, 0f);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex3f(1f, -1f, 0f);
+        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex3f(1f, 1f, 0f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
+    }
 
     public void Dispose()
     {
