@@ -30,6 +30,26 @@ internal static class RaylibMatrices
         Rlgl.DisableDepthTest();
     }
 
+    /// <summary>
+    /// Draws what follows straight in clip space (x, y, z from -1 to 1) until <see cref="EndClipSpace"/>: sends the
+    /// batch and keeps the matrices to come back to.
+    /// </summary>
+    public static (Matrix4x4 Projection, Matrix4x4 ModelView) BeginClipSpace()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var kept = (Rlgl.GetMatrixProjection(), Rlgl.GetMatrixModelview());
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        return kept;
+    }
+
+    public static void EndClipSpace((Matrix4x4 Projection, Matrix4x4 ModelView) kept)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(kept.Projection);
+        Rlgl.SetMatrixModelView(kept.ModelView);
+    }
+
     public static Raylib_cs.Color ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 
     private static byte ToByte(float f) => (byte)(f <= 0 ? 0 : f >= 1 ? 255 : (int)(f * 255f + 0.5f));

@@ -438,11 +438,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
 
     private static void DrawSkyBehind()
     {
-        Rlgl.DrawRenderBatchActive();
-        var projection = Rlgl.GetMatrixProjection();
-        var modelView = Rlgl.GetMatrixModelview();
-        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        var matrices = RaylibMatrices.BeginClipSpace();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         var top = RaylibMatrices.ToRaylib(RenderSettings.SkyTopColor);
@@ -463,12 +459,10 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         Rlgl.TexCoord2f(1f, 0f);
         Rlgl.Vertex3f(1f, 1f, z);
         Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
+        RaylibMatrices.EndClipSpace(matrices);
         Rlgl.SetTexture(0);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        Rlgl.SetMatrixProjection(projection);
-        Rlgl.SetMatrixModelView(modelView);
     }
 
     private static float Aspect() => GetScreenHeight() > 0 ? (float)GetScreenWidth() / GetScreenHeight() : 1f;

@@ -85,10 +85,7 @@ internal sealed class RaylibStaticLayer : IDisposable
     public void CopyInto(in Key k)
     {
         RaylibFramebuffers.Copy(layer.Id, k.Target, k.Width, k.Height, color: false, depth: true);
-        var projection = Rlgl.GetMatrixProjection();
-        var modelView = Rlgl.GetMatrixModelview();
-        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        var matrices = RaylibMatrices.BeginClipSpace();
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableColorBlend();
@@ -106,14 +103,12 @@ internal sealed class RaylibStaticLayer : IDisposable
         Rlgl.TexCoord2f(1f, 1f);
         Rlgl.Vertex3f(1f, 1f, 0f);
         Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
+        RaylibMatrices.EndClipSpace(matrices);
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
-        Rlgl.SetMatrixProjection(projection);
-        Rlgl.SetMatrixModelView(modelView);
     }
 
     public void Dispose()
