@@ -219,19 +219,16 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             // Only what stands inside the light's box can darken anything on screen.
             shadowSet.Clear();
             inMap.Clear();
+            shadow.BeginReach();
             for (int i = 0; i < casters.Count; i++)
             {
                 bool covered = shadow.Covers(casterBounds[i].Item1, casterBounds[i].Item2);
                 inMap.Add(covered);
-                if (covered) shadowSet.Add(casters[i].Mesh, casters[i].World);
+                if (!covered) continue;
+                shadowSet.Add(casters[i].Mesh, casters[i].World);
+                shadow.AddReach(casterBounds[i].Item1, casterBounds[i].Item2);
+                if (!casters[i].StillPose) shadow.AddMovingCaster(casters[i].World, casters[i].Mesh.BoundsMin, casters[i].Mesh.BoundsMax);
             }
-            shadow.BeginReach();
-            for (int i = 0; i < casters.Count; i++)
-                if (shadow.Covers(casterBounds[i].Item1, casterBounds[i].Item2))
-                {
-                    shadow.AddReach(casterBounds[i].Item1, casterBounds[i].Item2);
-                    if (!casters[i].StillPose) shadow.AddMovingCaster(casters[i].World, casters[i].Mesh.BoundsMin, casters[i].Mesh.BoundsMax);
-                }
             // Whatever no caster stands over (the backdrop, the sky) skips the shadow reads.
             MarkUnreachable(opaque);
             MarkUnreachable(translucent);

@@ -320,10 +320,10 @@ internal sealed class PhysicsBody
                 needOwner.Add(c);
                 return true;
             }
-            if (c.ScaleCheckedEpoch != Transform.ScaleEpoch)
+            if (c.ScaleCheckedEpoch != epoch)
             {
                 if (Vector3.DistanceSquared(t.LossyScale, c.SyncedScale) > 1e-10f) return true;
-                c.ScaleCheckedEpoch = Transform.ScaleEpoch;
+                c.ScaleCheckedEpoch = epoch;
             }
             if (t != Transform && c.Shapes.Count > 0)
             {
