@@ -1,6 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Frostel.Engine;
+using Frostel.Engine.Animation;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Particles;
+using Frostel.Engine.Rendering;
 
 namespace Frostel.Bench;
 

@@ -2,6 +2,8 @@ using BenchmarkDotNet.Attributes;
 using Frostel.Content;
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Scenes;
 using Frostel.Flow;
 using Frostel.Sculpting;
 

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Frostel.Engine;
+using Frostel.Engine.Hosting;
 
 namespace Frostel.Bench;
 

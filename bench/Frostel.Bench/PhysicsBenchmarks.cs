@@ -3,6 +3,8 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Engine.Dynamics;
+using Frostel.Engine.Hosting;
 
 namespace Frostel.Bench;
 

@@ -1,7 +1,6 @@
 using System;
 using System.IO;
 using System.Linq;
-using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Running;
 
 namespace Frostel.Bench;

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Frostel.Engine;
+using Frostel.Engine.Hosting;
 using Frostel.Persistence;
 using Frostel.Rewards;
 

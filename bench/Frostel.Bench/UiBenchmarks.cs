@@ -3,6 +3,8 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Rendering;
 using Frostel.Engine.UI;
 
 namespace Frostel.Bench;

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using Frostel.Engine.Audio;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Frostel.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -120,17 +121,17 @@ internal sealed class RaylibEffects : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
-    private static void Corner(in RibbonItem r, Vector3 p, Vector3 side, float along, float inv, out Vector3 left, out Vector3 right, out float u, out Engine.Color color)
+    private static void Corner(in RibbonItem r, Vector3 p, Vector3 side, float along, float inv, out Vector3 left, out Vector3 right, out float u, out Engine.Rendering.Color color)
     {
         float f = along * inv;
         float w = r.StartWidth + (r.EndWidth - r.StartWidth) * f;
         left = p + side * (w * 0.5f);
         right = p - side * (w * 0.5f);
         u = (r.TextureTilesPerUnit > 0f ? along * r.TextureTilesPerUnit : f) + r.TextureOffset.X;
-        color = Engine.Color.LerpUnclamped(r.StartColor, r.EndColor, f);
+        color = Engine.Rendering.Color.LerpUnclamped(r.StartColor, r.EndColor, f);
     }
 
-    private static void Color(Engine.Color c)
+    private static void Color(Engine.Rendering.Color c)
     {
         var k = RaylibMatrices.ToRaylib(c);
         Rlgl.Color4ub(k.R, k.G, k.B, k.A);

@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
-using System.IO;
 using System.Numerics;
+using Frostel.Engine.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

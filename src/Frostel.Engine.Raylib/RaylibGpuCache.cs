@@ -9,8 +9,8 @@ namespace Frostel.Engine.Raylib;
 /// <summary>Uploads engine meshes and textures on first use (and again when their data changed); frees them at close.</summary>
 internal sealed class RaylibGpuCache : IDisposable
 {
-    private sealed class MeshSlot { public Raylib_cs.Mesh Mesh; public Engine.Mesh? Owner; }
-    private sealed class TextureSlot { public Raylib_cs.Texture2D Texture; public Engine.Texture2D? Owner; }
+    private sealed class MeshSlot { public Raylib_cs.Mesh Mesh; public Engine.Rendering.Mesh? Owner; }
+    private sealed class TextureSlot { public Raylib_cs.Texture2D Texture; public Engine.Rendering.Texture2D? Owner; }
 
     private readonly List<MeshSlot> meshes = new();
     private readonly List<TextureSlot> textures = new();
@@ -23,7 +23,7 @@ internal sealed class RaylibGpuCache : IDisposable
         WhiteTexture = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
-    public unsafe Raylib_cs.Mesh Get(Engine.Mesh mesh)
+    public unsafe Raylib_cs.Mesh Get(Engine.Rendering.Mesh mesh)
     {
         if (mesh.GpuHandle is MeshSlot slot && mesh.GpuVersion == mesh.Version) return slot.Mesh;
         if (mesh.GpuHandle is MeshSlot old)
@@ -41,7 +41,7 @@ internal sealed class RaylibGpuCache : IDisposable
     }
 
     // 16-bit indices hold up to 65535 vertices; a larger mesh is unrolled into plain triangles.
-    private static Raylib_cs.Mesh Build(Engine.Mesh src)
+    private static Raylib_cs.Mesh Build(Engine.Rendering.Mesh src)
     {
         bool indexed = src.Vertices.Length <= ushort.MaxValue;
         int vc = indexed ? src.Vertices.Length : src.Indices.Length;
@@ -74,7 +74,7 @@ internal sealed class RaylibGpuCache : IDisposable
         return m;
     }
 
-    public unsafe Raylib_cs.Texture2D Get(Engine.Texture2D? texture)
+    public unsafe Raylib_cs.Texture2D Get(Engine.Rendering.Texture2D? texture)
     {
         if (texture is null) return WhiteTexture;
         if (texture.GpuHandle is TextureSlot slot)

@@ -2,7 +2,12 @@ using System;
 using System.Diagnostics;
 using System.IO;
 using System.Threading;
+using Frostel.Engine.Devices;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Platform;
+using Frostel.Engine.Rendering;
 using Raylib_cs;
+using Color = Frostel.Engine.Rendering.Color;
 using static Raylib_cs.Raylib;
 
 namespace Frostel.Engine.Raylib;
@@ -27,6 +32,7 @@ public static class RaylibHost
         }
         Application.IsHeadless = false;
         Application.ProductName = options.ProductName;
+        RaylibProbe.ReadSwitch();
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         // A software rasteriser pays a third of its frame rate for multisampling; a filter smooths the edges instead.
@@ -109,7 +115,7 @@ public static class RaylibHost
             if (options.PrintStats)
             {
                 Console.WriteLine(stats.Summary());
-                if (scene.KeepsStillPicture) Console.WriteLine($"still picture drawn anew: {scene.StaticLayerRedraws} times in {frame} frames");
+                if (scene.KeepsStillPicture) Console.WriteLine($"still picture drawn anew: {scene.StillPictureRedraws} times in {frame} frames");
                 RaylibProbe.Print();
             }
             // A run that ended by closing still leaves its picture: one more, still frame.
@@ -153,7 +159,7 @@ public static class RaylibHost
         Window.Report(full, GetScreenWidth(), GetScreenHeight());
     }
 
-    private static unsafe void SetIcon(Engine.Texture2D icon)
+    private static unsafe void SetIcon(Engine.Rendering.Texture2D icon)
     {
         // GLFW copies the pixels, so they only need to stay put for the call.
         fixed (byte* pixels = icon.Pixels)
@@ -164,7 +170,7 @@ public static class RaylibHost
     }
 
     /// <summary>Writes an image made in code as a PNG (the desktop icon of a release); needs no window.</summary>
-    public static unsafe bool WritePng(Engine.Texture2D texture, string path)
+    public static unsafe bool WritePng(Engine.Rendering.Texture2D texture, string path)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         fixed (byte* pixels = texture.Pixels)
@@ -315,7 +321,7 @@ public static class RaylibHost
 
     private static void DrawBackgroundAndScene(RaylibSceneRenderer scene, Camera? cam, uint target)
     {
-        // With a camera the scene clears its target itself, or copies its kept picture of still things over all of it.
+        // With a camera the scene clears its target itself, or copies its still picture over all of it.
         if (cam is null && RenderSettings.BackgroundGradient)
         {
             ClearBackground(RaylibMatrices.ToRaylib(RenderSettings.SkyBottomColor));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Color = Frostel.Engine.Rendering.Color;
 
 namespace Frostel.Engine.Raylib;
 

@@ -1,4 +1,3 @@
-using System;
 using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;

@@ -1,11 +1,12 @@
 using System;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Frostel.Engine.Platform;
 
 namespace Frostel.Engine.Raylib;
 
 /// <summary>
-/// For measuring where a frame goes: with FROSTEL_GL_PROBE=1 the host waits for GL after each pass and adds
+/// For measuring where a frame goes: with the product's GL_PROBE switch (FROSTEL_GL_PROBE=1) the host waits for GL after each pass and adds
 /// up each pass's wall and process CPU time; <c>--stats</c> prints them at exit. The first 30 frames (shader
 /// compiles) are left out. Off, it only notes the process CPU at frame 30, for the CPU a frame line.
 /// </summary>
@@ -14,7 +15,10 @@ internal static class RaylibProbe
     public const int Offscreen = 0, Collect = 1, Shadow = 2, Background = 3, Opaque = 4, Translucent = 5, Effects = 6, Present = 7, Ui = 8, Swap = 9;
     private const int WarmFrames = 30;
 
-    public static readonly bool On = Environment.GetEnvironmentVariable("FROSTEL_GL_PROBE") == "1";
+    /// <summary>Read once the host knows the product's name (<see cref="ReadSwitch"/>).</summary>
+    public static bool On { get; private set; }
+
+    public static void ReadSwitch() => On = Application.EnvironmentSwitch("GL_PROBE") == "1";
     private static readonly string[] names = { "offscreen", "collect", "shadow", "background", "opaque", "translucent", "effects", "present", "ui", "swap" };
     private static readonly double[] wall = new double[names.Length];
     private static readonly double[] cpu = new double[names.Length];

@@ -1,8 +1,12 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Frostel.Engine.Platform;
+using Frostel.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Color = Frostel.Engine.Rendering.Color;
+using Material = Frostel.Engine.Rendering.Material;
 
 namespace Frostel.Engine.Raylib;
 
@@ -14,14 +18,14 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
 {
     private struct DrawItem
     {
-        public Engine.Mesh Mesh;
-        public Engine.Material Material;
+        public Engine.Rendering.Mesh Mesh;
+        public Engine.Rendering.Material Material;
         public Matrix4x4 World;
         public float Distance;
         public bool ReceiveShadows;
         public Vector3 BoundsMin, BoundsMax;
         public MeshRenderer Renderer;
-        /// <summary>It has looked the same for a while, and it has stood in the same pose for a while (see <see cref="StillnessTracker"/>).</summary>
+        /// <summary>It has looked the same for a while, and it has stood in the same pose for a while (see <see cref="StillPictureTracker"/>).</summary>
         public bool Still, StillPose;
         /// <summary>Place in gathering order: breaks ties in the sorts, so equal distances keep one order frame after frame.</summary>
         public int Order;
@@ -40,9 +44,9 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private readonly List<bool> inMap = new(256);
     private readonly List<(Vector3, Vector3)> receiverBounds = new(256);
     private readonly List<(Vector3, Vector3)> casterBounds = new(256);
-    private readonly StillnessTracker stillness = new();
-    private readonly RaylibStaticLayer? staticLayer;
-    // What the kept picture depends on, in gathering order: the still solid things it shows (with their material),
+    private readonly StillPictureTracker stillness = new();
+    private readonly RaylibStillPicture? stillPicture;
+    // What the still picture depends on, in gathering order: the still solid things it shows (with their material),
     // then the still casters whose shadows it may show (material null).
     private readonly List<(MeshRenderer Renderer, Material Material)> stillSet = new(256);
     private readonly List<DrawItem> moving = new(256), kept = new(256);
@@ -70,8 +74,8 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         this.gpu = gpu;
         this.softwareGl = softwareGl;
         shadow = new RaylibShadowMap(softwareGl ? 1024 : 2048);
-        // FROSTEL_STATIC_LAYER=0 draws everything every frame (to compare pictures and timings).
-        if (softwareGl && Environment.GetEnvironmentVariable("FROSTEL_STATIC_LAYER") != "0") staticLayer = new RaylibStaticLayer();
+        // The product's STILL_PICTURE switch at 0 (FROSTEL_STILL_PICTURE=0) draws everything every frame, to compare pictures and timings.
+        if (softwareGl && Application.EnvironmentSwitch("STILL_PICTURE") != "0") stillPicture = new RaylibStillPicture();
         effects = new RaylibEffects(gpu);
     }
 
@@ -83,8 +87,8 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     public bool ShadowRedrawn { get; private set; }
 
     /// <summary>Whether this renderer keeps a picture of still things, and how often it drew it anew.</summary>
-    public bool KeepsStillPicture => staticLayer is not null;
-    public int StaticLayerRedraws => staticLayer?.Redraws ?? 0;
+    public bool KeepsStillPicture => stillPicture is not null;
+    public int StillPictureRedraws => stillPicture?.Redraws ?? 0;
 
     /// <summary>Whether the last frame drew a shadow map (tests and the quality check read it).</summary>
     public bool ShadowsDrawn => shadowOn;
@@ -131,7 +135,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     }
 
     /// <summary>The main picture: the scene as the camera sees it on screen, with shadows and effects, over the bound target (which it clears or covers).</summary>
-    /// <param name="target">the framebuffer bound for the scene (0: the window's own), which the kept picture of still things is copied into</param>
+    /// <param name="target">the framebuffer bound for the scene (0: the window's own), which the still picture is copied into</param>
     public void Draw(Camera cam, uint target = 0) => DrawPrepared(cam, Aspect(), onScreen: true, target);
 
     /// <summary>The colour the scene's target is cleared to before the scene is drawn (the sky's foot under a gradient).</summary>
@@ -169,7 +173,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     }
 
     // Box filter, colour weighted by coverage so the edges keep the model's colour and fade out in alpha.
-    private static void Downsample(ReadOnlySpan<byte> src, int srcWidth, Engine.Texture2D target, int factor)
+    private static void Downsample(ReadOnlySpan<byte> src, int srcWidth, Engine.Rendering.Texture2D target, int factor)
     {
         var dst = target.Pixels;
         int n = factor * factor;
@@ -260,7 +264,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     /// </summary>
     private bool DrawShadowOverStill(in Matrix4x4 lvp)
     {
-        if (staticLayer is null) return false;
+        if (stillPicture is null) return false;
         stillShadowSet.Clear();
         int movingCasters = 0;
         for (int i = 0; i < casters.Count; i++)
@@ -317,9 +321,9 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         }
         // Near first: the far pixels they hide then fail the depth test before any shading.
         opaque.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
-        if (!(onScreen && target != 0 && staticLayer is not null && DrawOverStillPicture(cam, target)))
+        if (!(onScreen && target != 0 && stillPicture is not null && DrawOverStillPicture(cam, target)))
         {
-            // The kept picture covers the whole target; without it the target starts from the clear colour.
+            // The still picture covers the whole target; without it the target starts from the clear colour.
             if (onScreen) ClearBackground(RaylibMatrices.ToRaylib(ClearColor(cam)));
             DrawOpaque(opaque);
             // The sky gradient goes in after the solid scene, at the far plane: only the pixels nothing covers pay for it.
@@ -367,19 +371,19 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Copies the kept picture of the still solid things into the target (drawing it anew first when what it
-    /// shows changed) and draws the moving ones over it. False when there is no kept picture to be had.
+    /// Copies the still picture of the still solid things into the target (drawing it anew first when what it
+    /// shows changed) and draws the moving ones over it. False when there is no still picture to be had.
     /// </summary>
     private bool DrawOverStillPicture(Camera cam, uint target)
     {
-        var layer = staticLayer!;
+        var layer = stillPicture!;
         stillSet.Clear();
         moving.Clear();
         kept.Clear();
         foreach (var d in opaque)
         {
             // A still thing that a moving caster may shadow changes with it, so it is drawn every frame, and for a
-            // while after, so a shadow passing over the floor does not make the kept picture be drawn anew each time.
+            // while after, so a shadow passing over the floor does not make the still picture be drawn anew each time.
             bool keep = d.Still;
             if (keep && shadowOn && d.ReceiveShadows && shadow.ReachesFromMoving(d.World, d.Mesh.BoundsMin, d.Mesh.BoundsMax))
             {
@@ -411,11 +415,11 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         return true;
     }
 
-    private RaylibStaticLayer.Key LayerKey(Camera cam, uint target)
+    private RaylibStillPicture.Key LayerKey(Camera cam, uint target)
     {
         var lightColor = light is null ? Color.Black : light.Color * light.Intensity;
         var lightDir = light is null ? -Vector3.UnitY : light.Transform.Forward;
-        return new RaylibStaticLayer.Key(
+        return new RaylibStillPicture.Key(
             Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection(), GetScreenWidth(), GetScreenHeight(), target,
             shadowOn, shadowOn ? shadow.LightViewProjection : default, lightDir, lightColor, shadowOn ? light?.ShadowStrength ?? 0f : 0f,
             RenderSettings.AmbientColor, fogOn, RenderSettings.FogColor, RenderSettings.FogStart, RenderSettings.FogEnd,
@@ -466,7 +470,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
 
     private void Collect(Camera cam, RenderSystem? system, int pixelHeight, bool onScreen)
     {
-        if (onScreen && staticLayer is not null) stillness.BeginFrame();
+        if (onScreen && stillPicture is not null) stillness.BeginFrame();
         opaque.Clear();
         translucent.Clear();
         casters.Clear();
@@ -497,7 +501,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
                 mesh = mesh.ForScreenHeight(size / depth * pxPerUnit);
             }
             float distance = Vector3.DistanceSquared(camPos, centre);
-            var still = onScreen && staticLayer is not null ? stillness.Observe(r, mesh, world) : default;
+            var still = onScreen && stillPicture is not null ? stillness.Observe(r, mesh, world) : default;
             bool castsAny = false;
             foreach (var m in r.Materials)
             {
@@ -554,7 +558,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         return far.Length() > RenderSettings.FogStart;
     }
 
-    private static RaylibShaders.MeshFeatures FeaturesOf(Engine.Material m, bool shadows, bool fog, bool orthographic)
+    private static RaylibShaders.MeshFeatures FeaturesOf(Engine.Rendering.Material m, bool shadows, bool fog, bool orthographic)
     {
         var f = m.Shader switch
         {
@@ -607,7 +611,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     {
         shadow.Dispose();
         effects.Dispose();
-        staticLayer?.Dispose();
+        stillPicture?.Dispose();
         // Materials share the default maps handling; unload shaders ourselves, once.
         var unloaded = new HashSet<uint>();
         foreach (var p in programs.Values)

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Frostel.Engine.Rendering;
 using Raylib_cs;
 
 namespace Frostel.Engine.Raylib;
@@ -193,7 +194,7 @@ internal sealed class RaylibShadowMap : IDisposable
     private readonly List<(Vector3 Min, Vector3 Max)> reach = new(256);
     private Vector3 reachMin, reachMax;
     // Moving casters by their exact outline seen from the light: a still thing they cannot shadow keeps its
-    // kept picture, and boxes around a long plank or a tall backdrop would claim far too much.
+    // still picture, and boxes around a long plank or a tall backdrop would claim far too much.
     private readonly List<Vector2> movingOutlines = new(256);
     private readonly List<(int Start, int Count, float NearZ)> moving = new(32);
 

@@ -1,5 +1,7 @@
 using System.Collections.Generic;
 using System.Numerics;
+using Frostel.Engine.Devices;
+using Frostel.Engine.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using Frostel.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

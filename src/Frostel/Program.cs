@@ -2,7 +2,10 @@ using System;
 using System.IO;
 using Frostel.Content;
 using Frostel.Engine;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Platform;
 using Frostel.Engine.Raylib;
+using Frostel.Engine.Scenes;
 
 namespace Frostel;
 
@@ -37,7 +40,7 @@ public static class Program
             return 2;
         }
         // One game per data folder: a second one would race the first on every save. It leaves before writing anything.
-        using var folderLock = DataFolderLock.TryAcquire(Application.PersistentDataPath, out bool folderInUse, out string lockProblem);
+        using var folderLock = DataFolderLock.TryAcquire(Application.PersistentDataPath, GameVersion.ProductName, out bool folderInUse, out string lockProblem);
         if (folderLock is null && folderInUse)
         {
             Console.Error.WriteLine("frostel: another Frostel is already running with the data folder \"" + Application.PersistentDataPath

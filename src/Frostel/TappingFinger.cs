@@ -1,6 +1,8 @@
 using System.Collections.Generic;
 using System.Numerics;
 using Frostel.Engine;
+using Frostel.Engine.Devices;
+using Frostel.Engine.Platform;
 
 namespace Frostel;
 

@@ -3,6 +3,7 @@ using System.IO;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Frostel.Engine;
+using Frostel.Engine.Platform;
 
 namespace Frostel;
 

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
-using System.Linq;
 using System.Text.RegularExpressions;
 using Xunit;
 
@@ -13,8 +12,9 @@ namespace Frostel.Engine.Raylib.Tests;
 /// </summary>
 public sealed class EngineWallTests
 {
-    // Also the words as the start of a name ("IceSmoke", "_IceColor", "GemMesh").
-    private static readonly Regex GameWords = new(@"(\b|_)(ice|gem)|""frostel""", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant);
+    // Also the words as the start of a name ("IceSmoke", "_IceColor", "GemMesh"), and the product's name
+    // anywhere in a string: file names, folder prefixes and environment switches come from the host.
+    private static readonly Regex GameWords = new(@"(\b|_)(ice|gem)|""[^""]*frostel[^""]*""", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant);
 
     // The line without its comment (a "//" inside a string is rare enough in these sources to ignore).
     private static string Code(string line)
@@ -51,6 +51,10 @@ public sealed class EngineWallTests
     [InlineData("var gems = 3;", true)]
     [InlineData("ParticlePresets.IceSmoke(go);", true)]
     [InlineData("Title = \"Frostel\";", true)]
+    [InlineData("const string FileName = \"frostel.lock\";", true)]
+    [InlineData("Path.Combine(tmp, \"frostel-test-\" + id)", true)]
+    [InlineData("Environment.GetEnvironmentVariable(\"FROSTEL_GL_PROBE\")", true)]
+    [InlineData("namespace Frostel.Engine.Dynamics;", false)]
     [InlineData("// the ice glows when struck", false)]
     [InlineData("/// <summary>A gem.</summary>", false)]
     [InlineData("int price = 2; // two gems", false)]

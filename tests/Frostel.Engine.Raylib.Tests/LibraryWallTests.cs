@@ -20,7 +20,7 @@ public sealed class LibraryWallTests
     private static readonly (string Name, string[] Allowed)[] Walls =
     {
         ("Raylib_cs", new[] { "src/Frostel.Engine.Raylib/", BackendTests }),
-        ("Jitter2", new[] { "src/Frostel.Engine/Physics/", BackendTests }),
+        ("Jitter2", new[] { "src/Frostel.Engine/Dynamics/", BackendTests }),
     };
 
     // Which projects may take each package.

@@ -1,6 +1,5 @@
 using System;
 using System.Numerics;
-using Frostel.Engine.Raylib;
 using Xunit;
 
 namespace Frostel.Engine.Raylib.Tests;

@@ -1,6 +1,7 @@
 using System;
 using System.Diagnostics;
 using Frostel.Engine;
+using Frostel.Engine.Hosting;
 using Frostel.Persistence;
 
 namespace Frostel.SaveCrasher;

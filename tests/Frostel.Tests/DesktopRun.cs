@@ -37,7 +37,7 @@ internal static class DesktopRun
     public static Result RunTutorialSeen(int frames, string scene, params string[] extra)
     {
         string dir = NewFolder();
-        using (var h = new Frostel.Engine.Harness(dataDir: Path.Combine(dir, "data")))
+        using (var h = new Frostel.Engine.Hosting.Harness(dataDir: Path.Combine(dir, "data")))
         {
             var go = new Frostel.Engine.GameObject("Profile");
             var data = go.AddComponent<Frostel.Persistence.DataManager>();

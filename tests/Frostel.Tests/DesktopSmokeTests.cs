@@ -1,5 +1,6 @@
 using System.IO;
-using Frostel.Engine;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Rendering;
 using Xunit;
 
 namespace Frostel.Tests;

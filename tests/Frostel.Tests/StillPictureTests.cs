@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.IO;
 using System.Text.RegularExpressions;
 using Xunit;
 
@@ -26,7 +25,7 @@ public sealed class StillPictureTests
         Skip.If(!DesktopRun.CanRun, DesktopRun.CannotRunMessage);
         var args = new List<string>(extra) { "--frame-time", "0.016666", "--seed", "1", "--stats", "--uncapped" };
         var kept = DesktopRun.RunWithEnvironment(new Dictionary<string, string> { ["LIBGL_ALWAYS_SOFTWARE"] = "1" }, frames, scene, args.ToArray());
-        var full = DesktopRun.RunWithEnvironment(new Dictionary<string, string> { ["LIBGL_ALWAYS_SOFTWARE"] = "1", ["FROSTEL_STATIC_LAYER"] = "0" }, frames, scene, args.ToArray());
+        var full = DesktopRun.RunWithEnvironment(new Dictionary<string, string> { ["LIBGL_ALWAYS_SOFTWARE"] = "1", ["FROSTEL_STILL_PICTURE"] = "0" }, frames, scene, args.ToArray());
         Assert.True(kept.ExitCode == 0, $"exit {kept.ExitCode}: {kept.Errors}");
         Assert.True(full.ExitCode == 0, $"exit {full.ExitCode}: {full.Errors}");
 
@@ -41,7 +40,7 @@ public sealed class StillPictureTests
 
         // The picture was kept, not drawn anew each frame, and it spared draws.
         var redraws = Regex.Match(kept.Output, @"still picture drawn anew: (\d+) times in (\d+) frames");
-        Assert.True(redraws.Success, "no line on the kept picture: " + kept.Output);
+        Assert.True(redraws.Success, "no line on the still picture: " + kept.Output);
         Assert.True(int.Parse(redraws.Groups[1].Value) < frames / 4, redraws.Value);
         Assert.DoesNotContain("still picture", full.Output);
         Assert.True(DrawCalls(kept.Output) < DrawCalls(full.Output) * 0.9, $"draw calls {DrawCalls(kept.Output)} against {DrawCalls(full.Output)}");

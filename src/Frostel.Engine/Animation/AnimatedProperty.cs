@@ -1,4 +1,4 @@
-namespace Frostel.Engine;
+namespace Frostel.Engine.Animation;
 
 /// <summary>What a clip's track drives on its target object.</summary>
 public enum AnimatedProperty

@@ -1,6 +1,6 @@
 using System;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Animation;
 
 /// <summary>A float over time through keys (size over a particle's life, volume envelopes, eases).</summary>
 public sealed class AnimationCurve

@@ -1,4 +1,4 @@
-namespace Frostel.Engine;
+namespace Frostel.Engine.Animation;
 
 /// <summary>
 /// A call made by a clip as its time passes <see cref="Time"/>: the named method runs on every behaviour of the

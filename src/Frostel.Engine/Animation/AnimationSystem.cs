@@ -1,4 +1,4 @@
-namespace Frostel.Engine;
+namespace Frostel.Engine.Animation;
 
 /// <summary>Steps every enabled animator once per frame, after Update and the deferred calls.</summary>
 public sealed class AnimationSystem : EngineSystem

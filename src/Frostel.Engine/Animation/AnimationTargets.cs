@@ -1,6 +1,7 @@
 using System.Numerics;
+using Frostel.Engine.Rendering;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Animation;
 
 /// <summary>A component whose opacity an animation track can drive (UI canvas groups, graphics).</summary>
 public interface IAlphaTarget

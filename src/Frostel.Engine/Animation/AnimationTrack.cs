@@ -1,7 +1,7 @@
 using System;
 using System.Numerics;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Animation;
 
 /// <summary>Keys of one property on one object, the path relative to the animated object ("" is the object itself).</summary>
 public sealed class AnimationTrack

@@ -1,6 +1,6 @@
 using System;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Animation;
 
 // The per-layer clock: transitions, events in time order, the pose.
 public sealed partial class Animator

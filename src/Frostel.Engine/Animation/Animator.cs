@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Animation;
 
 /// <summary>
 /// Runs an <see cref="AnimatorController"/> on its object: one current state per layer, parameters set by the

@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Animation;
 
 /// <summary>
 /// Animation state machines as data, shared by every <see cref="Animator"/> that uses them:

@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Animation;
 
 /// <summary>One state machine of a controller. The first state added is the default unless another is chosen.</summary>
 public sealed class AnimatorControllerLayer

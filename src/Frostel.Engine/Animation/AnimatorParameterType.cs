@@ -1,3 +1,3 @@
-namespace Frostel.Engine;
+namespace Frostel.Engine.Animation;
 
 public enum AnimatorParameterType { Trigger, Bool, Float }

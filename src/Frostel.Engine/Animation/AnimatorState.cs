@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Animation;
 
 /// <summary>A named state of a layer that plays one clip.</summary>
 public sealed class AnimatorState

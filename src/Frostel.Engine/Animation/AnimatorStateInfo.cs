@@ -1,4 +1,4 @@
-namespace Frostel.Engine;
+namespace Frostel.Engine.Animation;
 
 /// <summary>Where a layer is: its state, how far through the clip, the clip's length.</summary>
 public readonly struct AnimatorStateInfo

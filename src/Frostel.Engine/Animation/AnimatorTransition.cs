@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Animation;
 
 /// <summary>
 /// A move from a state (or from any state) to <see cref="Destination"/>, taken when every condition holds and,

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Frostel.Engine.Rendering;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Animation;
 
 /// <summary>A clip's tracks resolved to the objects and components under one animator.</summary>
 internal sealed class ClipBinding

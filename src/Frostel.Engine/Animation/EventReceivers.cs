@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Reflection;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Animation;
 
 /// <summary>The behaviours of one object that answer each animation event name, bound to delegates once.</summary>
 internal sealed class EventReceivers

@@ -1,4 +1,4 @@
-namespace Frostel.Engine;
+namespace Frostel.Engine.Animation;
 
 /// <summary>How a key blends into the next one.</summary>
 public enum KeyInterpolation

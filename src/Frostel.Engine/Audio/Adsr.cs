@@ -1,4 +1,4 @@
-namespace Frostel.Engine;
+namespace Frostel.Engine.Audio;
 
 /// <summary>
 /// Attack, decay, sustain level and release of a note, in seconds (sustain 0..1). The release ends the sound,

@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Threading;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Audio;
 
 /// <summary>
 /// Mono PCM sound made in code (samples in -1..1). A clip may be given a recipe instead of samples: it is

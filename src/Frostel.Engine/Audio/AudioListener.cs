@@ -1,4 +1,4 @@
-namespace Frostel.Engine;
+namespace Frostel.Engine.Audio;
 
 /// <summary>Everything heard at once: the device behind the sources, a master volume and a global pause.</summary>
 public static class AudioListener

@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Audio;
 
 /// <summary>
 /// Plays clips on its object. Its clock runs on real time scaled by <see cref="Pitch"/>, with or without a sound

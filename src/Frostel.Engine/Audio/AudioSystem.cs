@@ -1,6 +1,4 @@
-using System.Collections.Generic;
-
-namespace Frostel.Engine;
+namespace Frostel.Engine.Audio;
 
 /// <summary>Advances every enabled audio source on real time, once per frame after LateUpdate.</summary>
 public sealed class AudioSystem : EngineSystem

@@ -1,4 +1,4 @@
-namespace Frostel.Engine;
+namespace Frostel.Engine.Audio;
 
 /// <summary>
 /// The sound device as the engine sees it: voices that play a clip once. Sources keep their own clocks,

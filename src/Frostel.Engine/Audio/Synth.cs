@@ -1,6 +1,6 @@
 using System;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Audio;
 
 /// <summary>
 /// Makes sounds in code: tones, sweeps and noise shaped by envelopes, filters, mixing, echo and a small reverb.

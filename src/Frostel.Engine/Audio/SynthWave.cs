@@ -1,3 +1,3 @@
-namespace Frostel.Engine;
+namespace Frostel.Engine.Audio;
 
 public enum SynthWave { Sine, Triangle, Square, Saw }

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using Frostel.Engine.Scenes;
 
 namespace Frostel.Engine;
 

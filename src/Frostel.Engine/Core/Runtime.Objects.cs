@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using Frostel.Engine.Scenes;
 
 namespace Frostel.Engine;
 

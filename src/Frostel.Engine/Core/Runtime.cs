@@ -1,4 +1,7 @@
 using System;
+using Frostel.Engine.Platform;
+using Frostel.Engine.Rendering;
+using Frostel.Engine.Scenes;
 
 namespace Frostel.Engine;
 

@@ -1,8 +1,12 @@
 using System;
 using System.IO;
 using System.Numerics;
+using Frostel.Engine.Devices;
+using Frostel.Engine.Platform;
+using Frostel.Engine.Rendering;
+using Frostel.Engine.Scenes;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Hosting;
 
 /// <summary>
 /// Boots the engine headless for a test: a fresh runtime, a scripted touch source and a private data
@@ -22,7 +26,7 @@ public sealed class Harness : IDisposable
         Input.Source = Touches;
         if (dataDir is null)
         {
-            ownedDataDir = Path.Combine(Path.GetTempPath(), "frostel-test-" + Guid.NewGuid().ToString("N"));
+            ownedDataDir = Path.Combine(Path.GetTempPath(), Application.ProductName.ToLowerInvariant() + "-test-" + Guid.NewGuid().ToString("N"));
             dataDir = ownedDataDir;
         }
         DataDir = dataDir;

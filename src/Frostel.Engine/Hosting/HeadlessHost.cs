@@ -1,6 +1,8 @@
 using System;
+using Frostel.Engine.Platform;
+using Frostel.Engine.Rendering;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Hosting;
 
 /// <summary>The frame loop with no window and no Raylib call: tests, CI and the autoplay bot run here.</summary>
 public static class HeadlessHost

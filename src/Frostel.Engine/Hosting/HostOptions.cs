@@ -1,4 +1,6 @@
-namespace Frostel.Engine;
+using Frostel.Engine.Rendering;
+
+namespace Frostel.Engine.Hosting;
 
 /// <summary>How a run of the loop is set up (from the command line or a test).</summary>
 public sealed class HostOptions

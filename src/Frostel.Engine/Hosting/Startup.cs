@@ -1,7 +1,7 @@
 using System;
 using System.Diagnostics;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Hosting;
 
 /// <summary>How long the process took to its first frame: logged once, and shown by --stats.</summary>
 public static class Startup

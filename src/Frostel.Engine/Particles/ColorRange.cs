@@ -1,4 +1,6 @@
-namespace Frostel.Engine;
+using Frostel.Engine.Rendering;
+
+namespace Frostel.Engine.Particles;
 
 /// <summary>A colour picked at random between two colours for each particle.</summary>
 public readonly record struct ColorRange(Color A, Color B)

@@ -1,6 +1,7 @@
 using System;
+using Frostel.Engine.Rendering;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Particles;
 
 /// <summary>Colour and opacity over a 0..1 span, each from its own keys (a particle's colour over its life).</summary>
 public sealed class Gradient

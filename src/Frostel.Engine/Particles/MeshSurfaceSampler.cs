@@ -1,7 +1,8 @@
 using System;
 using System.Numerics;
+using Frostel.Engine.Rendering;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Particles;
 
 /// <summary>Random points on a mesh's surface, each triangle as likely as its area under a scale.</summary>
 internal sealed class MeshSurfaceSampler

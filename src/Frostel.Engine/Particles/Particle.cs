@@ -1,6 +1,7 @@
 using System.Numerics;
+using Frostel.Engine.Rendering;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Particles;
 
 /// <summary>One live particle as <see cref="ParticleSystem.GetParticles"/> hands it out (positions in the system's simulation space).</summary>
 public struct Particle

@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Particles;
 
 /// <summary>How many particles a playing system makes: a steady rate plus bursts.</summary>
 public sealed class ParticleEmission

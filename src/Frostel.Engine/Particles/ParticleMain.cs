@@ -1,4 +1,6 @@
-namespace Frostel.Engine;
+using Frostel.Engine.Rendering;
+
+namespace Frostel.Engine.Particles;
 
 /// <summary>How long a system runs and what each particle starts with.</summary>
 public sealed class ParticleMain

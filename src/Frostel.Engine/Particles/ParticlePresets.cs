@@ -1,6 +1,8 @@
 using System.Numerics;
+using Frostel.Engine.Animation;
+using Frostel.Engine.Rendering;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Particles;
 
 /// <summary>
 /// Effects ready to add to an object; a game keeps its own beside them. None plays on awake: the owner calls Play.

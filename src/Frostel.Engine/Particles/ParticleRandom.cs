@@ -1,7 +1,7 @@
 using System;
 using System.Numerics;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Particles;
 
 /// <summary>A small seedable generator (xorshift) so particle effects replay exactly in tests.</summary>
 internal struct ParticleRandom

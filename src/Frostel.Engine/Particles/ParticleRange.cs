@@ -1,4 +1,4 @@
-namespace Frostel.Engine;
+namespace Frostel.Engine.Particles;
 
 /// <summary>A value picked at random between two bounds for each particle (equal bounds: a constant).</summary>
 public readonly record struct ParticleRange(float Min, float Max)

@@ -1,4 +1,6 @@
-namespace Frostel.Engine;
+using Frostel.Engine.Rendering;
+
+namespace Frostel.Engine.Particles;
 
 /// <summary>How particles look on screen.</summary>
 public sealed class ParticleRenderSettings

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Frostel.Engine.Rendering;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Particles;
 
 /// <summary>Where particles are born and which way they leave, in the system's frame turned by <see cref="Rotation"/>.</summary>
 public sealed class ParticleShape

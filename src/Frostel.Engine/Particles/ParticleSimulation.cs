@@ -1,6 +1,4 @@
-using System.Collections.Generic;
-
-namespace Frostel.Engine;
+namespace Frostel.Engine.Particles;
 
 /// <summary>Moves every enabled particle system after LateUpdate and hands their particles to the renderer.</summary>
 public sealed class ParticleSimulation : EngineSystem

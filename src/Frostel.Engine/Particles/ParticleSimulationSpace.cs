@@ -1,4 +1,4 @@
-namespace Frostel.Engine;
+namespace Frostel.Engine.Particles;
 
 public enum ParticleSimulationSpace
 {

@@ -1,7 +1,8 @@
 using System;
 using System.Numerics;
+using Frostel.Engine.Rendering;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Particles;
 
 // Trails and what the window backend draws.
 public sealed partial class ParticleSystem

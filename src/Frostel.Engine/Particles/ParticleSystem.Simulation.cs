@@ -1,7 +1,7 @@
 using System;
 using System.Numerics;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Particles;
 
 // Emission over time, birth on the shape, motion and death.
 public sealed partial class ParticleSystem

@@ -1,8 +1,9 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Frostel.Engine.Animation;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Particles;
 
 /// <summary>
 /// A CPU particle effect. Simulated after LateUpdate on scaled time (or real time, see

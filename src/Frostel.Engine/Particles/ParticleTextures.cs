@@ -1,6 +1,7 @@
 using System;
+using Frostel.Engine.Rendering;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Particles;
 
 /// <summary>Small white sprites drawn in code for the particle presets (tinted by the particle colour).</summary>
 public static class ParticleTextures

@@ -1,4 +1,4 @@
-namespace Frostel.Engine;
+namespace Frostel.Engine.Particles;
 
 /// <summary>Ribbons that follow particles.</summary>
 public sealed class ParticleTrails

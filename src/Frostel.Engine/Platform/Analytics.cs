@@ -5,7 +5,7 @@ using System.Globalization;
 using System.IO;
 using System.Text.Json;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Platform;
 
 /// <summary>
 /// The engine's analytics service for custom events: a local sink that appends each event as one JSON

@@ -3,8 +3,9 @@ using System.Diagnostics;
 using System.Globalization;
 using System.IO;
 using System.Reflection;
+using Frostel.Engine.Hosting;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Platform;
 
 /// <summary>Platform facts the game asks of the machine it runs on.</summary>
 public static class Application
@@ -17,6 +18,12 @@ public static class Application
     /// <see cref="HostOptions.ProductName"/>; before that it is the name of the program that started.
     /// </summary>
     public static string ProductName { get; set; } = Assembly.GetEntryAssembly()?.GetName().Name ?? "Game";
+
+    /// <summary>
+    /// A developer's switch from the environment, named after the product so that the engine names no game:
+    /// "STILL_PICTURE" reads PRODUCT_STILL_PICTURE (FROSTEL_STILL_PICTURE for Frostel).
+    /// </summary>
+    public static string? EnvironmentSwitch(string name) => Environment.GetEnvironmentVariable(ProductName.ToUpperInvariant() + "_" + name);
 
     /// <summary>Per-user application-data folder; <see cref="SetPersistentDataPath"/> overrides it (tests, --data-dir).</summary>
     public static string PersistentDataPath

@@ -1,6 +1,6 @@
 using System;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Platform;
 
 /// <summary>
 /// Tells the game that the run is ending (the window closed or the game quit): the engine shuts its

@@ -2,7 +2,7 @@ using System;
 using System.IO;
 using System.Linq;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Platform;
 
 /// <summary>
 /// The per-user folder for saves and the log, named after the product, by each system's convention:

@@ -1,7 +1,7 @@
 using System;
 using System.IO;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Platform;
 
 /// <summary>
 /// Decides whether a folder can hold the game's saves and log before anything is written there, so a bad

@@ -1,7 +1,7 @@
 using System;
 using System.IO;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Platform;
 
 /// <summary>
 /// One game per data folder: an exclusive lock on a file in the folder, held for the life of the process.
@@ -10,7 +10,8 @@ namespace Frostel.Engine;
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
-    public const string FileName = "frostel.lock";
+    /// <summary>The lock file of a product's data folder ("frostel.lock" for Frostel).</summary>
+    public static string FileNameFor(string productName) => productName.ToLowerInvariant() + ".lock";
 
     private const int SharingViolation = unchecked((int)0x80070020);
 
@@ -19,11 +20,11 @@ public sealed class DataFolderLock : IDisposable
     private DataFolderLock(FileStream stream) => this.stream = stream;
 
     /// <summary>The lock, or null with the reason when another game holds the folder or the lock cannot be had.</summary>
-    public static DataFolderLock? TryAcquire(string folder, out bool heldByAnother, out string reason)
+    public static DataFolderLock? TryAcquire(string folder, string productName, out bool heldByAnother, out string reason)
     {
         heldByAnother = false;
         reason = "";
-        string path = Path.Combine(folder, FileName);
+        string path = Path.Combine(folder, FileNameFor(productName));
         try
         {
             // FileShare.None takes the exclusive lock; opening creates the file on the first start only.

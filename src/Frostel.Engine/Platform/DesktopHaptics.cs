@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Platform;
 
 /// <summary>The desktop has nothing to vibrate: requests are kept (the last few hundred) and written to the debug log.</summary>
 public sealed class DesktopHaptics : IHapticsBackend

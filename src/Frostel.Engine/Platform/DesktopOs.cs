@@ -1,6 +1,6 @@
 using System;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Platform;
 
 /// <summary>The desktop systems the game ships for; their conventions differ in folders, fonts and openers.</summary>
 public enum DesktopOs { Linux, Windows, MacOS }

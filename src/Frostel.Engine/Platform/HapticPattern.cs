@@ -1,4 +1,4 @@
-namespace Frostel.Engine;
+namespace Frostel.Engine.Platform;
 
 /// <summary>The predefined vibration patterns a phone offers.</summary>
 public enum HapticPattern

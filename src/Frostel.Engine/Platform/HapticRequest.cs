@@ -1,4 +1,4 @@
-namespace Frostel.Engine;
+namespace Frostel.Engine.Platform;
 
 /// <summary>
 /// One request to the haptics service: a pattern (or, with <see cref="PlainVibration"/>, the device's plain buzz),

@@ -1,4 +1,4 @@
-namespace Frostel.Engine;
+namespace Frostel.Engine.Platform;
 
 /// <summary>The platform's haptics service. The desktop backend records and logs; a device backend may replace it.</summary>
 public static class Haptics

@@ -1,4 +1,4 @@
-namespace Frostel.Engine;
+namespace Frostel.Engine.Platform;
 
 /// <summary>What turns a haptic request into a vibration (a phone's service, a controller's rumble).</summary>
 public interface IHapticsBackend

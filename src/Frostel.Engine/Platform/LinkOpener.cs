@@ -1,7 +1,7 @@
 using System;
 using System.Diagnostics;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Platform;
 
 /// <summary>
 /// Hands a web address to the system's own opener: xdg-open on Linux, open on macOS, the shell's URL

@@ -3,7 +3,7 @@ using System.IO;
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Platform;
 
 /// <summary>What became of reading a file the game did not write in this run.</summary>
 public enum OutsideFileStatus

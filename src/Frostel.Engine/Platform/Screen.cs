@@ -1,4 +1,4 @@
-namespace Frostel.Engine;
+namespace Frostel.Engine.Platform;
 
 /// <summary>Size of the drawing surface in pixels; the window backend or the test harness sets it.</summary>
 public static class Screen

@@ -1,4 +1,4 @@
-namespace Frostel.Engine;
+namespace Frostel.Engine.Platform;
 
 /// <summary>
 /// The desktop window's state as the game sees it: whether it fills the screen, and its size when it does

@@ -1,8 +1,9 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Frostel.Engine.Platform;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Rendering;
 
 /// <summary>
 /// A camera looking along its +Z. Screen points are pixels from the bottom-left corner (y up) with

@@ -1,7 +1,7 @@
 using System;
 using System.Globalization;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Rendering;
 
 /// <summary>A linear RGBA colour with components in 0..1 (emission may exceed 1).</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

@@ -1,7 +1,7 @@
 using System;
 using System.Globalization;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Rendering;
 
 /// <summary>
 /// What each drawn frame cost: the on-screen meter shows the last half second, and a run can print the

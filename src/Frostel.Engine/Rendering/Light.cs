@@ -1,4 +1,4 @@
-namespace Frostel.Engine;
+namespace Frostel.Engine.Rendering;
 
 /// <summary>
 /// The directional key light: it shines along its transform's forward (+Z). The first active light

@@ -1,4 +1,4 @@
-namespace Frostel.Engine;
+namespace Frostel.Engine.Rendering;
 
 /// <summary>How a line's texture runs along it.</summary>
 public enum LineTextureMode

@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Rendering;
 
 /// <summary>How the backend draws a material.</summary>
 public enum ShaderKind

@@ -1,7 +1,7 @@
 using System;
 using System.Numerics;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Rendering;
 
 /// <summary>
 /// Triangle mesh data, generated in code. Triangles wind counter-clockwise seen from outside.

@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Rendering;
 
 /// <summary>
 /// Collects vertices and counter-clockwise triangles (seen from outside) and turns them into a

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Rendering;
 
 /// <summary>Draws a <see cref="Mesh"/> with the renderer's materials at the object's transform.</summary>
 public sealed class MeshRenderer : Renderer

@@ -1,4 +1,4 @@
-namespace Frostel.Engine;
+namespace Frostel.Engine.Rendering;
 
 /// <summary>Scene-wide look: ambient light, the background gradient and distance fog.</summary>
 public static class RenderSettings

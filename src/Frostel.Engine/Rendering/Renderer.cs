@@ -1,7 +1,8 @@
 using System;
 using System.Numerics;
+using Frostel.Engine.Animation;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Rendering;
 
 /// <summary>
 /// Something the window draws. Holds the materials and the shadow switches; the world bounds come

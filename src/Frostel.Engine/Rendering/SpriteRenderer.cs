@@ -1,7 +1,7 @@
 using System;
 using System.Numerics;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Rendering;
 
 /// <summary>
 /// A picture in the world, <see cref="Size"/> world units across (times the object's scale). It turns

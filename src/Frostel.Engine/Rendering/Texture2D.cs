@@ -1,6 +1,6 @@
 using System;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Rendering;
 
 /// <summary>An RGBA8 image made in code (dashes, arrows, sparkles); the backend uploads it on first use.</summary>
 public sealed class Texture2D

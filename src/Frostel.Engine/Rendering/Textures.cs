@@ -1,6 +1,6 @@
 using System;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Rendering;
 
 /// <summary>Small textures drawn in code: dashes for guide lines, an arrow head, glows and sparkles.</summary>
 public static class Textures

@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Scenes;
 
 /// <summary>A stored object by resource path: a factory that builds a fresh copy each time.</summary>
 public sealed class Prefab

@@ -1,4 +1,4 @@
-namespace Frostel.Engine;
+namespace Frostel.Engine.Scenes;
 
 /// <summary>A loaded scene: the level, the start-up scene, or the survivors of every load.</summary>
 public sealed class Scene

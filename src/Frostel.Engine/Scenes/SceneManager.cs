@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Scenes;
 
 /// <summary>Scenes are recipes registered under their paths; loading one replaces the loaded scene at the end of the frame.</summary>
 public static class SceneManager

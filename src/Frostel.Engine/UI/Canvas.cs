@@ -1,5 +1,7 @@
 using System;
 using System.Numerics;
+using Frostel.Engine.Platform;
+using Frostel.Engine.Rendering;
 
 namespace Frostel.Engine.UI;
 

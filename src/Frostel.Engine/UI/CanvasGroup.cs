@@ -1,4 +1,5 @@
 using System;
+using Frostel.Engine.Animation;
 
 namespace Frostel.Engine.UI;
 

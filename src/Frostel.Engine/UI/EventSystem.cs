@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Frostel.Engine.Devices;
 
 namespace Frostel.Engine.UI;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Frostel.Engine.Animation;
+using Frostel.Engine.Rendering;
 
 namespace Frostel.Engine.UI;
 

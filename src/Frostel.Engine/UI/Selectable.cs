@@ -1,3 +1,5 @@
+using Frostel.Engine.Rendering;
+
 namespace Frostel.Engine.UI;
 
 /// <summary>

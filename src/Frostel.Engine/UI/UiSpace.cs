@@ -1,4 +1,5 @@
 using System.Numerics;
+using Frostel.Engine.Platform;
 
 namespace Frostel.Engine.UI;
 

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
+using Frostel.Engine.Rendering;
 
 namespace Frostel.Engine.UI;
 

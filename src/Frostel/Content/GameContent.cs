@@ -1,5 +1,5 @@
 using Frostel.Core;
-using Frostel.Engine;
+using Frostel.Engine.Scenes;
 
 namespace Frostel.Content;
 

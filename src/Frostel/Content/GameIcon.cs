@@ -1,5 +1,5 @@
 using System;
-using Frostel.Engine;
+using Frostel.Engine.Rendering;
 
 namespace Frostel.Content;
 

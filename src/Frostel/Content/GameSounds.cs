@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Frostel.Engine;
+using Frostel.Engine.Audio;
 using Frostel.Services;
 
 namespace Frostel.Content;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Frostel.Engine;
+using Frostel.Engine.Platform;
+using Frostel.Engine.Rendering;
 
 namespace Frostel.Content;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Frostel.Engine;
+using Frostel.Engine.Rendering;
 
 namespace Frostel.Content;
 

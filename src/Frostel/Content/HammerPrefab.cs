@@ -1,6 +1,10 @@
 using System.Numerics;
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Engine.Animation;
+using Frostel.Engine.Dynamics;
+using Frostel.Engine.Particles;
+using Frostel.Engine.Rendering;
 using Frostel.Throwing;
 
 namespace Frostel.Content;

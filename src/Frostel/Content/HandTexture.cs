@@ -1,6 +1,6 @@
 using System;
 using System.Numerics;
-using Frostel.Engine;
+using Frostel.Engine.Rendering;
 
 namespace Frostel.Content;
 

@@ -1,7 +1,7 @@
-using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Engine.Rendering;
+using Frostel.Engine.Scenes;
 using Frostel.Flow;
-using Frostel.Persistence;
 using Frostel.Services;
 
 namespace Frostel.Content;

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Engine.Platform;
+using Frostel.Engine.Rendering;
+using Frostel.Engine.Scenes;
 using Frostel.Engine.UI;
 using static Frostel.Content.GemsCollectedContent;
 

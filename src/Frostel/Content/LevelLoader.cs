@@ -5,6 +5,8 @@ using System.IO;
 using System.Numerics;
 using System.Text.Json;
 using Frostel.Engine;
+using Frostel.Engine.Platform;
+using Frostel.Engine.Rendering;
 using Frostel.Sculpting;
 
 namespace Frostel.Content;

@@ -2,6 +2,8 @@ using System;
 using System.IO;
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Engine.Rendering;
+using Frostel.Engine.Scenes;
 using Frostel.Flow;
 using Frostel.Sculpting;
 

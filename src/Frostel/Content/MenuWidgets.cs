@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using Frostel.Engine;
+using Frostel.Engine.Rendering;
 using Frostel.Engine.UI;
 using Frostel.UI;
 

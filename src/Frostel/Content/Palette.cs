@@ -1,4 +1,4 @@
-using Frostel.Engine;
+using Frostel.Engine.Rendering;
 
 namespace Frostel.Content;
 

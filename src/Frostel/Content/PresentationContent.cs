@@ -1,8 +1,8 @@
 using System.Numerics;
 using Frostel.Engine;
+using Frostel.Engine.Rendering;
 using Frostel.Engine.UI;
 using Frostel.Flow;
-using Frostel.UI;
 
 namespace Frostel.Content;
 

@@ -1,6 +1,9 @@
 using System;
 using System.Numerics;
 using Frostel.Engine;
+using Frostel.Engine.Particles;
+using Frostel.Engine.Rendering;
+using Frostel.Engine.Scenes;
 using Frostel.Engine.UI;
 
 namespace Frostel.Content;

@@ -1,6 +1,8 @@
 using System;
 using System.Numerics;
 using Frostel.Engine;
+using Frostel.Engine.Dynamics;
+using Frostel.Engine.Rendering;
 
 namespace Frostel.Content;
 

@@ -1,6 +1,8 @@
 using System;
 using System.Numerics;
 using Frostel.Engine;
+using Frostel.Engine.Animation;
+using Frostel.Engine.Rendering;
 using Frostel.Flow;
 
 namespace Frostel.Content;

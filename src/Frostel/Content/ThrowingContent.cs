@@ -1,6 +1,9 @@
 using System.Numerics;
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Engine.Animation;
+using Frostel.Engine.Rendering;
+using Frostel.Engine.Scenes;
 using Frostel.Sculpting;
 using Frostel.Throwing;
 

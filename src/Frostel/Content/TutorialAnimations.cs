@@ -1,5 +1,5 @@
 using System.Numerics;
-using Frostel.Engine;
+using Frostel.Engine.Animation;
 
 namespace Frostel.Content;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Frostel.Engine;
+using Frostel.Engine.Animation;
+using Frostel.Engine.Rendering;
 
 namespace Frostel.Content;
 

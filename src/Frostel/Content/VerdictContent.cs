@@ -1,5 +1,8 @@
 using System.Numerics;
 using Frostel.Engine;
+using Frostel.Engine.Animation;
+using Frostel.Engine.Particles;
+using Frostel.Engine.Rendering;
 using Frostel.Engine.UI;
 using Frostel.Flow;
 using Frostel.UI;

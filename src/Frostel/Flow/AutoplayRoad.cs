@@ -1,5 +1,7 @@
 using System.Numerics;
 using Frostel.Engine;
+using Frostel.Engine.Devices;
+using Frostel.Engine.Platform;
 using Frostel.Engine.UI;
 using Frostel.Throwing;
 using Frostel.UI;

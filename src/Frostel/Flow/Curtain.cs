@@ -1,4 +1,6 @@
 using Frostel.Engine;
+using Frostel.Engine.Animation;
+using Frostel.Engine.Rendering;
 
 namespace Frostel.Flow;
 

@@ -1,4 +1,6 @@
 using Frostel.Engine;
+using Frostel.Engine.Devices;
+using Frostel.Engine.Platform;
 using Frostel.UI;
 
 namespace Frostel.Flow;

@@ -1,5 +1,9 @@
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Engine.Animation;
+using Frostel.Engine.Particles;
+using Frostel.Engine.Rendering;
+using Frostel.Engine.Scenes;
 using Frostel.Engine.UI;
 using Frostel.Sculpting;
 using Frostel.UI;

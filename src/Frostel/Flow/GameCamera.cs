@@ -1,6 +1,8 @@
 using System;
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Engine.Platform;
+using Frostel.Engine.Rendering;
 
 namespace Frostel.Flow;
 

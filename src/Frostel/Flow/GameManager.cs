@@ -1,5 +1,6 @@
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Engine.Platform;
 using Frostel.Persistence;
 using Frostel.Services;
 using Frostel.Throwing;

@@ -1,5 +1,6 @@
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Engine.Scenes;
 using Frostel.Rewards;
 using Frostel.Sculpting;
 using Frostel.Throwing;

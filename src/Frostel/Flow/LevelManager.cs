@@ -1,6 +1,8 @@
 using System.Collections.Generic;
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Engine.Platform;
+using Frostel.Engine.Scenes;
 using Frostel.Persistence;
 
 namespace Frostel.Flow;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Engine.Rendering;
 using Frostel.Engine.UI;
 using Frostel.UI;
 

@@ -1,5 +1,7 @@
 using System;
 using Frostel.Engine;
+using Frostel.Engine.Animation;
+using Frostel.Engine.Platform;
 
 namespace Frostel.Flow;
 

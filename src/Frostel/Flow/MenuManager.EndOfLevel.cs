@@ -1,4 +1,5 @@
 using Frostel.Engine;
+using Frostel.Engine.Scenes;
 using Frostel.Rewards;
 using Frostel.UI;
 

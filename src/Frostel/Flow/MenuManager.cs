@@ -1,4 +1,6 @@
 using Frostel.Engine;
+using Frostel.Engine.Rendering;
+using Frostel.Engine.Scenes;
 using Frostel.Engine.UI;
 using Frostel.UI;
 

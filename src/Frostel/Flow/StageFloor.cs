@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Frostel.Engine;
+using Frostel.Engine.Rendering;
 
 namespace Frostel.Flow;
 

@@ -4,6 +4,7 @@ using System.IO;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using Frostel.Engine;
+using Frostel.Engine.Platform;
 using Frostel.Persistence;
 
 namespace Tallowin.Utils.DataGame;

@@ -2,6 +2,7 @@ using System;
 using System.Globalization;
 using System.IO;
 using Frostel.Engine;
+using Frostel.Engine.Platform;
 
 namespace Tallowin.Utils.DataGame;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Engine.Dynamics;
+using Frostel.Engine.Particles;
 
 namespace Frostel.Rewards;
 

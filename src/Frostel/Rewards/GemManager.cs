@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Engine.Scenes;
 
 namespace Frostel.Rewards;
 

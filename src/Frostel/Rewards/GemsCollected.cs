@@ -1,6 +1,8 @@
 using System.Numerics;
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Engine.Animation;
+using Frostel.Engine.Rendering;
 using Frostel.Engine.UI;
 
 namespace Frostel.Rewards;

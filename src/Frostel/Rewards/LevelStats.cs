@@ -1,4 +1,5 @@
 using Frostel.Engine;
+using Frostel.Engine.Animation;
 using Frostel.Engine.UI;
 
 namespace Frostel.Rewards;

@@ -3,6 +3,10 @@ using System.Collections;
 using System.Numerics;
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Engine.Animation;
+using Frostel.Engine.Particles;
+using Frostel.Engine.Platform;
+using Frostel.Engine.Rendering;
 using Frostel.Engine.UI;
 using Frostel.Flow;
 

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using Frostel.Engine;
+using Frostel.Engine.Rendering;
 
 namespace Frostel.Rewards;
 

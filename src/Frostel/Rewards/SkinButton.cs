@@ -1,5 +1,6 @@
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Engine.Rendering;
 using Frostel.Engine.UI;
 using Frostel.Flow;
 using Frostel.Persistence;

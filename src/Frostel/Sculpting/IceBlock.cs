@@ -2,6 +2,10 @@ using System;
 using System.Collections.Generic;
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Engine.Audio;
+using Frostel.Engine.Dynamics;
+using Frostel.Engine.Particles;
+using Frostel.Engine.Rendering;
 using Frostel.Flow;
 
 namespace Frostel.Sculpting;

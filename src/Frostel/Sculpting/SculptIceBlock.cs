@@ -3,6 +3,9 @@ using System.Collections.Generic;
 using System.Numerics;
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Engine.Dynamics;
+using Frostel.Engine.Particles;
+using Frostel.Engine.Rendering;
 using Frostel.Flow;
 
 namespace Frostel.Sculpting;

@@ -1,6 +1,7 @@
 using System;
 using System.Globalization;
 using Frostel.Engine;
+using Frostel.Engine.Platform;
 using Frostel.Persistence;
 
 namespace Frostel.Services;

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Frostel.Engine;
+using Frostel.Engine.Platform;
 
 namespace Frostel.Services;
 

@@ -1,4 +1,5 @@
 using Frostel.Engine;
+using Frostel.Engine.Audio;
 using Frostel.UI;
 
 namespace Frostel.Services;

@@ -5,6 +5,7 @@ using System.Text;
 using System.Text.RegularExpressions;
 using System.Xml;
 using Frostel.Engine;
+using Frostel.Engine.Platform;
 
 namespace Frostel.Services;
 

@@ -2,6 +2,9 @@ using System;
 using System.Numerics;
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Engine.Dynamics;
+using Frostel.Engine.Platform;
+using Frostel.Engine.Rendering;
 using Frostel.Sculpting;
 
 namespace Frostel.Throwing;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Engine.Animation;
+using Frostel.Engine.Dynamics;
 using Frostel.Flow;
 using Frostel.Sculpting;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Engine.Dynamics;
 using Frostel.Sculpting;
 
 namespace Frostel.Throwing;

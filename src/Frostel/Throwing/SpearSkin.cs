@@ -1,4 +1,6 @@
 using Frostel.Engine;
+using Frostel.Engine.Particles;
+using Frostel.Engine.Rendering;
 using Frostel.Rewards;
 
 namespace Frostel.Throwing;

@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Engine.Rendering;
 using Frostel.Flow;
 
 namespace Frostel.Throwing;

@@ -2,6 +2,8 @@ using System.Collections.Generic;
 using System.Numerics;
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Engine.Dynamics;
+using Frostel.Engine.Rendering;
 
 namespace Frostel.Throwing;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Frostel.Engine;
+using Frostel.Engine.Animation;
+using Frostel.Engine.Rendering;
 using Frostel.Flow;
 
 namespace Frostel.Throwing;

@@ -2,6 +2,7 @@ using System;
 using System.Collections;
 using System.Numerics;
 using Frostel.Engine;
+using Frostel.Engine.Platform;
 using Frostel.Engine.UI;
 
 namespace Frostel.UI;

@@ -1,4 +1,5 @@
 using Frostel.Engine;
+using Frostel.Engine.Platform;
 
 namespace Frostel.UI;
 

@@ -1,5 +1,6 @@
 using System;
 using Frostel.Engine;
+using Frostel.Engine.Platform;
 using Frostel.Engine.UI;
 using Frostel.Flow;
 using Frostel.Services;

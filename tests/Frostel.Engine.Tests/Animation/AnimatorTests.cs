@@ -1,6 +1,8 @@
 using System.Collections.Generic;
 using System.Numerics;
-using Frostel.Engine;
+using Frostel.Engine.Animation;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Rendering;
 using Xunit;
 
 namespace Frostel.Engine.Tests.Animation;

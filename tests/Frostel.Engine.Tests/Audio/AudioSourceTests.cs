@@ -1,5 +1,6 @@
 using System.Collections.Generic;
-using Frostel.Engine;
+using Frostel.Engine.Audio;
+using Frostel.Engine.Hosting;
 using Xunit;
 
 namespace Frostel.Engine.Tests.Audio;

@@ -1,6 +1,7 @@
 using System;
 using System.Threading;
 using System.Threading.Tasks;
+using Frostel.Engine.Audio;
 using Xunit;
 
 namespace Frostel.Engine.Tests.Audio;

@@ -1,5 +1,5 @@
 using System.Linq;
-using Frostel.Engine;
+using Frostel.Engine.Hosting;
 using Xunit;
 
 namespace Frostel.Engine.Tests.Core;

@@ -1,4 +1,4 @@
-using Frostel.Engine;
+using Frostel.Engine.Hosting;
 using Xunit;
 
 namespace Frostel.Engine.Tests.Core;

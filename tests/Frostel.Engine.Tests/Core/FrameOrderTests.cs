@@ -1,7 +1,12 @@
 using System.Collections;
 using System.Collections.Generic;
 using System.Numerics;
-using Frostel.Engine;
+using Frostel.Engine.Animation;
+using Frostel.Engine.Devices;
+using Frostel.Engine.Dynamics;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Platform;
+using Frostel.Engine.Scenes;
 using Frostel.Engine.UI;
 using Xunit;
 

@@ -1,5 +1,6 @@
 using System;
-using Frostel.Engine;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Scenes;
 using Xunit;
 
 namespace Frostel.Engine.Tests.Core;

@@ -1,4 +1,5 @@
-using Frostel.Engine;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Scenes;
 using Xunit;
 
 namespace Frostel.Engine.Tests.Core;

@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using Frostel.Engine;
 
 namespace Frostel.Engine.Tests.Core;
 

@@ -1,7 +1,7 @@
 using System;
 using System.Collections;
 using System.Collections.Generic;
-using Frostel.Engine;
+using Frostel.Engine.Hosting;
 using Xunit;
 
 namespace Frostel.Engine.Tests.Core;

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
-using Frostel.Engine;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Scenes;
 using Xunit;
 
 namespace Frostel.Engine.Tests.Core;

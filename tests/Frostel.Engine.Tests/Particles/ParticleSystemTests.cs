@@ -1,6 +1,8 @@
 using System;
 using System.Numerics;
-using Frostel.Engine;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Particles;
+using Frostel.Engine.Rendering;
 using Xunit;
 
 namespace Frostel.Engine.Tests.Particles;

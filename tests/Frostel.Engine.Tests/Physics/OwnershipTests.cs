@@ -1,5 +1,7 @@
 using System.Numerics;
-using Frostel.Engine;
+using Frostel.Engine.Dynamics;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Rendering;
 using Xunit;
 using static Frostel.Engine.Tests.Physics.PhysicsFixture;
 using P = Frostel.Engine.Physics;

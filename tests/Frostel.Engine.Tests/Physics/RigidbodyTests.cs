@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
-using Frostel.Engine;
+using Frostel.Engine.Dynamics;
+using Frostel.Engine.Hosting;
 using Xunit;
 using static Frostel.Engine.Tests.Physics.PhysicsFixture;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Frostel.Engine;
+using Frostel.Engine.Dynamics;
+using Frostel.Engine.Hosting;
 using Xunit;
 using P = Frostel.Engine.Physics;
 

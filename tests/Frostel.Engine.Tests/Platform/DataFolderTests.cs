@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using Frostel.Engine.Platform;
 using Xunit;
 
 namespace Frostel.Engine.Tests.Platform;

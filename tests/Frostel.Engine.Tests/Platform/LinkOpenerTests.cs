@@ -1,4 +1,5 @@
 using System.Linq;
+using Frostel.Engine.Platform;
 using Xunit;
 
 namespace Frostel.Engine.Tests.Platform;

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Frostel.Engine.Rendering;
 using Xunit;
 
 namespace Frostel.Engine.Tests.Rendering;

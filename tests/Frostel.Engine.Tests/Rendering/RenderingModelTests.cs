@@ -1,4 +1,7 @@
 using System.Numerics;
+using Frostel.Engine.Animation;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Rendering;
 using Xunit;
 
 namespace Frostel.Engine.Tests.Rendering;

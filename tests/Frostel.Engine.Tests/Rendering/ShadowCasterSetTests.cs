@@ -1,5 +1,7 @@
 using System;
 using System.Numerics;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Rendering;
 using Xunit;
 
 namespace Frostel.Engine.Tests.Rendering;

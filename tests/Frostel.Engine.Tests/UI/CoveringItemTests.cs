@@ -1,4 +1,5 @@
-using Frostel.Engine;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Rendering;
 using Frostel.Engine.UI;
 using Xunit;
 

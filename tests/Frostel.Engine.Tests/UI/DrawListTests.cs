@@ -1,6 +1,7 @@
 using System.Linq;
 using System.Numerics;
-using Frostel.Engine;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Rendering;
 using Frostel.Engine.UI;
 using Xunit;
 

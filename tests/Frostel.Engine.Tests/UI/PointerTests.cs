@@ -1,6 +1,5 @@
 using System.Numerics;
-using Frostel.Engine;
-using Frostel.Engine.UI;
+using Frostel.Engine.Hosting;
 using Xunit;
 
 namespace Frostel.Engine.Tests.UI;

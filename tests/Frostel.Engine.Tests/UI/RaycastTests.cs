@@ -1,7 +1,8 @@
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
-using Frostel.Engine;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Rendering;
 using Frostel.Engine.UI;
 using Xunit;
 

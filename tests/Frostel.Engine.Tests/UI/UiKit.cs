@@ -1,5 +1,6 @@
 using System.Numerics;
-using Frostel.Engine;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Platform;
 using Frostel.Engine.UI;
 
 namespace Frostel.Engine.Tests.UI;

@@ -1,12 +1,15 @@
 using System;
-using System.Linq;
 using System.IO;
+using System.Linq;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using System.Threading.Tasks;
 using Frostel.Content;
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Engine.Dynamics;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Platform;
 using Xunit;
 
 namespace Frostel.Tests.Content;

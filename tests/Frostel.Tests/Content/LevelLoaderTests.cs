@@ -3,7 +3,7 @@ using System.Linq;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Frostel.Content;
-using Frostel.Engine;
+using Frostel.Engine.Rendering;
 using Frostel.Sculpting;
 using Xunit;
 

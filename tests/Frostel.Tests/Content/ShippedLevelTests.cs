@@ -6,6 +6,8 @@ using System.Numerics;
 using Frostel.Content;
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Engine.Dynamics;
+using Frostel.Engine.Hosting;
 using Frostel.Flow;
 using Frostel.Sculpting;
 using Frostel.Tests.Flow;

@@ -46,7 +46,7 @@ public sealed class SecondInstanceTests : IDisposable
     }
 
     private string[] Snapshot() => Directory.GetFileSystemEntries(dir, "*", SearchOption.AllDirectories)
-        .Where(f => Path.GetFileName(f) != Frostel.Engine.DataFolderLock.FileName)
+        .Where(f => Path.GetFileName(f) != Frostel.Engine.Platform.DataFolderLock.FileNameFor(GameVersion.ProductName))
         .Select(f => f + " " + new FileInfo(f).Length + " " + File.GetLastWriteTimeUtc(f).Ticks).Order().ToArray();
 
     [Fact]

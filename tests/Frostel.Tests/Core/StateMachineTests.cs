@@ -1,6 +1,7 @@
 using System;
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Engine.Hosting;
 using Xunit;
 
 namespace Frostel.Tests.Core;

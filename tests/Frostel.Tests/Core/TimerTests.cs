@@ -1,5 +1,6 @@
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Engine.Hosting;
 using Xunit;
 
 namespace Frostel.Tests.Core;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Platform;
 using Frostel.Engine.UI;
 using Xunit;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Frostel.Content;
 using Frostel.Engine;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Platform;
+using Frostel.Engine.Scenes;
 using Frostel.Engine.UI;
 using Frostel.Flow;
 using Frostel.Tests.Persistence;

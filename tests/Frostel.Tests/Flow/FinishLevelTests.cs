@@ -1,5 +1,8 @@
 using System;
 using Frostel.Engine;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Platform;
+using Frostel.Engine.Rendering;
 using Frostel.Flow;
 using Frostel.Sculpting;
 using Xunit;
@@ -12,7 +15,7 @@ public sealed class FinishLevelTests : IDisposable
 
     public void Dispose()
     {
-        Engine.Haptics.Backend = null!;
+        Engine.Platform.Haptics.Backend = null!;
         h.Dispose();
     }
 

@@ -1,5 +1,6 @@
 using Frostel.Content;
-using Frostel.Engine;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Rendering;
 using Frostel.Flow;
 using Xunit;
 

@@ -1,6 +1,6 @@
-using System;
 using System.Linq;
 using Frostel.Engine;
+using Frostel.Engine.Hosting;
 using Frostel.Flow;
 using Frostel.Sculpting;
 using Xunit;

@@ -1,4 +1,8 @@
 using Frostel.Engine;
+using Frostel.Engine.Devices;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Platform;
+using Frostel.Engine.Scenes;
 using Frostel.Flow;
 using Frostel.Sculpting;
 using Frostel.Throwing;

@@ -1,6 +1,10 @@
 using Frostel.Content;
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Platform;
+using Frostel.Engine.Rendering;
+using Frostel.Engine.Scenes;
 using Frostel.Flow;
 using Xunit;
 

@@ -1,5 +1,6 @@
-using System.Linq;
 using Frostel.Engine;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Platform;
 using Frostel.Flow;
 using Frostel.Services;
 using Xunit;

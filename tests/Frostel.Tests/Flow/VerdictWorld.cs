@@ -1,9 +1,15 @@
-using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Frostel.Content;
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Engine.Audio;
+using Frostel.Engine.Dynamics;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Particles;
+using Frostel.Engine.Platform;
+using Frostel.Engine.Rendering;
+using Frostel.Engine.Scenes;
 using Frostel.Engine.UI;
 using Frostel.Flow;
 using Frostel.Persistence;
@@ -45,7 +51,7 @@ internal sealed class VerdictWorld
     {
         var w = new VerdictWorld();
         GemContent.Register();
-        Engine.Haptics.Backend = w.Haptics;
+        Engine.Platform.Haptics.Backend = w.Haptics;
         SceneManager.Register(SCENE, _ =>
         {
             // Statics of an earlier harness may linger; the loaded objects tell whether the root is up.
@@ -108,7 +114,7 @@ internal sealed class VerdictWorld
     private void BuildStage(int parts)
     {
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
-        cam.AddComponent<Engine.Camera>();
+        cam.AddComponent<Engine.Rendering.Camera>();
         cam.Transform.Position = StageLayout.CameraPosition;
         cam.Transform.Rotation = StageLayout.CameraRotation;
         Camera = cam.AddComponent<GameCamera>();

@@ -3,7 +3,6 @@ using System.IO;
 using System.Linq;
 using System.Security.Cryptography;
 using Frostel.Engine;
-using Frostel.Persistence;
 using Tallowin.Utils.DataGame;
 using Xunit;
 

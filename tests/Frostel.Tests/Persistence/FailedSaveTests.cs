@@ -1,5 +1,4 @@
 using System.IO;
-using System.Linq;
 using Frostel.Engine;
 using Tallowin.Utils.DataGame;
 using Xunit;

@@ -1,6 +1,7 @@
 using System;
 using System.Linq;
 using Frostel.Engine;
+using Frostel.Engine.Hosting;
 using Frostel.Persistence;
 using Frostel.Rewards;
 using Frostel.Tests.Flow;
@@ -109,6 +110,6 @@ public class HostileRecordTests
     // The verdict world records haptics; the tests after this one expect the desktop backend back.
     private sealed class HapticsRestore : IDisposable
     {
-        public void Dispose() => Engine.Haptics.Backend = null!;
+        public void Dispose() => Engine.Platform.Haptics.Backend = null!;
     }
 }

@@ -5,6 +5,7 @@ using System.Linq;
 using System.Threading;
 using System.Threading.Tasks;
 using Frostel.Engine;
+using Frostel.Engine.Hosting;
 using Frostel.Persistence;
 using Tallowin.Utils.DataGame;
 using Xunit;

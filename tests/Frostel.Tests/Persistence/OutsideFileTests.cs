@@ -1,9 +1,10 @@
 using System;
 using System.IO;
-using System.Linq;
 using System.Threading.Tasks;
 using Frostel.Content;
 using Frostel.Engine;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Platform;
 using Frostel.Services;
 using Xunit;
 

@@ -1,6 +1,7 @@
 using System;
 using System.IO;
 using Frostel.Engine;
+using Frostel.Engine.Hosting;
 using Frostel.Persistence;
 using Tallowin.Utils.DataGame;
 

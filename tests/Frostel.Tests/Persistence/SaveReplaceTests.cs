@@ -1,6 +1,5 @@
 using System;
 using System.IO;
-using System.Linq;
 using Frostel.Engine;
 using Tallowin.Utils.DataGame;
 using Xunit;

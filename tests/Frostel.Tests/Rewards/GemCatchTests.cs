@@ -1,5 +1,6 @@
 using System.Linq;
 using Frostel.Engine;
+using Frostel.Engine.Hosting;
 using Frostel.Flow;
 using Frostel.Rewards;
 using Frostel.Sculpting;

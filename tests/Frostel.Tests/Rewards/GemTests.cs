@@ -3,6 +3,9 @@ using System.Linq;
 using System.Numerics;
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Engine.Dynamics;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Rendering;
 using Frostel.Rewards;
 using Frostel.Sculpting;
 using Frostel.Tests.Flow;
@@ -16,7 +19,7 @@ public sealed class GemTests : IDisposable
 
     public void Dispose()
     {
-        Engine.Haptics.Backend = null!;
+        Engine.Platform.Haptics.Backend = null!;
         h.Dispose();
     }
 

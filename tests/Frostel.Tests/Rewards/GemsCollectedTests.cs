@@ -1,5 +1,5 @@
 using System;
-using Frostel.Engine;
+using Frostel.Engine.Hosting;
 using Frostel.Tests.Flow;
 using Xunit;
 
@@ -11,7 +11,7 @@ public sealed class GemsCollectedTests : IDisposable
 
     public void Dispose()
     {
-        Engine.Haptics.Backend = null!;
+        Engine.Platform.Haptics.Backend = null!;
         h.Dispose();
     }
 

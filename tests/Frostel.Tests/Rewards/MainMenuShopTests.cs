@@ -1,6 +1,7 @@
 using System.Linq;
 using Frostel.Content;
 using Frostel.Engine;
+using Frostel.Engine.Hosting;
 using Frostel.Flow;
 using Frostel.Rewards;
 using Frostel.Throwing;

@@ -1,6 +1,6 @@
 using System;
 using Frostel.Engine;
-using Frostel.Flow;
+using Frostel.Engine.Hosting;
 using Frostel.Rewards;
 using Frostel.Tests.Flow;
 using Xunit;

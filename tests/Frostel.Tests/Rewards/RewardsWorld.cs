@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frostel.Engine;
+using Frostel.Engine.Hosting;
 using Frostel.Engine.UI;
 using Frostel.Flow;
 using Frostel.Persistence;

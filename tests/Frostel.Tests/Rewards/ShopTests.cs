@@ -1,11 +1,11 @@
 using System;
 using System.Linq;
 using Frostel.Content;
-using Frostel.Engine;
-using Frostel.Flow;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Scenes;
 using Frostel.Rewards;
-using Frostel.Throwing;
 using Frostel.Tests.Flow;
+using Frostel.Throwing;
 using Xunit;
 
 namespace Frostel.Tests.Rewards;

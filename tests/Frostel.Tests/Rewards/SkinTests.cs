@@ -1,4 +1,6 @@
 using Frostel.Engine;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Rendering;
 using Frostel.Rewards;
 using Xunit;
 

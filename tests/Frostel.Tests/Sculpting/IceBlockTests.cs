@@ -1,5 +1,7 @@
 using System.Linq;
 using Frostel.Engine;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Rendering;
 using Frostel.Flow;
 using Frostel.Sculpting;
 using Frostel.Tests.Flow;

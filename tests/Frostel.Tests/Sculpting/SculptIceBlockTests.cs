@@ -3,6 +3,7 @@ using System.Linq;
 using System.Numerics;
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Engine.Hosting;
 using Frostel.Flow;
 using Frostel.Sculpting;
 using Frostel.Tests.Flow;

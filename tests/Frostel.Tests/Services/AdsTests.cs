@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Generic;
 using Frostel.Engine;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Platform;
 using Frostel.Engine.UI;
 using Frostel.Services;
 using Xunit;

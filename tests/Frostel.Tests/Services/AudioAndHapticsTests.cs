@@ -3,6 +3,9 @@ using System.Collections.Generic;
 using System.Linq;
 using Frostel.Content;
 using Frostel.Engine;
+using Frostel.Engine.Audio;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Platform;
 using Frostel.Services;
 using Xunit;
 

@@ -1,5 +1,6 @@
 using System;
 using Frostel.Engine;
+using Frostel.Engine.Hosting;
 using Frostel.Services;
 using Tallowin.Utils.ConnectedGame;
 using Xunit;

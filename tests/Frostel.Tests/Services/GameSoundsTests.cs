@@ -3,6 +3,8 @@ using System.Collections.Generic;
 using System.Linq;
 using Frostel.Content;
 using Frostel.Engine;
+using Frostel.Engine.Audio;
+using Frostel.Engine.Hosting;
 using Frostel.Services;
 using Frostel.UI;
 using Xunit;

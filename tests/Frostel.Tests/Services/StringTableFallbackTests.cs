@@ -2,6 +2,8 @@ using System;
 using System.IO;
 using System.Linq;
 using Frostel.Engine;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Platform;
 using Frostel.Services;
 using Xunit;
 

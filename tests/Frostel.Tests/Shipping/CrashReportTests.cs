@@ -3,6 +3,9 @@ using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using Frostel.Engine;
+using Frostel.Engine.Devices;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Platform;
 using Xunit;
 
 namespace Frostel.Tests.Shipping;
@@ -40,7 +43,7 @@ public sealed class CrashReportTests : IDisposable
     private Dictionary<string, byte[]> DataFiles() =>
         Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories)
             // The log grows with the report; the folder's lock is held by the run and holds nothing.
-            .Where(f => Path.GetFileName(f) is not "frostel.log" and not Engine.DataFolderLock.FileName)
+            .Where(f => Path.GetFileName(f) is var name && name != "frostel.log" && name != Engine.Platform.DataFolderLock.FileNameFor(GameVersion.ProductName))
             .ToDictionary(f => Path.GetRelativePath(dir, f), File.ReadAllBytes);
 
     private (int Code, string Err, bool QuitHandlerRan, FailingTouches Source) RunWith(int failAt, params string[] args)

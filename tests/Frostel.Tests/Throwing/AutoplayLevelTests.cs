@@ -2,14 +2,13 @@ using System;
 using System.Diagnostics;
 using System.IO;
 using System.Text.RegularExpressions;
-using Frostel.Content;
 using Frostel.Core;
+using Frostel.Engine;
+using Frostel.Engine.Hosting;
 using Frostel.Flow;
-using Frostel.Rewards;
 using Frostel.Sculpting;
 using Frostel.Tests.Flow;
 using Frostel.Throwing;
-using Frostel.Engine;
 using Xunit;
 
 namespace Frostel.Tests.Throwing;

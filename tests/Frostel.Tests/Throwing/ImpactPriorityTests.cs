@@ -3,6 +3,8 @@ using System.Numerics;
 using Frostel.Content;
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Engine.Dynamics;
+using Frostel.Engine.Platform;
 using Frostel.Sculpting;
 using Frostel.Throwing;
 using Xunit;

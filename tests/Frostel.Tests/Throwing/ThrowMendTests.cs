@@ -1,6 +1,8 @@
 using System.Linq;
 using System.Numerics;
 using Frostel.Engine;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Scenes;
 using Frostel.Flow;
 using Frostel.Tests.Flow;
 using Frostel.Throwing;

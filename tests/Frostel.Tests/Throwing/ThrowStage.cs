@@ -3,12 +3,18 @@ using System.Numerics;
 using Frostel.Content;
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Engine.Dynamics;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Particles;
+using Frostel.Engine.Platform;
+using Frostel.Engine.Rendering;
+using Frostel.Engine.Scenes;
 using Frostel.Flow;
 using Frostel.Persistence;
-using Tallowin.Utils.DataGame;
 using Frostel.Sculpting;
 using Frostel.Services;
 using Frostel.Throwing;
+using Tallowin.Utils.DataGame;
 
 namespace Frostel.Tests.Throwing;
 

@@ -1,8 +1,10 @@
-using System.Linq;
 using System.Numerics;
 using Frostel.Content;
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Engine.Particles;
+using Frostel.Engine.Platform;
+using Frostel.Engine.Rendering;
 using Frostel.Engine.UI;
 using Frostel.Rewards;
 using Frostel.Sculpting;

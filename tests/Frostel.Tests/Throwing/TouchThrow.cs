@@ -1,6 +1,6 @@
 using System;
 using System.Numerics;
-using Frostel.Engine;
+using Frostel.Engine.Hosting;
 using Frostel.Throwing;
 
 namespace Frostel.Tests.Throwing;

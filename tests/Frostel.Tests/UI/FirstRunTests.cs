@@ -4,6 +4,7 @@ using System.IO;
 using System.Threading;
 using System.Threading.Tasks;
 using Frostel.Engine;
+using Frostel.Engine.Hosting;
 using Frostel.Persistence;
 using Xunit;
 

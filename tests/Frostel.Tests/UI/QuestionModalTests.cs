@@ -1,6 +1,8 @@
 using System.Collections.Generic;
 using System.Numerics;
 using Frostel.Engine;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Platform;
 using Frostel.Engine.UI;
 using Frostel.UI;
 using Xunit;

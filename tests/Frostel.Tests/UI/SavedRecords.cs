@@ -1,6 +1,5 @@
 using System.IO;
 using System.Text.Json;
-using Frostel.Persistence;
 using Tallowin.Utils.DataGame;
 using Xunit;
 

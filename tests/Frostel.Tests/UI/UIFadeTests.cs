@@ -1,5 +1,7 @@
 using System.Numerics;
 using Frostel.Engine;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Platform;
 using Frostel.Engine.UI;
 using Frostel.UI;
 using Xunit;

@@ -4,6 +4,8 @@ using System.Linq;
 using System.Numerics;
 using Frostel.Content;
 using Frostel.Engine;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Platform;
 using Frostel.Engine.UI;
 using Frostel.Flow;
 using Frostel.Tests.Flow;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Dynamics;
 
 /// <summary>Where a ray met a collider.</summary>
 public struct RaycastHit

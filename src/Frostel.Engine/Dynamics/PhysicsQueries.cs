@@ -5,7 +5,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Dynamics;
 
 /// <summary>Box overlaps and ray casts against the world, by layer mask; the delegates and lists are reused.</summary>
 internal sealed class PhysicsQueries

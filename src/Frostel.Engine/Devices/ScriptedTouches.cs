@@ -1,7 +1,7 @@
 using System.Collections.Generic;
 using System.Numerics;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Devices;
 
 /// <summary>A touch source driven by code: tests and the autoplay bot put fingers down, move and lift them.</summary>
 public sealed class ScriptedTouches : ITouchSource

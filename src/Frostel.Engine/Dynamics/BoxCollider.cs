@@ -2,7 +2,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Dynamics;
 
 public sealed class BoxCollider : Collider
 {

@@ -1,15 +1,15 @@
 using System.Collections.Generic;
 using System.Numerics;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Rendering;
 
 /// <summary>
 /// Tells which mesh renderers have looked exactly the same (pose, mesh, materials) for a while, so a renderer
 /// can keep their picture from frame to frame instead of drawing them again. Anything that changes counts as
 /// moving at once; it counts as still again only after <see cref="FramesToSettle"/> unchanged frames, so a
-/// thing that stops and starts does not make the kept picture be drawn anew every few frames.
+/// thing that stops and starts does not make the still picture be drawn anew every few frames.
 /// </summary>
-public sealed class StillnessTracker
+public sealed class StillPictureTracker
 {
     public const int DefaultFramesToSettle = 30;
 
@@ -51,7 +51,7 @@ public sealed class StillnessTracker
     private readonly List<MeshRenderer> gone = new();
     private int frame;
 
-    public StillnessTracker(int framesToSettle = DefaultFramesToSettle) => FramesToSettle = framesToSettle;
+    public StillPictureTracker(int framesToSettle = DefaultFramesToSettle) => FramesToSettle = framesToSettle;
 
     public int FramesToSettle { get; }
 

@@ -1,18 +1,20 @@
 using System;
 using System.Numerics;
+using Frostel.Engine.Hosting;
+using Frostel.Engine.Rendering;
 using Xunit;
 
 namespace Frostel.Engine.Tests.Rendering;
 
 /// <summary>A renderer counts as still only once it has looked the same for the settling frames, and any change starts the count again.</summary>
-public sealed class StillnessTrackerTests
+public sealed class StillPictureTrackerTests
 {
     private const int Settle = 5;
 
     private sealed class Stage : IDisposable
     {
         public readonly Harness Harness = new();
-        public readonly StillnessTracker Tracker = new(Settle);
+        public readonly StillPictureTracker Tracker = new(Settle);
         public readonly MeshRenderer Renderer;
 
         public Stage()
@@ -24,7 +26,7 @@ public sealed class StillnessTrackerTests
             Harness.Frame();
         }
 
-        public StillnessTracker.Stillness Frame()
+        public StillPictureTracker.Stillness Frame()
         {
             Tracker.BeginFrame();
             return Tracker.Observe(Renderer, Renderer.Mesh!, Renderer.Transform.LocalToWorldMatrix);
@@ -47,7 +49,7 @@ public sealed class StillnessTrackerTests
         using var s = new Stage();
         Assert.False(s.Frame().Look);
         Assert.Equal(Settle, s.FramesToStill());
-        for (int i = 0; i < 10; i++) Assert.Equal(new StillnessTracker.Stillness(true, true), s.Frame());
+        for (int i = 0; i < 10; i++) Assert.Equal(new StillPictureTracker.Stillness(true, true), s.Frame());
     }
 
     public static TheoryData<string, bool> Changes => new()
@@ -106,7 +108,7 @@ public sealed class StillnessTrackerTests
         // count again from nothing, while its pose stays still.
         Assert.True(s.Frame().Look);
         s.Tracker.Disturb(s.Renderer);
-        Assert.Equal(new StillnessTracker.Stillness(false, true), s.Frame());
+        Assert.Equal(new StillPictureTracker.Stillness(false, true), s.Frame());
         Assert.Equal(Settle - 1, s.FramesToStill());
     }
 

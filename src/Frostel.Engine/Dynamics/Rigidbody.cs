@@ -2,7 +2,7 @@ using System;
 using System.Numerics;
 using Jitter2.Dynamics;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Dynamics;
 
 /// <summary>
 /// A simulated body; its colliders are on the same object or its children. Dynamic bodies drive their

@@ -4,7 +4,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Dynamics;
 
 /// <summary>
 /// Base of the box, sphere, capsule and convex mesh colliders. A collider belongs to the nearest

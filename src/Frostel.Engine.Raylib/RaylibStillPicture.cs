@@ -1,8 +1,11 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Frostel.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Color = Frostel.Engine.Rendering.Color;
+using Material = Frostel.Engine.Rendering.Material;
 
 namespace Frostel.Engine.Raylib;
 
@@ -12,9 +15,9 @@ namespace Frostel.Engine.Raylib;
 /// it. It is drawn anew whenever the set of still things, the camera, the light, the shadow map's view or the
 /// scene's settings change. For software rasterisers, where every shaded pixel costs the CPU.
 /// </summary>
-internal sealed class RaylibStaticLayer : IDisposable
+internal sealed class RaylibStillPicture : IDisposable
 {
-    /// <summary>Everything besides the still things themselves that their kept picture depends on.</summary>
+    /// <summary>Everything besides the still things themselves that their still picture depends on.</summary>
     public readonly record struct Key(
         Matrix4x4 View, Matrix4x4 Projection, int Width, int Height, uint Target,
         bool Shadows, Matrix4x4 LightViewProjection, Vector3 LightDirection, Color LightColor, float ShadowStrength,
@@ -30,7 +33,7 @@ internal sealed class RaylibStaticLayer : IDisposable
     public int Redraws { get; private set; }
 
     /// <summary>
-    /// Whether the kept picture holds exactly these still things under this key. <paramref name="still"/> is in
+    /// Whether the still picture holds exactly these still things under this key. <paramref name="still"/> is in
     /// the order the scene gathered them.
     /// </summary>
     public bool Holds(in Key k, List<(MeshRenderer Renderer, Material Material)> still)
@@ -77,7 +80,7 @@ internal sealed class RaylibStaticLayer : IDisposable
     }
 
     /// <summary>
-    /// Copies the kept picture and its depth over the scene's target (bound again afterwards). The depth is blitted,
+    /// Copies the still picture and its depth over the scene's target (bound again afterwards). The depth is blitted,
     /// a memory copy on this thread; the colour is drawn as a plain textured quad, which the rasteriser's threads fill
     /// while this one goes on with the draws over it. (The depth goes first: a blit into a target with draws still
     /// pending would wait for them.)

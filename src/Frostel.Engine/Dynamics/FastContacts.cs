@@ -1,10 +1,9 @@
 using System.Collections.Generic;
-using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Dynamics;
 
 /// <summary>
 /// Keeps the contacts of fast continuous bodies current between the substeps of a cut step. The world

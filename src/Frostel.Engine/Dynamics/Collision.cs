@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Dynamics;
 
 /// <summary>What a collision-begin callback learns about the other side. A value: every hit reports one, and
 /// a throw must not leave garbage behind.</summary>

@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Dynamics;
 
 /// <summary>A sphere; under non-uniform scale its radius follows the largest axis, as in the classic engine.</summary>
 public sealed class SphereCollider : Collider

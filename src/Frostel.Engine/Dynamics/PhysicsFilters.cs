@@ -3,7 +3,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Dynamics;
 
 /// <summary>
 /// The layer matrix (broad phase) and trigger detection (narrow phase). The world steps on the main

@@ -3,7 +3,7 @@ using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Dynamics;
 
 /// <summary>Inertia in world space and closest points, for the force helpers.</summary>
 internal static class PhysicsMath

@@ -5,7 +5,7 @@ using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Dynamics;
 
 /// <summary>
 /// Turns the world's contacts into collision-begin and trigger-enter callbacks. During the step it only

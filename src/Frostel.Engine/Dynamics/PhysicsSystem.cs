@@ -5,7 +5,7 @@ using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Dynamics;
 
 /// <summary>
 /// Owns the rigid-body world. Each fixed step: static and kinematic bodies take their transforms'
@@ -31,7 +31,7 @@ public sealed class PhysicsSystem : EngineSystem
     internal readonly PhysicsContacts Contacts;
     internal readonly PhysicsQueries Queries;
 
-    private const int Substeps = 2;
+    private const int CalmSubsteps = 2;
     private const int SolverIterations = 4, RelaxIterations = 2;
     private readonly FastContacts fastContacts;
     private float lastSubstepDt;
@@ -41,7 +41,7 @@ public sealed class PhysicsSystem : EngineSystem
         world.BroadPhaseFilter = Filters;
         world.NarrowPhaseFilter = Filters;
         // Two substeps keep light parts from sinking into heavy neighbours at little cost.
-        world.SubstepCount = Substeps;
+        world.SubstepCount = CalmSubsteps;
         world.SolverIterations = (SolverIterations, RelaxIterations);
         // Continuous detection may close the whole gap: the default stops a fast body a centimetre or so short,
         // where its contact lapses and it drops the rest of the way, touching the ground twice.
@@ -252,18 +252,18 @@ public sealed class PhysicsSystem : EngineSystem
         Flush();
 
         fastContacts.Clear();
-        int pieces = StepPieces.For(live, dt, fastContacts);
+        int substeps = Substeps.For(live, dt, fastContacts);
         for (int i = 0; i < live.Count; i++) SyncBeforeStep(live[i], dt);
 
         stepping = true;
         try
         {
-            // One world step either way: a cut step has as many substeps as pieces, the solver's passes spread
+            // One world step either way: a cut step has that many substeps, the solver's passes spread
             // over them, and only the fast bodies' contacts are measured again between them.
-            if (pieces > 1)
+            if (substeps > 1)
             {
-                world.SubstepCount = pieces;
-                world.SolverIterations = (Share(SolverIterations, pieces), Share(RelaxIterations, pieces));
+                world.SubstepCount = substeps;
+                world.SolverIterations = (Share(SolverIterations, substeps), Share(RelaxIterations, substeps));
             }
             MatchDeltas(dt / world.SubstepCount);
             fastContacts.Start();
@@ -272,9 +272,9 @@ public sealed class PhysicsSystem : EngineSystem
         finally
         {
             stepping = false;
-            if (pieces > 1)
+            if (substeps > 1)
             {
-                world.SubstepCount = Substeps;
+                world.SubstepCount = CalmSubsteps;
                 world.SolverIterations = (SolverIterations, RelaxIterations);
             }
         }
@@ -324,7 +324,7 @@ public sealed class PhysicsSystem : EngineSystem
     }
 
     /// <summary>Solver passes per substep that keep a cut step's total near an ordinary step's.</summary>
-    private static int Share(int perSubstep, int pieces) => Math.Max(1, (int)MathF.Round(perSubstep * Substeps / (float)pieces));
+    private static int Share(int perSubstep, int substeps) => Math.Max(1, (int)MathF.Round(perSubstep * CalmSubsteps / (float)substeps));
 
     private void SyncBeforeStep(PhysicsBody body, float dt)
     {

@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Dynamics;
 
 /// <summary>A capsule along one local axis; <see cref="Height"/> is the total length, caps included.</summary>
 public sealed class CapsuleCollider : Collider

@@ -1,10 +1,11 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Frostel.Engine.Rendering;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Dynamics;
 
 /// <summary>
 /// A collider from a mesh. Convex: the hull of the mesh's points (what moving bodies need).

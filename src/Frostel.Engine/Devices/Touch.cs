@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Frostel.Engine;
+namespace Frostel.Engine.Devices;
 
 public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 

@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using Frostel.Engine.Dynamics;
 
 namespace Frostel.Engine;
 

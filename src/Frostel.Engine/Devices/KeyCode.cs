@@ -1,4 +1,4 @@
-namespace Frostel.Engine;
+namespace Frostel.Engine.Devices;
 
 /// <summary>The keys the game reads, numbered as the desktop window reports them.</summary>
 public static class KeyCode
