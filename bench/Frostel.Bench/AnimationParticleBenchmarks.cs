@@ -5,6 +5,7 @@ using Frostel.Engine.Animation;
 using Frostel.Engine.Hosting;
 using Frostel.Engine.Particles;
 using Frostel.Engine.Rendering;
+using Frostel.Kit;
 
 namespace Frostel.Bench;
 
@@ -51,7 +52,7 @@ public class AnimationParticleBenchmarks
         {
             var go = new GameObject("fx" + i);
             go.Transform.Position = new Vector3(i, 0, 0);
-            var ps = i % 2 == 0 ? ParticlePresets.Sparkles(go) : Frostel.Content.IceEffects.IceFragments(go);
+            var ps = i % 2 == 0 ? ParticlePresets.Sparkles(go) : IceEffects.IceFragments(go);
             ps.RandomSeed = (uint)(i + 1);
             ps.Main.Loop = true;
             ps.Main.Duration = 1f;

@@ -1,10 +1,10 @@
 using BenchmarkDotNet.Attributes;
-using Frostel.Content;
 using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Engine.Hosting;
 using Frostel.Engine.Scenes;
 using Frostel.Flow;
+using Frostel.Scenes;
 using Frostel.Sculpting;
 
 namespace Frostel.Bench;
@@ -15,7 +15,7 @@ internal static class LevelBench
     public static Harness Start()
     {
         var h = new Harness();
-        GameContent.RegisterAll();
+        SceneRegistry.RegisterAll();
         Resources.Instantiate(ScenePaths.ManagersEditors);
         h.Frame();
         MenuManager.Instance!.FirstStarted = false;

@@ -5,6 +5,7 @@ using Frostel.Engine.Animation;
 using Frostel.Engine.Dynamics;
 using Frostel.Engine.Hosting;
 using Frostel.Engine.Rendering;
+using Frostel.Kit;
 
 namespace Frostel.Bench;
 
@@ -66,7 +67,7 @@ public class ServicesTogetherBenchmark
         for (int i = 0; i < 6; i++)
         {
             var go = new GameObject("fx" + i);
-            var ps = i % 2 == 0 ? Frostel.Content.IceEffects.IceSmoke(go) : Frostel.Content.IceEffects.IceFragments(go);
+            var ps = i % 2 == 0 ? IceEffects.IceSmoke(go) : IceEffects.IceFragments(go);
             ps.RandomSeed = (uint)(i + 7);
             ps.Main.Loop = true;
             ps.Main.Duration = 1f;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Frostel.Content;
 using Frostel.Engine;
 using Frostel.Engine.Devices;
 using Frostel.Engine.Hosting;
 using Frostel.Engine.Rendering;
+using Frostel.Kit;
 using Frostel.Sculpting;
 using Frostel.Throwing;
 

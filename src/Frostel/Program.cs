@@ -1,11 +1,13 @@
 using System;
 using System.IO;
-using Frostel.Content;
+using Frostel.Autoplay;
 using Frostel.Engine;
 using Frostel.Engine.Hosting;
 using Frostel.Engine.Platform;
 using Frostel.Engine.Raylib;
 using Frostel.Engine.Scenes;
+using Frostel.Levels;
+using Frostel.Scenes;
 
 namespace Frostel;
 
@@ -70,8 +72,8 @@ public static class Program
                 }
                 Physics.StepTrace = trace;
             }
-            GameContent.RegisterAll();
-            string scene = options.Scene ?? GameContent.FirstScene;
+            SceneRegistry.RegisterAll();
+            string scene = options.Scene ?? SceneRegistry.FirstScene;
             LevelScene.ClearLoadFailure();
             // A level named on the command line (or the first one) is checked before a window opens.
             if (LevelScene.FileOf(scene) is { } levelFile)
@@ -105,7 +107,7 @@ public static class Program
                 Uncapped = options.Uncapped,
                 PrintStats = options.Stats,
                 HeadlessFrameTime = options.FrameTime ?? 1f / 60f,
-                Icon = options.Headless ? null : GameIcon.Draw(64),
+                Icon = options.Headless ? null : GameIconTexture.Draw(64),
                 Crashed = ex =>
                 {
                     crashed = true;
@@ -148,7 +150,7 @@ public static class Program
     {
         var go = new GameObject("AutoplayRoad");
         go.SetActive(false);
-        go.AddComponent<Flow.AutoplayRoad>().Levels = levels;
+        go.AddComponent<AutoplayRoad>().Levels = levels;
         go.SetActive(true);
     }
 
@@ -166,7 +168,7 @@ public static class Program
             string png = path + "." + size + ".png";
             try
             {
-                if (!RaylibHost.WritePng(GameIcon.Draw(size), png)) return false;
+                if (!RaylibHost.WritePng(GameIconTexture.Draw(size), png)) return false;
                 var bytes = File.ReadAllBytes(png);
                 icns.Write(System.Text.Encoding.ASCII.GetBytes(type));
                 WriteBigEndian(icns, bytes.Length + 8);
@@ -198,7 +200,7 @@ public static class Program
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             bool ok = Path.GetExtension(full).Equals(".icns", StringComparison.OrdinalIgnoreCase)
                 ? WriteIcns(full)
-                : RaylibHost.WritePng(GameIcon.Draw(DesktopIconSize), full);
+                : RaylibHost.WritePng(GameIconTexture.Draw(DesktopIconSize), full);
             if (ok) return 0;
             Console.Error.WriteLine("the icon could not be written to " + full);
         }

@@ -1,6 +1,7 @@
 using System.IO;
 using Frostel.Engine.Hosting;
 using Frostel.Engine.Rendering;
+using Frostel.Scenes;
 using Xunit;
 
 namespace Frostel.Tests;
@@ -80,7 +81,7 @@ public sealed class DesktopSmokeTests
 
         // Camera maths and the picture agree: the green gem is drawn where WorldToScreenPoint puts it
         // (a mirrored view would put it on the other side).
-        Frostel.Content.GameContent.RegisterAll();
+        SceneRegistry.RegisterAll();
         using var h = new Harness(png.Width, png.Height);
         h.Load("showcase");
         var at = Camera.Main!.WorldToScreenPoint(h.FindObject("Gem").Transform.Position);

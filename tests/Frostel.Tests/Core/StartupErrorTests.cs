@@ -3,6 +3,8 @@ using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
 using System.Linq;
+using Frostel.Levels;
+using Frostel.Scenes;
 using Xunit;
 
 namespace Frostel.Tests.Core;
@@ -121,8 +123,8 @@ public sealed class StartupErrorTests : IDisposable
         Directory.CreateDirectory(levels);
         if (file is not null) File.WriteAllText(Path.Combine(levels, "Level3.json"), file);
         // The game's own scenes are registered from the shipped files, once per process.
-        Frostel.Content.GameContent.RegisterAll();
-        Frostel.Content.LevelLoader.Folder = levels;
+        SceneRegistry.RegisterAll();
+        LevelLoader.Folder = levels;
         try
         {
             Frostel.Engine.Log.ClearRecent();
@@ -132,7 +134,7 @@ public sealed class StartupErrorTests : IDisposable
         }
         finally
         {
-            Frostel.Content.LevelLoader.Folder = Frostel.Content.LevelLoader.DefaultFolder;
+            LevelLoader.Folder = LevelLoader.DefaultFolder;
             Frostel.Engine.Runtime.Reset();
             LaunchOptions.Current = new LaunchOptions();
         }

@@ -1,13 +1,13 @@
 using System.Numerics;
-using Frostel.Content;
+using Frostel.Autoplay;
 using Frostel.Engine;
 using Frostel.Engine.Hosting;
 using Frostel.Engine.Platform;
 using Frostel.Engine.Scenes;
 using Frostel.Engine.UI;
 using Frostel.Flow;
+using Frostel.Scenes;
 using Frostel.Tests.Persistence;
-using Frostel.Throwing;
 using Frostel.UI;
 using Tallowin.Utils.DataGame;
 using Xunit;
@@ -31,7 +31,7 @@ public sealed class FailedSaveRoadTests
     private static void PlayOn(BrokenDataFolder.Kind kind, string noticeText)
     {
         using var h = new Harness();
-        GameContent.RegisterAll();
+        SceneRegistry.RegisterAll();
         LevelKit.EnsureLevelScene(1);
         // The road under test is normal play; the tutorial's own save would count as one more refusal.
         LevelKit.SaveTutorialSeen(h);

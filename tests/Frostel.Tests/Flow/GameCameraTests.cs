@@ -1,7 +1,7 @@
-using Frostel.Content;
 using Frostel.Engine.Hosting;
 using Frostel.Engine.Rendering;
 using Frostel.Flow;
+using Frostel.Kit;
 using Xunit;
 
 namespace Frostel.Tests.Flow;

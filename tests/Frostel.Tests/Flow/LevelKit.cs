@@ -1,11 +1,13 @@
 using System.Numerics;
-using Frostel.Content;
 using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Engine.Hosting;
 using Frostel.Engine.Scenes;
 using Frostel.Flow;
+using Frostel.Levels;
+using Frostel.Scenes;
 using Frostel.Sculpting;
+using Frostel.Throwing;
 
 namespace Frostel.Tests.Flow;
 
@@ -17,7 +19,7 @@ internal static class LevelKit
     /// <summary>The managers of a running game, past its first level (no play button), tutorial seen unless asked.</summary>
     public static void StartGame(Harness h, bool tutorialSeen = true)
     {
-        GameContent.RegisterAll();
+        SceneRegistry.RegisterAll();
         Resources.Instantiate(ScenePaths.ManagersEditors);
         h.Frame();
         MenuManager.Instance!.FirstStarted = false;
@@ -47,7 +49,7 @@ internal static class LevelKit
         SceneManager.Register(path, scene =>
         {
             LevelScene.Build(level);
-            if (withThrower) ThrowingContent.AddTo(scene);
+            if (withThrower) ThrowerPrefab.AddTo(scene);
         });
         return path;
     }
@@ -84,13 +86,13 @@ internal static class LevelKit
     /// </summary>
     public static void EnsureLevelScene(int n)
     {
-        GameContent.RegisterAll();
+        SceneRegistry.RegisterAll();
         string path = LevelPath(n);
         if (SceneManager.Exists(path)) return;
         SceneManager.Register(path, scene =>
         {
             LevelScene.Build(LevelLoader.Load(LevelScene.FileName(0)) with { NumLevel = n });
-            ThrowingContent.AddTo(scene);
+            ThrowerPrefab.AddTo(scene);
         });
     }
 

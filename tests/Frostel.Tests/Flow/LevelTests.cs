@@ -2,6 +2,7 @@ using System.Linq;
 using Frostel.Engine;
 using Frostel.Engine.Hosting;
 using Frostel.Flow;
+using Frostel.Scenes;
 using Frostel.Sculpting;
 using Xunit;
 
@@ -168,7 +169,7 @@ public class LevelTests
     public void ALevelOpenedOnItsOwnBringsUpTheManagersAndStartsPlayOneScaledSecondLater(bool sceneHasTutorial)
     {
         using var h = new Harness();
-        Frostel.Content.GameContent.RegisterAll();
+        SceneRegistry.RegisterAll();
         h.Load(LevelKit.Level0);
         Assert.NotNull(GameManager.Instance);
         Assert.True(GameManager.Instance!.inEditorLevel);

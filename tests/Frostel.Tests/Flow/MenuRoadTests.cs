@@ -1,3 +1,4 @@
+using Frostel.Autoplay;
 using Frostel.Engine;
 using Frostel.Engine.Devices;
 using Frostel.Engine.Hosting;
@@ -5,7 +6,6 @@ using Frostel.Engine.Platform;
 using Frostel.Engine.Scenes;
 using Frostel.Flow;
 using Frostel.Sculpting;
-using Frostel.Throwing;
 using Xunit;
 using static Frostel.Tests.Flow.StartUpKit;
 

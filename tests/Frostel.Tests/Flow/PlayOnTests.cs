@@ -1,12 +1,12 @@
 using System.Numerics;
-using Frostel.Content;
+using Frostel.Autoplay;
 using Frostel.Engine;
 using Frostel.Engine.Hosting;
 using Frostel.Engine.Scenes;
 using Frostel.Engine.UI;
 using Frostel.Flow;
+using Frostel.Scenes;
 using Frostel.Sculpting;
-using Frostel.Throwing;
 using Xunit;
 
 namespace Frostel.Tests.Flow;
@@ -18,7 +18,7 @@ public sealed class PlayOnTests
     public void AfterAWonLevelTheNextButtonLeadsToALevelThatPlays()
     {
         using var h = new Harness();
-        GameContent.RegisterAll();
+        SceneRegistry.RegisterAll();
         LevelKit.EnsureLevelScene(1);
         h.Load(LevelKit.Level0); // as `dotnet run` opens it: the level brings up its own managers
         var bot = new GameObject("Autoplay").AddComponent<AutoplayBot>();

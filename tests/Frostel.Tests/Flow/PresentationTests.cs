@@ -1,4 +1,3 @@
-using Frostel.Content;
 using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Engine.Hosting;
@@ -6,6 +5,7 @@ using Frostel.Engine.Platform;
 using Frostel.Engine.Rendering;
 using Frostel.Engine.Scenes;
 using Frostel.Flow;
+using Frostel.Scenes;
 using Xunit;
 
 namespace Frostel.Tests.Flow;
@@ -15,7 +15,7 @@ public sealed class PresentationTests
 {
     private static GamePresentation Make(Harness h, int lifeLogo = 4000)
     {
-        GameContent.RegisterAll();
+        SceneRegistry.RegisterAll();
         var go = Resources.Instantiate(ScenePaths.Presentation);
         var presentation = go.GetComponent<GamePresentation>()!;
         presentation.lifeLogo = lifeLogo;
@@ -66,8 +66,8 @@ public sealed class PresentationTests
     public void TheHangingLogoTakesItsHeightFromTheScreenRatio(int width, int height, double expected, double tolerance)
     {
         using var h = new Harness(width, height);
-        GameContent.RegisterAll();
-        var logo = StagePropsFactory.BuildLogo(startOpen: false);
+        SceneRegistry.RegisterAll();
+        var logo = StagePropsPrefab.BuildLogo(startOpen: false);
         h.Frame();
         Assert.InRange(logo.Transform.Position.Y, expected - tolerance, expected + tolerance);
     }

@@ -1,6 +1,5 @@
 using System;
 using System.Numerics;
-using Frostel.Content;
 using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Engine.Hosting;
@@ -9,6 +8,7 @@ using Frostel.Engine.Scenes;
 using Frostel.Engine.UI;
 using Frostel.Flow;
 using Frostel.Persistence;
+using Frostel.Scenes;
 using Frostel.UI;
 using Xunit;
 
@@ -20,7 +20,7 @@ internal static class StartUpKit
     /// <summary>Opens the start-up scene.</summary>
     public static void Boot(Harness h)
     {
-        GameContent.RegisterAll();
+        SceneRegistry.RegisterAll();
         h.Load(ScenePaths.Initial);
     }
 
@@ -46,7 +46,7 @@ internal static class StartUpKit
     {
         using (var h = new Harness(Screen.Width, Screen.Height, dataDir: game.DataDir))
         {
-            GameContent.RegisterAll();
+            SceneRegistry.RegisterAll();
             Resources.Instantiate(ScenePaths.ManagersEditors);
             h.Frame();
             var data = GameManager.Instance!.DataManager!;

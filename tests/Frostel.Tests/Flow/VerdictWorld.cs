@@ -1,6 +1,5 @@
 using System.Collections.Generic;
 using System.Numerics;
-using Frostel.Content;
 using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Engine.Audio;
@@ -12,6 +11,7 @@ using Frostel.Engine.Rendering;
 using Frostel.Engine.Scenes;
 using Frostel.Engine.UI;
 using Frostel.Flow;
+using Frostel.Kit;
 using Frostel.Persistence;
 using Frostel.Rewards;
 using Frostel.Sculpting;
@@ -50,7 +50,7 @@ internal sealed class VerdictWorld
     public static VerdictWorld Load(Harness h, int parts, int numGems = 3, int numLevel = 0, int savedCoins = 0, bool tutorialSeen = true)
     {
         var w = new VerdictWorld();
-        GemContent.Register();
+        GemTemplatePrefab.Register();
         Engine.Platform.Haptics.Backend = w.Haptics;
         SceneManager.Register(SCENE, _ =>
         {
@@ -96,7 +96,7 @@ internal sealed class VerdictWorld
         canvasRoot.SetActive(false);
         canvasRoot.AddComponent<Canvas>().ReferenceResolution = HudReference;
         Menu = canvasRoot.AddComponent<MenuManager>();
-        Finish = VerdictContent.AddTo(Menu, canvasRoot.Transform);
+        Finish = VerdictPanel.AddTo(Menu, canvasRoot.Transform);
         canvasRoot.SetActive(true);
         Counter = canvasRoot.GetComponentInChildren<GemsCollected>(true)!;
     }

@@ -1,10 +1,10 @@
 using System;
 using System.IO;
 using System.Threading.Tasks;
-using Frostel.Content;
 using Frostel.Engine;
 using Frostel.Engine.Hosting;
 using Frostel.Engine.Platform;
+using Frostel.Levels;
 using Frostel.Services;
 using Xunit;
 

@@ -1,4 +1,3 @@
-using Frostel.Content;
 using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Engine.Hosting;
@@ -6,6 +5,7 @@ using Frostel.Engine.Scenes;
 using Frostel.Engine.UI;
 using Frostel.Flow;
 using Frostel.Rewards;
+using Frostel.Scenes;
 using Xunit;
 
 namespace Frostel.Tests.Rewards;
@@ -16,7 +16,7 @@ public sealed class LevelStatsTests
     public void StartsFromTheSavedBalanceAndResetsToItUntilTheCoinsAreKept()
     {
         using var h = new Harness();
-        GameContent.RegisterAll();
+        SceneRegistry.RegisterAll();
         Resources.Instantiate(ScenePaths.ManagersEditors);
         h.Frame();
         GameManager.Instance!.DataManager!.UserStatistics.coins = 40;

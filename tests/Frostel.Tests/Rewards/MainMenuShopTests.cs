@@ -1,5 +1,4 @@
 using System.Linq;
-using Frostel.Content;
 using Frostel.Engine;
 using Frostel.Engine.Hosting;
 using Frostel.Flow;
@@ -21,7 +20,7 @@ public sealed class MainMenuShopTests
         {
             d.PrivacyTermsData.firstPromtep = false;
             d.GameConfigurationData.hasShowedTutorial = true;
-            d.UserStatistics.coins = ShopContent.PickPrice + 3;
+            d.UserStatistics.coins = ShopPanel.PickPrice + 3;
         });
         BootToLevel(h);
         var shop = MenuManager.Instance!.ShopMenu!;
@@ -31,8 +30,8 @@ public sealed class MainMenuShopTests
         h.RunFor(0.5f);
         Assert.True(shop.GameObject.ActiveInHierarchy);
         var pick = shop.GetComponentsInChildren<SkinButton>(true).Single(b => b.properties.type == HammerSkinType.PICK);
-        Assert.Equal(ShopContent.PickPrice, pick.properties.price);
-        Assert.Equal((ShopContent.PickPrice + 3).ToString(System.Globalization.CultureInfo.InvariantCulture), shop.Counter!.gemsText!.Content);
+        Assert.Equal(ShopPanel.PickPrice, pick.properties.price);
+        Assert.Equal((ShopPanel.PickPrice + 3).ToString(System.Globalization.CultureInfo.InvariantCulture), shop.Counter!.gemsText!.Content);
 
         Tap(h, pick.Transform.Find("Face")!.GameObject);
         Assert.True(shop.buyMenu!.ActiveSelf);

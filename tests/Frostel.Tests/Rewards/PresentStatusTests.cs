@@ -1,4 +1,5 @@
 using System;
+using Frostel.Autoplay;
 using Frostel.Engine;
 using Frostel.Engine.Hosting;
 using Frostel.Rewards;
@@ -162,7 +163,7 @@ public sealed class PresentStatusTests : IDisposable
         string? report = null;
         int level = w.Data.GameProgressData.actualLevel;
         w.Menu.NextLevel();
-        Frostel.Throwing.AutoplayGift.Watch(w.Present, r => report = r);
+        AutoplayGift.Watch(w.Present, r => report = r);
         var button = answer == "take" ? w.Present.GetPresentButton! : w.Present.CancelPresentButton!;
         Assert.True(h.RunUntil(() => report is not null || button.ActiveInHierarchy, 10f));
         if (report is null) RewardsWorld.Tap(h, button.Transform.Find("Face")!.GameObject);

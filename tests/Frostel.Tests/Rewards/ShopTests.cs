@@ -1,6 +1,5 @@
 using System;
 using System.Linq;
-using Frostel.Content;
 using Frostel.Engine.Hosting;
 using Frostel.Engine.Scenes;
 using Frostel.Rewards;
@@ -190,7 +189,7 @@ public sealed class ShopTests : IDisposable
     [Fact]
     public void AfterBuyingAndEquippingThePickTheNextPlayThrowsPicks()
     {
-        OpenShop(coins: ShopContent.PickPrice, pickPrice: ShopContent.PickPrice);
+        OpenShop(coins: ShopPanel.PickPrice, pickPrice: ShopPanel.PickPrice);
         TapRow(HammerSkinType.PICK);
         w.Shop.AcceptBuySkin();
         h.RunFor(1.1f);

@@ -1,11 +1,11 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
-using Frostel.Content;
 using Frostel.Engine;
 using Frostel.Engine.Audio;
 using Frostel.Engine.Hosting;
 using Frostel.Engine.Platform;
+using Frostel.Kit;
 using Frostel.Services;
 using Xunit;
 

@@ -1,10 +1,10 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
-using Frostel.Content;
 using Frostel.Engine;
 using Frostel.Engine.Audio;
 using Frostel.Engine.Hosting;
+using Frostel.Kit;
 using Frostel.Services;
 using Frostel.UI;
 using Xunit;

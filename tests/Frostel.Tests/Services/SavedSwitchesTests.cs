@@ -1,15 +1,15 @@
 using System.Collections.Generic;
 using System.Linq;
-using Frostel.Content;
+using Frostel.Autoplay;
 using Frostel.Engine;
 using Frostel.Engine.Audio;
 using Frostel.Engine.Hosting;
 using Frostel.Engine.Platform;
 using Frostel.Flow;
 using Frostel.Persistence;
+using Frostel.Scenes;
 using Frostel.Sculpting;
 using Frostel.Tests.Flow;
-using Frostel.Throwing;
 using Xunit;
 
 namespace Frostel.Tests.Services;
@@ -57,7 +57,7 @@ public sealed class SavedSwitchesTests
             AudioListener.Backend = device;
             Haptics.Backend = pulses;
 
-            GameContent.RegisterAll();
+            SceneRegistry.RegisterAll();
             h.Load(LevelKit.Level0);
             var bot = new GameObject("Autoplay").AddComponent<AutoplayBot>();
             Assert.True(h.RunUntil(() => IceBlock.ACTIVE_TOTAL_BLOCKS < IceBlock.TOTAL_BLOCKS, 20f), "no block broke");

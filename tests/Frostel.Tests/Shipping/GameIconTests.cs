@@ -1,6 +1,6 @@
 using System;
 using System.IO;
-using Frostel.Content;
+using Frostel.Scenes;
 using Xunit;
 
 namespace Frostel.Tests.Shipping;
@@ -13,7 +13,7 @@ public sealed class GameIconTests
     [InlineData(256)]
     public void TheIconIsTheGemOnARoundedTile(int size)
     {
-        var icon = GameIcon.Draw(size);
+        var icon = GameIconTexture.Draw(size);
         Assert.Equal((size, size), (icon.Width, icon.Height));
         // Rounded corners stay see-through, the tile's edges are solid night blue.
         Assert.Equal(0f, icon.GetPixel(0, 0).A);
@@ -35,7 +35,7 @@ public sealed class GameIconTests
             var r = GameRunner.Run("--icon", png);
             Assert.True(r.Code == 0, r.Err);
             var written = DesktopRun.Png.Load(png);
-            var drawn = GameIcon.Draw(256);
+            var drawn = GameIconTexture.Draw(256);
             Assert.Equal((256, 256), (written.Width, written.Height));
             Assert.Equal(drawn.Pixels, written.Rgba);
         }
@@ -64,7 +64,7 @@ public sealed class GameIconTests
                 File.WriteAllBytes(png, data.AsSpan(at + 8, length - 8).ToArray());
                 var image = DesktopRun.Png.Load(png);
                 Assert.Equal(image.Width, image.Height);
-                Assert.Equal(GameIcon.Draw(image.Width).Pixels, image.Rgba);
+                Assert.Equal(GameIconTexture.Draw(image.Width).Pixels, image.Rgba);
                 found.Add((type, image.Width));
                 at += length;
             }

@@ -1,10 +1,10 @@
 using System.Linq;
 using System.Numerics;
-using Frostel.Content;
 using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Engine.Dynamics;
 using Frostel.Engine.Platform;
+using Frostel.Kit;
 using Frostel.Sculpting;
 using Frostel.Throwing;
 using Xunit;

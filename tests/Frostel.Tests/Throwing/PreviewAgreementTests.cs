@@ -1,7 +1,7 @@
 using System.Numerics;
-using Frostel.Content;
 using Frostel.Engine;
 using Frostel.Engine.Dynamics;
+using Frostel.Kit;
 using Frostel.Throwing;
 using Xunit;
 using Xunit.Abstractions;

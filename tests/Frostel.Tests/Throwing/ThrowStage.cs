@@ -1,6 +1,5 @@
 using System;
 using System.Numerics;
-using Frostel.Content;
 using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Engine.Dynamics;
@@ -10,6 +9,7 @@ using Frostel.Engine.Platform;
 using Frostel.Engine.Rendering;
 using Frostel.Engine.Scenes;
 using Frostel.Flow;
+using Frostel.Kit;
 using Frostel.Persistence;
 using Frostel.Sculpting;
 using Frostel.Services;
@@ -70,7 +70,7 @@ internal sealed class ThrowStage : IDisposable
         sculpt.SetActive(true);
 
         new GameObject("Level").AddComponent<Level>().NumLevel = 0;
-        ThrowingContent.AddTo(SceneManager.ActiveScene);
+        ThrowerPrefab.AddTo(SceneManager.ActiveScene);
     }
 
     public MediaManager Media { get; }

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Frostel.Content;
 using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Engine.Particles;
 using Frostel.Engine.Platform;
 using Frostel.Engine.Rendering;
 using Frostel.Engine.UI;
+using Frostel.Kit;
 using Frostel.Rewards;
 using Frostel.Sculpting;
 using Frostel.Throwing;

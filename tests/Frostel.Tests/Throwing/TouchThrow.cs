@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using Frostel.Autoplay;
 using Frostel.Engine.Hosting;
 using Frostel.Throwing;
 

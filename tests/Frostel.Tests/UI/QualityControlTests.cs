@@ -86,7 +86,7 @@ public sealed class QualityControlTests : System.IDisposable
     {
         // A root whose start-up takes its time before it starts the analysis, as the presentation logo does.
         h.FrameTime = 1f / 25f;
-        var quality = Frostel.Content.QualityContent.Build(null);
+        var quality = QualityPanel.Build(null);
         h.Frames(100);
         Assert.Equal(0, quality.Frames);
 

@@ -5,6 +5,7 @@ using Frostel.Engine.Platform;
 using Frostel.Engine.Rendering;
 using Frostel.Engine.UI;
 using Frostel.Flow;
+using Frostel.Scenes;
 using Frostel.Services;
 using Frostel.Tests.Flow;
 using Frostel.UI;
@@ -168,8 +169,8 @@ public sealed class SettingsMenuTests : System.IDisposable
     [Fact]
     public void TheMainMenuAndThePausePanelEachHaveAButtonThatOpensThePanel()
     {
-        Frostel.Content.GameContent.RegisterAll();
-        var menu = Frostel.Content.HudFactory.BuildMenuCanvas(startUp: true);
+        SceneRegistry.RegisterAll();
+        var menu = HudPanel.BuildMenuCanvas(startUp: true);
         h.Frame();
         foreach (var slot in new[] { menu.SettingsButtonSlot!, menu.PauseMenu!.SettingsButtonSlot! })
         {
@@ -183,8 +184,8 @@ public sealed class SettingsMenuTests : System.IDisposable
     [Fact]
     public void ThePrivacyButtonOpensTheConsentPanelAgainWithAWayOut()
     {
-        Frostel.Content.GameContent.RegisterAll();
-        var menu = Frostel.Content.HudFactory.BuildMenuCanvas(startUp: true);
+        SceneRegistry.RegisterAll();
+        var menu = HudPanel.BuildMenuCanvas(startUp: true);
         menu.InstancePresentation();
         h.Frame();
         var privacy = PrivacyTermsGame.Instance!;

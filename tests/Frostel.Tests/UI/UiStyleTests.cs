@@ -2,12 +2,12 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
-using Frostel.Content;
 using Frostel.Engine;
 using Frostel.Engine.Hosting;
 using Frostel.Engine.Platform;
 using Frostel.Engine.UI;
 using Frostel.Flow;
+using Frostel.Kit;
 using Frostel.Tests.Flow;
 using Frostel.UI;
 using Xunit;
@@ -27,7 +27,7 @@ public sealed class UiStyleTests
     private static GameObject Pill(Harness h, string label, Action onClick, float width = 600f)
     {
         var canvas = new GameObject("Canvas");
-        canvas.AddComponent<Canvas>().ReferenceResolution = HudFactory.Reference;
+        canvas.AddComponent<Canvas>().ReferenceResolution = HudPanel.Reference;
         var pill = UiStyle.PillButton("Pill", canvas.Transform, label, Palette.Go, new Vector2(0.5f, 0.5f), Vector2.Zero,
             new Vector2(width, 190), TypeScale.PrimaryButton, onClick);
         pill.SetActive(true);

@@ -1,7 +1,0 @@
-using System.Numerics;
-using Frostel.Engine.Rendering;
-
-namespace Frostel.Content;
-
-/// <summary>A checked sculpture part, its placement already in the "Sculpture" node's frame; <see cref="Glow"/> black when it gives no light.</summary>
-public readonly record struct PartDefinition(string Name, PartShape Shape, Vector3 Size, Vector3 Position, Quaternion Rotation, Color Color, Color Glow = default);

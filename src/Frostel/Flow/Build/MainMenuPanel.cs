@@ -1,0 +1,48 @@
+using System.Numerics;
+using Frostel.Engine;
+using Frostel.Engine.UI;
+using Frostel.Kit;
+
+namespace Frostel.Flow;
+
+/// <summary>
+/// The main menu shown over the first level after start-up: the big PLAY button, with a slot on each side
+/// for the shop and the settings buttons. The end-of-level buttons are added to the same menu.
+/// </summary>
+public static class MainMenuPanel
+{
+    public static readonly string PLAY_KEY = Frostel.Services.LanguajeDefinition.PLAY_BUTTON;
+    public const string SHOP_SLOT = "ShopSlot";
+    public const string SETTINGS_SLOT = "SettingsSlot";
+
+    public static readonly Vector2 SlotSize = new(170, 170);
+
+    public static void Build(MenuManager menu, Transform parent)
+    {
+        var main = MenuWidgets.Node("MainMenu", parent);
+        main.SetActive(false);
+        main.GetComponent<RectTransform>()!.Stretch();
+        var fade = MenuWidgets.ShownFade(main);
+        // Faded out, the menu is switched off, so nothing of it takes the touches meant for aiming.
+        fade.DeactivateWhenFadeOutFinishes = true;
+        fade.ActivateWhenFadeInStarts = true;
+        menu.MainMenu = main;
+        menu.mainMenuFade = fade;
+
+        var bottom = new Vector2(0.5f, 0f);
+        menu.playButton = MenuWidgets.PillButton("PlayButton", main.Transform, PLAY_KEY, EndOfLevelMenuPanel.NextColor, bottom,
+            new Vector2(0, 420), new Vector2(600, 190), 96, menu.StartGame, hidden: false);
+
+        // Kept empty here: the shop and the settings put their buttons in these.
+        menu.ShopButtonSlot = Slot(main.Transform, SHOP_SLOT, new Vector2(-420, 420));
+        menu.SettingsButtonSlot = Slot(main.Transform, SETTINGS_SLOT, new Vector2(420, 420));
+        main.SetActive(true);
+    }
+
+    private static Transform Slot(Transform parent, string name, Vector2 position)
+    {
+        var slot = MenuWidgets.Node(name, parent);
+        slot.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), position, SlotSize);
+        return slot.Transform;
+    }
+}

@@ -1,0 +1,60 @@
+using System;
+using System.Numerics;
+using Frostel.Engine.Rendering;
+using Frostel.Kit;
+
+namespace Frostel.Throwing;
+
+/// <summary>
+/// The tutorial's pointing hand, drawn in code: the index finger up (its tip at the top middle), the
+/// thumb to the left, the folded fingers to the right; white with a dark outline so it reads on any stage.
+/// </summary>
+public static class HandTexture
+{
+    private static readonly Color Fill = Palette.Text;
+    private static readonly Color Outline = Palette.Night;
+
+    public static Texture2D Build(int size)
+    {
+        var t = new Texture2D("TutorialHand", size, size);
+        float edge = 1.5f / size;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                // Picture space: (0,0) bottom left, (1,1) top right; texture rows run from the top.
+                var p = new Vector2((x + 0.5f) / size, 1f - (y + 0.5f) / size);
+                float d = Distance(p);
+                float outer = Math.Clamp(0.5f - (d - 0.035f) / edge, 0f, 1f);
+                float inner = Math.Clamp(0.5f - d / edge, 0f, 1f);
+                var c = Color.Lerp(Outline, Fill, inner);
+                t.SetPixel(x, y, c.WithAlpha(outer));
+            }
+        t.Apply();
+        return t;
+    }
+
+    // Signed distance to the hand's silhouette (negative inside).
+    private static float Distance(Vector2 p)
+    {
+        float finger = Capsule(p, new Vector2(0.5f, 0.92f), new Vector2(0.5f, 0.5f), 0.075f);
+        float palm = RoundBox(p, new Vector2(0.56f, 0.3f), new Vector2(0.17f, 0.17f), 0.08f);
+        float thumb = Capsule(p, new Vector2(0.36f, 0.34f), new Vector2(0.25f, 0.5f), 0.07f);
+        float f2 = Capsule(p, new Vector2(0.62f, 0.48f), new Vector2(0.62f, 0.4f), 0.065f);
+        float f3 = Capsule(p, new Vector2(0.73f, 0.44f), new Vector2(0.73f, 0.36f), 0.06f);
+        return MathF.Min(MathF.Min(finger, palm), MathF.Min(thumb, MathF.Min(f2, f3)));
+    }
+
+    private static float Capsule(Vector2 p, Vector2 a, Vector2 b, float r)
+    {
+        var pa = p - a;
+        var ba = b - a;
+        float h = Math.Clamp(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba), 0f, 1f);
+        return (pa - ba * h).Length() - r;
+    }
+
+    private static float RoundBox(Vector2 p, Vector2 centre, Vector2 half, float r)
+    {
+        var q = Vector2.Abs(p - centre) - half + new Vector2(r);
+        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - r;
+    }
+}
