@@ -1,6 +1,5 @@
 using Frostel.Engine;
 using Frostel.Engine.UI;
-using Frostel.Flow;
 using Frostel.Persistence;
 using Frostel.Services;
 using Tallowin.Utils.DataGame;
