@@ -40,9 +40,7 @@ public static class RaylibHost
         if (software) SoftwareGl.KeepHeapBetweenFrames();
         if (!software) flags |= ConfigFlags.Msaa4xHint;
         if (Application.VSync) flags |= ConfigFlags.VSyncHint;
-        SetConfigFlags(flags);
-        InitWindow(options.Width, options.Height, options.ProductName);
-        if (!IsWindowReady())
+        if (!RaylibDisplay.Open(options, flags))
         {
             Console.Error.WriteLine("The window could not be opened.");
             return 1;
@@ -52,9 +50,8 @@ public static class RaylibHost
         SetExitKey(KeyboardKey.Null);
         // We pace frames ourselves, so the cap follows the game's setting whenever it changes.
         SetTargetFPS(0);
-        Window.Report(false, GetScreenWidth(), GetScreenHeight());
         if (Window.WantsFullscreen) ApplyWindowState();
-        Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+        RaylibDisplay.FollowScreenSize();
 
         var gpu = new RaylibGpuCache();
         var fonts = new RaylibFonts();
@@ -87,8 +84,9 @@ public static class RaylibHost
             while (!WindowShouldClose() && !Application.QuitRequested && (options.Frames <= 0 || frame < options.Frames))
             {
                 ApplyWindowState();
+                fonts.NextFrame();
                 if (IsKeyPressed(KeyboardKey.F3)) meter = !meter;
-                if (IsWindowResized() && GetScreenWidth() > 0 && GetScreenHeight() > 0) Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+                RaylibDisplay.Poll(IsWindowResized());
                 for (int key = GetKeyPressed(); key != 0; key = GetKeyPressed()) Input.PressKey(key);
                 Input.SetHeld(KeyCode.LeftAlt, IsKeyDown(KeyboardKey.LeftAlt));
                 Input.SetHeld(KeyCode.RightAlt, IsKeyDown(KeyboardKey.RightAlt));
@@ -154,9 +152,9 @@ public static class RaylibHost
         {
             ToggleBorderlessWindowed();
             full = IsWindowState(ConfigFlags.BorderlessWindowMode);
-            if (GetScreenWidth() > 0 && GetScreenHeight() > 0) Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+            RaylibDisplay.FollowScreenSize();
         }
-        Window.Report(full, GetScreenWidth(), GetScreenHeight());
+        RaylibDisplay.Report(full);
     }
 
     private static unsafe void SetIcon(Engine.Rendering.Texture2D icon)
@@ -283,12 +281,13 @@ public static class RaylibHost
         RaylibProbe.Mark(RaylibProbe.Offscreen);
         var cam = Camera.Main;
         // Under an opaque picture over the whole window (the start-up logo) the scene is not drawn at all.
-        int cover = DrawLists.LastCoveringUiItem(GetScreenWidth(), GetScreenHeight());
+        int cover = DrawLists.LastCoveringUiItem(Screen.Width, Screen.Height);
         if (cover >= 0)
         {
             scene.Skip();
             BeginDrawing();
             ClearBackground(RaylibMatrices.ToRaylib(cam?.BackgroundColor ?? new Color(0.05f, 0.06f, 0.1f)));
+            RaylibDisplay.DrawInPixels();
             ui.Draw(cover);
         }
         else
@@ -296,7 +295,7 @@ public static class RaylibHost
             if (cam is not null) scene.Prepare(cam);
             if (smoothing is not null)
             {
-                smoothing.BeginScene(GetScreenWidth(), GetScreenHeight());
+                smoothing.BeginScene(Screen.Width, Screen.Height);
                 DrawBackgroundAndScene(scene, cam, smoothing.TargetId);
                 smoothing.EndScene();
                 BeginDrawing();
@@ -308,6 +307,7 @@ public static class RaylibHost
                 BeginDrawing();
                 DrawBackgroundAndScene(scene, cam, 0);
             }
+            RaylibDisplay.DrawInPixels();
             ui.Draw(0);
         }
         if (meter is not null) DrawMeter(meter);
@@ -325,7 +325,7 @@ public static class RaylibHost
         if (cam is null && RenderSettings.BackgroundGradient)
         {
             ClearBackground(RaylibMatrices.ToRaylib(RenderSettings.SkyBottomColor));
-            DrawRectangleGradientV(0, 0, GetScreenWidth(), GetScreenHeight(), RaylibMatrices.ToRaylib(RenderSettings.SkyTopColor), RaylibMatrices.ToRaylib(RenderSettings.SkyBottomColor));
+            DrawRectangleGradientV(0, 0, Screen.Width, Screen.Height, RaylibMatrices.ToRaylib(RenderSettings.SkyTopColor), RaylibMatrices.ToRaylib(RenderSettings.SkyBottomColor));
         }
         else if (cam is null)
         {
@@ -345,7 +345,7 @@ public static class RaylibHost
         string text = stats.MeterText();
         int w = MeasureText(text, size), h = 2 * size + 3 * pad;
         // Bottom left, clear of the level title and the counters at the top.
-        int y = GetScreenHeight() - h - pad;
+        int y = Screen.Height - h - pad;
         DrawRectangle(pad, y, w + 2 * pad, h, new Raylib_cs.Color(0, 0, 0, 170));
         DrawText(text, 2 * pad, y + pad, size, new Raylib_cs.Color(160, 255, 170, 255));
     }
@@ -359,7 +359,7 @@ public static class RaylibHost
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             Rlgl.DrawRenderBatchActive();
-            var img = LoadImageFromScreen();
+            var img = RaylibDisplay.ReadFramebuffer();
             bool ok = ExportImage(img, full);
             UnloadImage(img);
             if (!ok) Log.Error("screenshot not written: " + full);

@@ -203,7 +203,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     /// Gathers what the camera sees and brings the shadow map up to date. Call before anything is drawn to the
     /// frame: the shadow pass has a framebuffer of its own and leaves the default one bound.
     /// </summary>
-    public void Prepare(Camera cam) => PrepareScene(cam, onScreen: true, GetScreenHeight());
+    public void Prepare(Camera cam) => PrepareScene(cam, onScreen: true, Screen.Height);
 
     /// <summary>A frame that draws no scene (it is hidden) counts no draws; the shadow map stays as it was.</summary>
     public void Skip() => DrawCalls = Triangles = 0;
@@ -420,7 +420,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         var lightColor = light is null ? Color.Black : light.Color * light.Intensity;
         var lightDir = light is null ? -Vector3.UnitY : light.Transform.Forward;
         return new RaylibStillPicture.Key(
-            Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection(), GetScreenWidth(), GetScreenHeight(), target,
+            Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection(), Screen.Width, Screen.Height, target,
             shadowOn, shadowOn ? shadow.LightViewProjection : default, lightDir, lightColor, shadowOn ? light?.ShadowStrength ?? 0f : 0f,
             RenderSettings.AmbientColor, fogOn, RenderSettings.FogColor, RenderSettings.FogStart, RenderSettings.FogEnd,
             RenderSettings.BackgroundGradient, RenderSettings.SkyTopColor, RenderSettings.SkyBottomColor, ClearColor(cam));
