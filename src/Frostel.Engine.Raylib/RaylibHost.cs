@@ -308,6 +308,7 @@ public static class RaylibHost
                 DrawBackgroundAndScene(scene, cam, 0);
             }
             RaylibDisplay.DrawInPixels();
+            if (cam is not null) DrawBars(cam.PixelRect);
             ui.Draw(0);
         }
         if (meter is not null) DrawMeter(meter);
@@ -337,6 +338,18 @@ public static class RaylibHost
             RaylibProbe.Mark(RaylibProbe.Background);
         }
         if (cam is not null) scene.Draw(cam, target);
+    }
+
+    // A letterboxed picture: black beside or above it.
+    private static void DrawBars(ScreenRect r)
+    {
+        int w = Screen.Width, h = Screen.Height;
+        int left = (int)r.X, right = (int)(r.X + r.Width), top = h - (int)(r.Y + r.Height), bottom = h - (int)r.Y;
+        var black = new Raylib_cs.Color(0, 0, 0, 255);
+        if (left > 0) DrawRectangle(0, 0, left, h, black);
+        if (right < w) DrawRectangle(right, 0, w - right, h, black);
+        if (top > 0) DrawRectangle(0, 0, w, top, black);
+        if (bottom < h) DrawRectangle(0, bottom, w, h - bottom, black);
     }
 
     private static void DrawMeter(FrameStats stats)
