@@ -22,9 +22,9 @@ internal static class RaylibDisplay
     /// Raylib's high-DPI mode is only asked for where the system itself gives a framebuffer larger than the
     /// window (macOS). On X11 and Windows the window is sized in pixels by us; there the mode makes a
     /// magnified logical screen whose size and pointer scale go wrong after the first resize.
-    /// FROSTEL_HIGHDPI=1 asks for it anyway, to try the larger-framebuffer path on any display.
+    /// The product's HIGHDPI switch at 1 asks for it anyway, to try the larger-framebuffer path on any display.
     /// </summary>
-    public static bool WantsHighDpi => OperatingSystem.IsMacOS() || Environment.GetEnvironmentVariable("FROSTEL_HIGHDPI") == "1";
+    public static bool WantsHighDpi => OperatingSystem.IsMacOS() || Application.EnvironmentSwitch("HIGHDPI") == "1";
 
     /// <summary>Window coordinates per 96-dpi pixel: the content scale, except where the system scales (macOS, in points).</summary>
     public static float UnscaledToScreen => OperatingSystem.IsMacOS() ? 1f : scale;
