@@ -17,6 +17,7 @@ internal static class RaylibDisplay
     private static float scale = 1f;
     private static int monitor = -1;
     private static int minWidth, minHeight;
+    private static int polls;
 
     /// <summary>
     /// Raylib's high-DPI mode is only asked for where the system itself gives a framebuffer larger than the
@@ -56,7 +57,7 @@ internal static class RaylibDisplay
         SetWindowMinSize(minWidth, minHeight);
         FollowPointerScale();
         Report(false);
-        Log.Info($"window {GetScreenWidth()}x{GetScreenHeight()}, framebuffer {GetRenderWidth()}x{GetRenderHeight()}, content scale {scale:0.##}");
+        polls = 0;
         return true;
     }
 
@@ -80,6 +81,8 @@ internal static class RaylibDisplay
             if (w < minWidth || h < minHeight) SetWindowSize(Math.Max(w, minWidth), Math.Max(h, minHeight));
         }
         FollowScreenSize();
+        // Said once the window system has answered the first placement (a frame's events later).
+        if (++polls == 3) Log.Info($"window {GetScreenWidth()}x{GetScreenHeight()}, framebuffer {GetRenderWidth()}x{GetRenderHeight()}, content scale {scale:0.##}");
     }
 
     public static void FollowScreenSize()

@@ -89,4 +89,20 @@ public sealed class StageFramingTests
         Assert.True(Vector3.Distance(block, back) < 1e-3f, $"{block} came back as {back}");
         Assert.InRange(s.X, r.X, r.X + r.Width);
     }
+
+    // The bot aims through the same camera the game turns touches back into the world with: a perfect win
+    // in a wide window says the mapping holds there, letterbox included.
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    [InlineData(3000, 1000)]
+    public void TheBotWinsTheFirstLevelPerfectlyInAWideWindow(int width, int height)
+    {
+        using var h = new Harness(width, height);
+        LevelKit.StartGame(h);
+        h.Load(LevelKit.Level0);
+        var bot = new GameObject("Autoplay").AddComponent<Frostel.Autoplay.AutoplayBot>();
+        Assert.True(h.RunUntil(() => bot.Summary is not null, 60f), "the level was never decided");
+        Assert.True(Level.Instance!.FinishLevel!.State == FinishLevelState.PERFECT_WIN, bot.Summary + " " + bot.GaveUp);
+    }
 }
