@@ -88,6 +88,68 @@ public sealed class RealWindowTests
         Assert.True(fill > 0, $"no block broke after presses at {string.Join(" ", at)} in the {win.Width}x{win.Height} window");
     }
 
+    [SkippableFact]
+    public void AWindowResizedOnTheMenuFramesTheLevelItPlaysAsAFreshStartAtThatSize()
+    {
+        RealWindow.Require();
+        var fresh = PlayFromTheMenu("540x960", null);
+        var resized = PlayFromTheMenu("900x700", (540, 960));
+        // The moon hangs still on the backdrop and the open curtain's edge stands still: both sit where the
+        // camera's framing puts them.
+        Assert.True(Math.Abs(fresh.Moon.X - resized.Moon.X) <= 2 && Math.Abs(fresh.Moon.Y - resized.Moon.Y) <= 2, $"moon at {fresh.Moon} fresh, {resized.Moon} after the resize");
+        Assert.InRange(resized.Moon.Size, fresh.Moon.Size * 0.95, fresh.Moon.Size * 1.05);
+        Assert.True(Math.Abs(fresh.Curtain - resized.Curtain) <= 3, $"curtain edge at {fresh.Curtain} fresh, {resized.Curtain} after the resize");
+    }
+
+    // Starts on the menu (consent given, tutorial seen) at one size, resizes the window if asked, presses PLAY with a
+    // held press, and reads the level's framing once the camera has glided in.
+    private static ((double X, double Y, double Size) Moon, int Curtain) PlayFromTheMenu(string size, (int W, int H)? resizeTo)
+    {
+        using var x = new RealWindow(1920, 1200, 96);
+        using (var h = new Frostel.Engine.Hosting.Harness(dataDir: x.DataDir))
+        {
+            var go = new Frostel.Engine.GameObject("Profile");
+            var data = go.AddComponent<Frostel.Persistence.DataManager>();
+            data.Load(null);
+            data.GameConfigurationData.hasShowedTutorial = true;
+            data.PrivacyTermsData.firstPromtep = false;
+            data.Save();
+        }
+        x.StartGame("--size", size, "--frames", "100000");
+        var win = x.FindWindow();
+        Thread.Sleep(6000);
+        if (resizeTo is { } r)
+        {
+            x.Pointer("search", "--onlyvisible", "--name", "Frostel", "windowsize", "%@", r.W.ToString(Inv), r.H.ToString(Inv));
+            Thread.Sleep(1500);
+            win = x.FindWindow();
+            Assert.Equal((r.W, r.H), (win.Width, win.Height));
+        }
+        // PLAY sits in the middle, three quarters of the way down the menu.
+        int px = win.X + win.Width / 2, py = win.Y + (int)(win.Height * 0.776);
+        x.Pointer("mousemove", px.ToString(Inv), py.ToString(Inv));
+        Thread.Sleep(50);
+        x.Pointer("mousedown", "1");
+        Thread.Sleep(150);
+        x.Pointer("mouseup", "1");
+        Thread.Sleep(8000);
+        var s = x.Capture();
+        var moon = new List<(int, int)>();
+        for (int y = 0; y < win.Height / 2; y++)
+            for (int x0 = 0; x0 < win.Width / 2; x0++)
+            {
+                var (r0, g, b) = s[win.X + x0, win.Y + y];
+                if (r0 > 240 && g > 225 && b is > 180 and < 225) moon.Add((x0, y));
+            }
+        Assert.True(moon.Count > 100, $"no moon on the level at {size} ({moon.Count} pixels)");
+        int curtain = 0;
+        int row = win.Height / 2;
+        while (curtain < win.Width / 2 && IsVelvet(s[win.X + curtain, win.Y + row])) curtain++;
+        return ((moon.Average(p => p.Item1), moon.Average(p => p.Item2), moon.Count), curtain);
+    }
+
+    private static bool IsVelvet((byte R, byte G, byte B) c) => c.R > c.G + 25 && c.R > c.B + 20 || c.R + c.G + c.B < 40;
+
     private static readonly IFormatProvider Inv = System.Globalization.CultureInfo.InvariantCulture;
 
     // A loose block: the pale, bluer-than-white ice on the turntable's band of the picture, away from the sculpture's
