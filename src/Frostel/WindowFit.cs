@@ -20,7 +20,7 @@ public static class WindowFit
     /// <summary>The smallest window the player can make, in pixels of a 96-dpi layout.</summary>
     public const int MinSide = 360;
 
-    /// <summary>Part of the title bar that must lie on a monitor for the player to grab the window.</summary>
+    /// <summary>How much of the title bar must lie on a monitor for the player to grab the window.</summary>
     private const int Grab = 48;
 
     public static WindowPlacement Place(WindowSettings settings, DisplayInfo display, (int Width, int Height)? given)
