@@ -14,7 +14,7 @@ public sealed class DesktopKeys : Behaviour
     protected override void Update()
     {
         if (Input.GetKeyDown(KeyCode.F11)
-            || ((Input.GetKeyDown(KeyCode.Enter) || Input.GetKeyDown(KeyCode.KeypadEnter)) && (Input.GetKey(KeyCode.LeftAlt) || Input.GetKey(KeyCode.RightAlt))))
+            || Input.GetKeyDownWithAlt(KeyCode.Enter) || Input.GetKeyDownWithAlt(KeyCode.KeypadEnter))
             Window.ToggleFullscreen();
         if (Input.GetKeyDown(KeyCode.Escape)) Escape();
     }
