@@ -75,6 +75,7 @@ public static class RaylibHost
             TextMetrics.Measure = fonts.Measure;
             // Without a sound device the game runs silent; sources still keep their state.
             RaylibAudio.Start();
+            Input.Trace = Application.EnvironmentSwitch("INPUT_TRACE") == "1";
             touches.Attach(PointerEventSources.Attach(WindowHandle()));
             Input.Source ??= touches;
             options.Boot?.Invoke();
@@ -90,7 +91,11 @@ public static class RaylibHost
             {
                 ApplyWindowState();
                 if (IsWindowResized() && GetScreenWidth() > 0 && GetScreenHeight() > 0) Screen.SetSize(GetScreenWidth(), GetScreenHeight());
-                if (keys.Read()) meter = !meter;
+                if (keys.Read())
+                {
+                    meter = !meter;
+                    if (Input.Trace) Log.FileOnly(LogLevel.Info, "input: frame meter " + (meter ? "on" : "off"));
+                }
                 Input.Source ??= touches;
                 touches.Pump();
                 int number = frame + 1;

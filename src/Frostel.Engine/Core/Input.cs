@@ -15,6 +15,12 @@ public static class Input
 
     public static bool MultiTouchEnabled { get; set; }
 
+    /// <summary>
+    /// Whether what the keys and touches did is written to the log file (the desktop host switches it on
+    /// with the environment switch <c>…_INPUT_TRACE=1</c>; the window tests read it).
+    /// </summary>
+    public static bool Trace { get; set; }
+
     public static int TouchCount => MultiTouchEnabled ? touches.Count : System.Math.Min(touches.Count, 1);
 
     public static Touch GetTouch(int index) => touches[index];
@@ -67,5 +73,6 @@ public static class Input
         keysHeld.Clear();
         Source = null;
         MultiTouchEnabled = false;
+        Trace = false;
     }
 }

@@ -152,6 +152,7 @@ public sealed class EventSystem
                 lastClickAt = Time.UnscaledTime;
                 lastClickPosition = p.Position;
                 lastClickTarget = press;
+                if (Input.Trace) Log.FileOnly(LogLevel.Info, "ui: click on " + press.Name);
                 Execute<IPointerClickHandler>(press, p, static (h, e) => h.OnPointerClick(e));
             }
         }
