@@ -16,6 +16,8 @@ internal static class PointerEventSources
         string reason;
         if (Application.EnvironmentSwitch("BUTTON_EVENTS") == "0") reason = "switched off";
         else if (OperatingSystem.IsLinux()) source = X11PointerEvents.TryAttach(out reason);
+        else if (OperatingSystem.IsWindows()) source = Win32PointerEvents.TryAttach(handle, out reason);
+        else if (OperatingSystem.IsMacOS()) source = MacPointerEvents.TryAttach(handle, out reason);
         else reason = "no source for this platform";
         if (source is null) Log.Warning("input: button events not attached (" + reason + "); quick clicks between two frames may be missed");
         else Log.FileOnly(LogLevel.Info, "input: button events from " + reason);
