@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using System.Numerics;
 using Frostel.Engine.Raylib.Events;
 using Xunit;
@@ -11,15 +10,6 @@ namespace Frostel.Engine.Raylib.Tests.Events;
 /// </summary>
 public sealed class OtherPlatformDecodingTests
 {
-    private static string Seen(PointerEventQueue queue)
-    {
-        var seen = new List<string>();
-        while (queue.TryDequeue(out var e))
-            seen.Add(e.Kind == PointerEventKind.Press ? $"press {e.Position.X},{e.Position.Y}"
-                : e.HasPosition ? $"release {e.Position.X},{e.Position.Y}" : "release");
-        return string.Join("; ", seen);
-    }
-
     // lParam as MAKELPARAM(x, y): two signed 16-bit client coordinates.
     private static nint At(int x, int y) => (nint)(((y & 0xFFFF) << 16) | (x & 0xFFFF));
 
@@ -46,7 +36,7 @@ public sealed class OtherPlatformDecodingTests
         var decoder = new Win32MessageDecoder();
         var queue = new PointerEventQueue();
         foreach (var (message, lParam) in messages) decoder.Decode(message, lParam, queue);
-        string seen = Seen(queue);
+        string seen = QueueText.Drain(queue);
         Assert.True(expected == seen, what + ": " + seen);
     }
 
@@ -71,7 +61,7 @@ public sealed class OtherPlatformDecodingTests
         var decoder = new MacEventDecoder();
         var queue = new PointerEventQueue();
         foreach (var (type, ours, x, y) in events) decoder.Decode(type, ours, new Vector2(x, y), 960f, queue);
-        string seen = Seen(queue);
+        string seen = QueueText.Drain(queue);
         Assert.True(expected == seen, what + ": " + seen);
     }
 }

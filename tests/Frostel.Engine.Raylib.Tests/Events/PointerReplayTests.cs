@@ -62,6 +62,13 @@ public sealed class PointerReplayTests
         h.Frame();
     }
 
+    private static (Canvas, List<string>) ClickCanvas()
+    {
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(Screen.Width, Screen.Height);
+        return (canvas, new List<string>());
+    }
+
     // Window pixels from the top-left, as the platform reports them; the canvas counts from the bottom-left.
     private static Vector2 Window(float x, float yFromBottom) => new(x, Screen.Height - yFromBottom);
 
@@ -70,9 +77,7 @@ public sealed class PointerReplayTests
     {
         var (h, touches, events) = Window();
         using var _ = h;
-        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
-        canvas.ReferenceResolution = new Vector2(Screen.Width, Screen.Height);
-        var log = new List<string>();
+        var (canvas, log) = ClickCanvas();
         Button("A", canvas.Transform, 0, 0, log);
         Button("B", canvas.Transform, 200, 0, log);
 
@@ -97,12 +102,11 @@ public sealed class PointerReplayTests
     {
         var (h, touches, events) = Window();
         using var _ = h;
-        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
-        canvas.ReferenceResolution = new Vector2(Screen.Width, Screen.Height);
-        var log = new List<string>();
+        var (canvas, log) = ClickCanvas();
         Button("A", canvas.Transform, 0, 0, log);
 
-        // The release carries no place (raw X events carry none): the finger lifts where it was.
+        // The release carries no place (raw X events carry none), and the polled pointer sits in the corner
+        // (there is no window): the finger lifts where it was pressed.
         events.Pending.AddRange(new[] { PointerEvent.Press(Window(50, 50)), PointerEvent.ReleaseAnywhere });
         Frame(h, touches);
         Assert.Equal(new Vector2(50, 50), Input.GetTouch(0).Position);

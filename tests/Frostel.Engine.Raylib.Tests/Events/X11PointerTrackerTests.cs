@@ -1,6 +1,5 @@
 using System;
 using System.Buffers.Binary;
-using System.Collections.Generic;
 using System.Numerics;
 using Frostel.Engine.Raylib.Events;
 using Xunit;
@@ -52,42 +51,39 @@ public sealed class X11PointerTrackerTests
             if (e is byte[] core) tracker.Core(core, queue);
             else if (e is ValueTuple<int, int> raw) tracker.Raw(raw.Item1, raw.Item2, queue);
         }
-        var seen = new List<string>();
-        while (queue.TryDequeue(out var ev))
-            seen.Add(ev.Kind == PointerEventKind.Press ? $"press {ev.Position.X},{ev.Position.Y}" : "release");
-        return string.Join("; ", seen);
+        return QueueText.Drain(queue);
     }
 
     public static TheoryData<string, bool, bool, bool, object[], string> Cases => new()
     {
         { "a click where the pointer last moved, then the pointer leaves", true, true, false,
-            new object[] { Motion(100, 200), Raw(Press), Raw(Release), Motion(5, 5), Leave(-3, 5) }, "press 100,200; release" },
+            new object[] { Motion(100, 200), Raw(Press), Raw(Release), Motion(5, 5), Leave(-3, 5) }, "press 100,200; release 100,200" },
         { "entering places the pointer", false, true, false,
-            new object[] { Enter(30, 40), Raw(Press), Raw(Release) }, "press 30,40; release" },
+            new object[] { Enter(30, 40), Raw(Press), Raw(Release) }, "press 30,40; release 30,40" },
         { "a click on another window is not ours", true, true, false,
             new object[] { Leave(-1, 50), Raw(Press), Raw(Release) }, "" },
         { "moving into a child window is still over the game", true, true, false,
-            new object[] { Leave(60, 50, detail: 2), Raw(Press), Raw(Release) }, "press 60,50; release" },
+            new object[] { Leave(60, 50, detail: 2), Raw(Press), Raw(Release) }, "press 60,50; release 60,50" },
         { "motion reported for another window does not move ours", true, true, false,
-            new object[] { Motion(100, 200), Motion(7, 7, Other), Raw(Press), Raw(Release) }, "press 100,200; release" },
+            new object[] { Motion(100, 200), Motion(7, 7, Other), Raw(Press), Raw(Release) }, "press 100,200; release 100,200" },
         { "only the left button", true, true, false,
             new object[] { Raw(Press, 3), Raw(Release, 3), Raw(Press, 2), Raw(Release, 2) }, "" },
         { "a drag out of the window still lets go", true, true, false,
-            new object[] { Raw(Press), Leave(-20, 10), Raw(Release) }, "press 10,10; release" },
+            new object[] { Raw(Press), Leave(-20, 10), Raw(Release) }, "press 10,10; release -20,10" },
         { "a release without its press is dropped", true, true, false,
-            new object[] { Raw(Release), Raw(Press), Raw(Release) }, "press 10,10; release" },
+            new object[] { Raw(Release), Raw(Press), Raw(Release) }, "press 10,10; release 10,10" },
         { "two quick clicks", true, true, false,
-            new object[] { Raw(Press), Raw(Release), Motion(12, 10), Raw(Press), Raw(Release) }, "press 10,10; release; press 12,10; release" },
+            new object[] { Raw(Press), Raw(Release), Motion(12, 10), Raw(Press), Raw(Release) }, "press 10,10; release 10,10; press 12,10; release 12,10" },
         { "a click that gives the window its focus counts once the focus arrives", true, false, false,
-            new object[] { Raw(Press), FocusIn(), Motion(50, 50), Raw(Release) }, "press 10,10; release" },
+            new object[] { Raw(Press), FocusIn(), Motion(50, 50), Raw(Release) }, "press 10,10; release 50,50" },
         { "a click that never brought the focus does not count", true, false, false,
             new object[] { Raw(Press), Raw(Release), FocusIn() }, "" },
         { "a window without the focus takes no clicks", true, true, false,
             new object[] { FocusOut(), Raw(Press), Raw(Release) }, "" },
         { "a keyboard grab (a switcher) takes no focus away", true, true, false,
-            new object[] { FocusOut(mode: 1), Raw(Press), Raw(Release) }, "press 10,10; release" },
+            new object[] { FocusOut(mode: 1), Raw(Press), Raw(Release) }, "press 10,10; release 10,10" },
         { "focus that follows the pointer", true, false, true,
-            new object[] { Raw(Press), Raw(Release) }, "press 10,10; release" },
+            new object[] { Raw(Press), Raw(Release) }, "press 10,10; release 10,10" },
         { "focus given to another window ends following the pointer", true, false, true,
             new object[] { FocusIn(), FocusOut(), Raw(Press), Raw(Release) }, "" },
     };
