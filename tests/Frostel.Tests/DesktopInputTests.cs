@@ -97,8 +97,8 @@ public sealed class DesktopInputTests
         game.WaitFor("level: INACTIVE", 30);
         Thread.Sleep(1500);
         game.Click(60, 750);
-        game.WaitFor("ui: click on", 5);
-        Thread.Sleep(1000);
+        // Its rows take clicks once the shop has faded in.
+        game.WaitFor("ui: shown ShopMenu", 5);
         // The war hammer's row, where its buy dialog puts the Buy button: the second click lands on it.
         game.Click(355, 640, repeat: 2);
         game.WaitFor("shop: offered", 5);
