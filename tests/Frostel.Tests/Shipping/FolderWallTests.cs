@@ -1,4 +1,5 @@
 using System;
+using System.IO;
 using System.Linq;
 using Xunit;
 
@@ -11,6 +12,24 @@ namespace Frostel.Tests.Shipping;
 /// </summary>
 public sealed class FolderWallTests
 {
+    [Fact]
+    public void EachFolderNamesOnlyWhatItMayBuildOn()
+    {
+        string game = Path.Combine(ReleaseBuildTests.RepoRoot(), "src", "Frostel");
+        var files = Directory.EnumerateFiles(game, "*.cs", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(game, f).Replace('\\', '/'))
+            .Where(f => !f.StartsWith("bin/", StringComparison.Ordinal) && !f.StartsWith("obj/", StringComparison.Ordinal))
+            .OrderBy(f => f, StringComparer.Ordinal)
+            .Select(f => (f, File.ReadAllText(Path.Combine(game, f))))
+            .ToList();
+        // A check that read nothing, or could not resolve what it read, proves nothing.
+        Assert.True(files.Count > 150, "only " + files.Count + " game sources found under " + game);
+        var result = FolderWalls.Check(files);
+        Assert.True(result.Errors.Count == 0, "the game's sources do not compile here, so some names went unresolved:\n"
+            + string.Join("\n", result.Errors.Take(20)));
+        Assert.True(result.Violations.Count == 0, string.Join("\n", result.Violations.Select(v => "src/Frostel/" + v)));
+    }
+
     // Made-up folders of a game, declaring what the cases below name. The namespaces follow the game's habits:
     // a recipe shares its subsystem's namespace, and two utility namespaces do not follow their folders.
     private static readonly (string, string)[] Tree =
