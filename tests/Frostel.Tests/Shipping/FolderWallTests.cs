@@ -6,8 +6,8 @@ using Xunit;
 namespace Frostel.Tests.Shipping;
 
 /// <summary>
-/// The game's folders stay layered: a subsystem's Build/ recipes build on the engine, Kit/, Core/, Levels/ and
-/// their own subsystem; Kit/ on Kit/, Core/, Levels/ and Services/; and only Scenes/ and the start-up files
+/// The game's folders stay layered: a subsystem's Build/ recipes build on the engine, Kit/, Core/, Levels/,
+/// Services/ and their own subsystem; Kit/ on the same ground without a subsystem; and only Scenes/ and the start-up files
 /// at the root reach the bot. Everything else may name what it needs.
 /// </summary>
 public sealed class FolderWallTests
@@ -127,7 +127,6 @@ public sealed class FolderWallTests
             {
                 "Flow/Build/ByNamespaceOfAnotherFolder.cs:4 names Frostel.Rewards.GemPrefab (from Rewards/Build/)",
                 "Flow/Build/ByNamespaceOfAnotherFolder.cs:5 names Tallowin.Utils.DataGame.SaveFile (from Persistence/)",
-                "Flow/Build/ByNamespaceOfAnotherFolder.cs:6 names Tallowin.Utils.ConnectedGame.Connection (from Services/)",
                 "Flow/Build/ByNamespaceOfAnotherFolder.cs:7 names Frostel.LaunchFlags (from ./)",
             } },
         { "Kit/NamesFlow.cs", """

@@ -31,9 +31,9 @@ internal static class FolderWalls
 
     private static readonly string[] Subsystems = { "Core", "Flow", "Sculpting", "Throwing", "Rewards", "Persistence", "UI", "Services" };
 
-    // What a recipe and the kit may build on, besides the framework and the engine (a recipe also on its own subsystem).
-    private static readonly string[] UnderBuild = { "Kit", "Core", "Levels" };
-    private static readonly string[] UnderKit = { "Kit", "Core", "Levels", "Services" };
+    // The ground a recipe and the kit build on, besides the framework and the engine (a recipe also on its own
+    // subsystem): the kit, layers and paths, the level data, and the string tables and switches of the services.
+    private static readonly string[] Ground = { "Kit", "Core", "Levels", "Services" };
 
     // Only the composition root starts the bot.
     private static readonly string[] SeeAutoplay = { "Scenes", "Autoplay", "" };
@@ -58,8 +58,8 @@ internal static class FolderWalls
     {
         string to = Top(declaredIn);
         if (to == "Autoplay" && !SeeAutoplay.Contains(Top(from))) return false;
-        if (IsBuild(from)) return to == Top(from) || UnderBuild.Contains(to);
-        if (Top(from) == "Kit") return UnderKit.Contains(to);
+        if (IsBuild(from)) return to == Top(from) || Ground.Contains(to);
+        if (Top(from) == "Kit") return Ground.Contains(to);
         return true;
     }
 
