@@ -59,15 +59,7 @@ public class SaveBenchmarks
     public void EncodeAllRecords()
     {
         var s = store!;
-        s.SetData(data!.MusicSoundData);
-        s.SetData(data.PrivacyTermsData);
-        s.SetData(data.LanguajeData);
-        s.SetData(data.LevelsData);
-        s.SetData(data.GameProgressData);
-        s.SetData(data.UserStatistics);
-        s.SetData(data.GameConfigurationData);
-        s.SetData(data.UserSkins);
-        s.SetData(data.GraphicSettingsData);
+        foreach (var record in DataManager.RecordTable) record.Save(data!, s);
         Tallowin.Utils.DataGame.SaveFileFormat.EncodeRecords(s.dataGame);
         Tallowin.Utils.DataGame.SaveFileFormat.EncodeTime(s.totalTimeLocal!.totalTime);
     }

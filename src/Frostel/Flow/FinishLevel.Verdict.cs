@@ -79,7 +79,7 @@ public sealed partial class FinishLevel
 
     private void RoundSuccess()
     {
-        var data = GameManager.Instance?.DataManager;
+        var data = FlowServices.Records;
         // Winning the tutorial scene means it has been seen; it is written with the next save.
         if (Level.Instance is { NumLevel: -1 } && data?.GameConfigurationData is { } config) config.hasShowedTutorial = true;
         ReportLevelEnd(won: true);
@@ -100,7 +100,7 @@ public sealed partial class FinishLevel
     {
         var game = GameManager.Instance;
         if (game?.Analisys is not { } analytics) return;
-        int actualLevel = game.DataManager?.GameProgressData?.actualLevel ?? 0;
+        int actualLevel = FlowServices.Records?.GameProgressData?.actualLevel ?? 0;
         analytics.ReportLevelEnd(actualLevel, won);
     }
 
@@ -142,7 +142,7 @@ public sealed partial class FinishLevel
     {
         MenuManager.Instance?.EndGame(playerHasWinned);
         if (!playerHasWinned) return;
-        var data = GameManager.Instance?.DataManager;
+        var data = FlowServices.Records;
         if (data is null) return;
         if (Level.Instance?.GemsCollected is GemsCollected counter) data.UserStatistics.coins = counter.Gems;
         data.Save();

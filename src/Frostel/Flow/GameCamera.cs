@@ -89,7 +89,7 @@ public sealed class GameCamera : Behaviour
 
     protected override void Start()
     {
-        var data = GameManager.Instance?.DataManager;
+        var data = FlowServices.Records;
         if (data?.GraphicSettingsData is { } graphics) EnableShadows(graphics.shadows);
     }
 

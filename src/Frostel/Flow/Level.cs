@@ -65,9 +65,9 @@ public sealed class Level : Behaviour
                     break;
                 case LevelState.STARTED:
                     var manager = GameManager.Instance;
-                    if (!HasTutorial || manager?.DataManager?.GameConfigurationData?.hasShowedTutorial == true) ShowPlay();
+                    if (!HasTutorial || FlowServices.Records?.GameConfigurationData?.hasShowedTutorial == true) ShowPlay();
                     Spearman.Instance?.Reset();
-                    if (manager?.Analisys is { } analisys && manager.DataManager?.GameProgressData is { } progress)
+                    if (manager?.Analisys is { } analisys && FlowServices.Records?.GameProgressData is { } progress)
                     {
                         analisys.StartAnalysisLevel(progress.actualLevel);
                         analisys.UserStartLevel(progress.actualLevel, analisys.NumLevelIntents);
@@ -129,7 +129,7 @@ public sealed class Level : Behaviour
             if (MenuManager.Instance is { } first) first.FirstStarted = false;
             return;
         }
-        var data = GameManager.Instance!.DataManager!;
+        var data = FlowServices.Records!;
         levelProgress?.SetNumberLevel(data.GameProgressData.actualLevel);
         data.GameProgressData.lastLevel = NumLevel;
         data.Save();

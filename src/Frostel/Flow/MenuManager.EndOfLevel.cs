@@ -81,8 +81,7 @@ public sealed partial class MenuManager
     {
         var present = PresentStatus;
         if (present is not null) present.ShowPresentHasFinished -= ContinueLoading;
-        var game = GameManager.Instance;
-        if (game?.DataManager is { } data)
+        if (FlowServices.Records is { } data)
         {
             data.GameProgressData.actualLevel += 1;
             if (Level.Instance?.GemsCollected is { } counter) data.UserStatistics.coins = counter.Gems;
@@ -105,7 +104,7 @@ public sealed partial class MenuManager
         GameMenu?.SetActive(true);
         // The hammers leave the level scene before it goes.
         Throwing.SpearManager.Instance?.Reset();
-        var progress = GameManager.Instance?.DataManager?.GameProgressData;
+        var progress = FlowServices.Records?.GameProgressData;
         var levels = LevelManager.Instance;
         if (progress is not null && levels is not null) levels.LoadLevel(progress);
         else SceneManager.LoadScene(SceneManager.ActiveScene.Name);
@@ -115,7 +114,7 @@ public sealed partial class MenuManager
     {
         var game = GameManager.Instance;
         if (game?.Analisys is { } analytics)
-            analytics.ReportLevelRestart(game.DataManager?.GameProgressData?.actualLevel ?? 0);
+            analytics.ReportLevelRestart(FlowServices.Records?.GameProgressData?.actualLevel ?? 0);
         Throwing.SpearManager.Instance?.Reset();
         SceneManager.LoadScene(SceneManager.ActiveScene.Name);
     }

@@ -23,6 +23,25 @@ public sealed class DataManager : Behaviour
     public UserSkins UserSkins { get; set; } = null!;
     public GraphicSettingsData GraphicSettingsData { get; set; } = null!;
 
+    /// <summary>
+    /// The nine records, once: each names the property above that holds it, in the order a new save file
+    /// holds them, and the limits it is checked against, if any. <see cref="Load"/>, <see cref="Save"/> and
+    /// <see cref="RecordLimits.CheckAll"/> walk this list; a record left out of it is neither loaded nor saved.
+    /// Each is stored under its type's name, which is its key in the file.
+    /// </summary>
+    internal static readonly Record[] RecordTable =
+    [
+        Record.Of(static m => m.MusicSoundData, static (m, r) => m.MusicSoundData = r),
+        Record.Of(static m => m.PrivacyTermsData, static (m, r) => m.PrivacyTermsData = r),
+        Record.Of(static m => m.LanguajeData, static (m, r) => m.LanguajeData = r),
+        Record.Of(static m => m.LevelsData, static (m, r) => m.LevelsData = r, RecordLimits.Check),
+        Record.Of(static m => m.GameProgressData, static (m, r) => m.GameProgressData = r, RecordLimits.Check),
+        Record.Of(static m => m.UserStatistics, static (m, r) => m.UserStatistics = r, RecordLimits.Check),
+        Record.Of(static m => m.GameConfigurationData, static (m, r) => m.GameConfigurationData = r),
+        Record.Of(static m => m.UserSkins, static (m, r) => m.UserSkins = r, RecordLimits.Check),
+        Record.Of(static m => m.GraphicSettingsData, static (m, r) => m.GraphicSettingsData = r),
+    ];
+
     /// <summary>Raised each time <see cref="Load"/> has put every record in place, before its own callback.</summary>
     public event Action? Loaded;
 
@@ -48,15 +67,7 @@ public sealed class DataManager : Behaviour
         Store.Load(() =>
         {
             var store = Store;
-            MusicSoundData = store.GetData<MusicSoundData>();
-            PrivacyTermsData = store.GetData<PrivacyTermsData>();
-            LanguajeData = store.GetData<LanguajeData>();
-            LevelsData = store.GetData<LevelsData>();
-            GameProgressData = store.GetData<GameProgressData>();
-            UserStatistics = store.GetData<UserStatistics>();
-            GameConfigurationData = store.GetData<GameConfigurationData>();
-            UserSkins = store.GetData<UserSkins>();
-            GraphicSettingsData = store.GetData<GraphicSettingsData>();
+            foreach (var record in RecordTable) record.Load(this, store);
             RecordLimits.CheckAll(this);
             IsLoaded = true;
             Loaded?.Invoke();
@@ -81,15 +92,7 @@ public sealed class DataManager : Behaviour
         var store = Store;
         // A fault in play must not write what a later start would refuse, nor stop the save.
         RecordLimits.CheckAll(this);
-        store.SetData(MusicSoundData);
-        store.SetData(PrivacyTermsData);
-        store.SetData(LanguajeData);
-        store.SetData(LevelsData);
-        store.SetData(GameProgressData);
-        store.SetData(UserStatistics);
-        store.SetData(GameConfigurationData);
-        store.SetData(UserSkins);
-        store.SetData(GraphicSettingsData);
+        foreach (var record in RecordTable) record.Save(this, store);
         var result = store.Save();
         if (result.Saved)
         {
@@ -107,4 +110,30 @@ public sealed class DataManager : Behaviour
     }
 
     private string? lastFailureCause;
+
+    /// <summary>One saved record: the manager's slot that holds it, and its limits when it has any.</summary>
+    internal abstract class Record
+    {
+        public static Record Of<T>(Func<DataManager, T> get, Action<DataManager, T> set, Func<T, int>? limits = null)
+            where T : class, new() => new Slot<T>(get, set, limits);
+
+        /// <summary>Puts the stored record (its default when none is stored) in the manager's slot.</summary>
+        public abstract void Load(DataManager m, DataGame store);
+
+        /// <summary>Stores the manager's record under its type's name.</summary>
+        public abstract void Save(DataManager m, DataGame store);
+
+        /// <summary>Resets the fields of the manager's record that are outside their limits; the number reset.</summary>
+        public abstract int CheckLimits(DataManager m);
+
+        private sealed class Slot<T>(Func<DataManager, T> get, Action<DataManager, T> set, Func<T, int>? limits) : Record
+            where T : class, new()
+        {
+            public override void Load(DataManager m, DataGame store) => set(m, store.GetData<T>());
+
+            public override void Save(DataManager m, DataGame store) => store.SetData(get(m));
+
+            public override int CheckLimits(DataManager m) => limits is null ? 0 : limits(get(m));
+        }
+    }
 }

@@ -19,14 +19,11 @@ public static class RecordLimits
     /// <summary>Scene numbers a level can be started from: the tutorial's -1, then the ten level scenes.</summary>
     public const int MinSceneNumber = -1, MaxSceneNumber = 9;
 
-    /// <summary>Checks every record of the manager; the number of fields reset.</summary>
+    /// <summary>Checks every record of the manager that has limits, in the order of its list; the number of fields reset.</summary>
     public static int CheckAll(DataManager m)
     {
         int fixes = 0;
-        fixes += Check(m.UserStatistics);
-        fixes += Check(m.GameProgressData);
-        fixes += Check(m.UserSkins);
-        fixes += Check(m.LevelsData);
+        foreach (var record in DataManager.RecordTable) fixes += record.CheckLimits(m);
         return fixes;
     }
 

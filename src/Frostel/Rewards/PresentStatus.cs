@@ -68,7 +68,7 @@ public sealed class PresentStatus : Behaviour
                     presentContainer?.SetActive(true);
                     presentContentContainer?.SetActive(false);
                     presentStatusAnimator?.Play("Normal");
-                    actualPresentPercent = SavedPercent;
+                    actualPresentPercent = RewardServices.SavedPresentPercent;
                     gemsGiven = false;
                     ShowFill(actualPresentPercent);
                     fillTimer.start();
@@ -225,8 +225,6 @@ public sealed class PresentStatus : Behaviour
     }
 
     private GemsCollected? Counter => gemsCollected.IsAlive() ? gemsCollected : Level.Instance?.GemsCollected;
-
-    private static float SavedPercent => GameManager.Instance?.DataManager?.UserStatistics?.present_percent ?? 0f;
 
     private void ShowFill(float p)
     {

@@ -81,7 +81,7 @@ public sealed class ShopMenu : Behaviour
     public void AcceptBuySkin()
     {
         var button = skinToBuy;
-        var data = GameManager.Instance?.DataManager;
+        var data = RewardServices.Records;
         if (button is null || data is null)
         {
             CloseBuyDialog();

@@ -89,5 +89,5 @@ public sealed class SkinButton : Behaviour
 
     private ShopMenu? Shop => shop.IsAlive() ? shop : MenuManager.Instance?.ShopMenu;
 
-    private static DataManager? Records => GameManager.Instance?.DataManager;
+    private static DataManager? Records => RewardServices.Records;
 }

@@ -93,7 +93,7 @@ public sealed class IceBlock : Behaviour
     /// <summary>Trails and smoke only with the effects setting on.</summary>
     public void GraphicsConfiguration()
     {
-        bool effects = GameManager.Instance?.DataManager?.GraphicSettingsData?.effects ?? true;
+        bool effects = SculptingServices.EffectsEnabled;
         for (int i = 0; i < woodenParts.Count; i++)
             if (woodenParts[i].trail is { } trail) trail.Enabled = effects;
         iceSmokeObject.SetActive(effects);

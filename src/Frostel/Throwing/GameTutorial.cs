@@ -39,7 +39,7 @@ public sealed class GameTutorial : Behaviour
 
     protected override void Start()
     {
-        if (GameManager.Instance?.DataManager?.GameConfigurationData?.hasShowedTutorial == true)
+        if (ThrowingServices.TutorialShown)
         {
             Destroy(GameObject);
             return;
@@ -115,7 +115,7 @@ public sealed class GameTutorial : Behaviour
         Unsubscribe();
         Level.Instance?.EndTutorial();
         if (Control is { } control) control.inTutorialMode = false;
-        var data = GameManager.Instance?.DataManager;
+        var data = ThrowingServices.Records;
         if (data?.GameConfigurationData is { } config)
         {
             config.hasShowedTutorial = true;

@@ -16,7 +16,7 @@ public sealed class Tutorial : Behaviour
 
     protected override void Awake()
     {
-        if (GameManager.Instance?.DataManager?.GameConfigurationData?.hasShowedTutorial == true) GameObject.SetActive(false);
+        if (ThrowingServices.TutorialShown) GameObject.SetActive(false);
     }
 
     protected override void Start() => tutorialAnimator = GetComponent<Animator>();

@@ -89,7 +89,7 @@ public sealed class QualityControl : Behaviour
     /// <summary>Shadows on or off: saved, and passed on to the level camera.</summary>
     public void EnableShadows(bool enable)
     {
-        var data = GameManager.Instance?.DataManager;
+        var data = UiServices.Records;
         if (data?.GraphicSettingsData is { } graphics)
         {
             graphics.shadows = enable;
@@ -101,7 +101,7 @@ public sealed class QualityControl : Behaviour
     /// <summary>Extra effects on or off: saved, and reapplied at once to every hammer and to the sculpture's ice.</summary>
     public void EnableEffects(bool enable)
     {
-        var data = GameManager.Instance?.DataManager;
+        var data = UiServices.Records;
         if (data?.GraphicSettingsData is { } graphics)
         {
             graphics.effects = enable;
@@ -119,7 +119,7 @@ public sealed class QualityControl : Behaviour
         bool fast = average >= MIN_FPS;
         EnableShadows(fast);
         EnableEffects(fast);
-        var data = GameManager.Instance?.DataManager;
+        var data = UiServices.Records;
         if (data?.GameConfigurationData is { } config)
         {
             config.hasCheckquedQuality = true;

@@ -1,6 +1,5 @@
 using Frostel.Engine;
 using Frostel.Engine.UI;
-using Frostel.Flow;
 using Frostel.Persistence;
 using Frostel.Services;
 using Tallowin.Utils.DataGame;
@@ -60,7 +59,7 @@ public sealed class SaveNotice : Behaviour
     // The root may come up after the menu canvas, so keep looking until there is one.
     private void Listen()
     {
-        var data = GameManager.Instance?.DataManager;
+        var data = UiServices.Records;
         if (data is null || data == listening) return;
         if (listening is not null) listening.SaveFailed -= OnSaveFailed;
         listening = data;

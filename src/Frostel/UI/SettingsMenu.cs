@@ -46,7 +46,7 @@ public sealed class SettingsMenu : Behaviour
 
     public bool IsShowing => GameObject.ActiveInHierarchy;
 
-    private static Persistence.DataManager? Data => GameManager.Instance?.DataManager;
+    private static Persistence.DataManager? Data => UiServices.Records;
 
     protected override void OnEnable()
     {
