@@ -5,7 +5,8 @@ namespace Frostel.Engine.Raylib.Events;
 /// <summary>
 /// Turns queued presses and releases into one finger, one event a frame, so a press and release that
 /// arrived together still make a frame down and a frame up (a tap), each where the press happened.
-/// With nothing queued a finger that is down follows the polled pointer, as a held press always did.
+/// With nothing queued a finger that is down follows the polled pointer, as a held press always did; and
+/// a held press the source never delivered (one it filtered out) still presses, as polling alone would.
 /// </summary>
 public sealed class PointerReplay
 {
@@ -14,7 +15,7 @@ public sealed class PointerReplay
     private const int LostReleaseFrames = 3;
 
     private readonly PointerEventQueue queue;
-    private bool down;
+    private bool down, fromPoll;
     private Vector2 position;
     private int upFrames;
 
@@ -31,6 +32,7 @@ public sealed class PointerReplay
             if (e.Kind == PointerEventKind.Press)
             {
                 down = true;
+                fromPoll = false;
                 position = e.Position;
             }
             else if (down)
@@ -44,7 +46,13 @@ public sealed class PointerReplay
         {
             position = polledPosition;
             upFrames = polledDown ? 0 : upFrames + 1;
-            if (upFrames >= LostReleaseFrames) down = false;
+            // A press seen only by polling has no release coming either.
+            if (upFrames >= (fromPoll ? 1 : LostReleaseFrames)) down = false;
+        }
+        else if (polledDown)
+        {
+            down = fromPoll = true;
+            position = polledPosition;
         }
         at = position;
         return down;
@@ -53,7 +61,7 @@ public sealed class PointerReplay
     public void Reset()
     {
         queue.Clear();
-        down = false;
+        down = fromPoll = false;
         upFrames = 0;
     }
 }

@@ -116,18 +116,33 @@ public sealed class PointerReplayTests
         Assert.Equal(new[] { "A" }, log);
     }
 
-    [Fact]
-    public void AReleaseThatNeverCameLiftsTheFingerOnceTheButtonIsSeenUp()
+    // One frame: what the source delivers, then the polled button and pointer; "up" or "down x,y" comes out.
+    public static TheoryData<string, (string, bool)[], string> StepCases => new()
     {
-        var (h, touches, events) = Window();
-        using var _ = h;
-        events.Pending.Add(PointerEvent.Press(Window(50, 50)));
-        Frame(h, touches);
-        Assert.Equal(1, Input.TouchCount);
-        // No window: the polled button reads up every frame, so after a few frames the finger lets go.
-        int frames = 0;
-        while (Input.TouchCount > 0 && frames < 10) { Frame(h, touches); frames++; }
-        Assert.InRange(frames, 2, 4);
+        { "a held press follows the polled pointer until its release", new[] { ("p10", true), ("", true), ("", true), ("r", false) },
+            "down 10,0; down 99,0; down 99,0; up" },
+        { "a release that never came lifts once the button has been seen up for three frames", new[] { ("p10", true), ("", false), ("", false), ("", false) },
+            "down 10,0; down 99,0; down 99,0; up" },
+        { "a held press the source never delivered still presses, and lifts as soon as the button is up", new[] { ("", true), ("", true), ("", false) },
+            "down 99,0; down 99,0; up" },
+        { "a backlog is replayed before the polled state counts", new[] { ("p1 r p2 r", false), ("", true), ("", true), ("", false) },
+            "down 1,0; up; down 2,0; up" },
+        { "a release without its press changes nothing", new[] { ("r", false), ("", false) }, "up; up" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StepCases))]
+    public void TheReplayGoesOneEventAFrameAndFallsBackOnThePolledButton(string what, (string, bool)[] frames, string expected)
+    {
+        var replay = new PointerReplay(new PointerEventQueue());
+        var seen = new List<string>();
+        foreach (var (events, polledDown) in frames)
+        {
+            foreach (var e in events.Split(' ', System.StringSplitOptions.RemoveEmptyEntries))
+                replay.Queue.Enqueue(e[0] == 'p' ? PointerEvent.Press(new Vector2(float.Parse(e[1..], System.Globalization.CultureInfo.InvariantCulture), 0)) : PointerEvent.ReleaseAnywhere);
+            seen.Add(replay.Step(new Vector2(99, 0), polledDown, out var at) ? $"down {at.X},{at.Y}" : "up");
+        }
+        Assert.True(expected == string.Join("; ", seen), what + ": " + string.Join("; ", seen));
     }
 
     [Fact]
