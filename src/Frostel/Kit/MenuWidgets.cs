@@ -4,7 +4,6 @@ using Frostel.Engine;
 using Frostel.Engine.Rendering;
 using Frostel.Engine.UI;
 using Frostel.Rewards;
-using Frostel.UI;
 
 namespace Frostel.Kit;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using Frostel.Engine;
 using Frostel.Engine.Rendering;
 using Frostel.Engine.UI;
-using Frostel.UI;
 
 namespace Frostel.Kit;
 

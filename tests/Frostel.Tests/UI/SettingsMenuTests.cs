@@ -5,6 +5,7 @@ using Frostel.Engine.Platform;
 using Frostel.Engine.Rendering;
 using Frostel.Engine.UI;
 using Frostel.Flow;
+using Frostel.Kit;
 using Frostel.Scenes;
 using Frostel.Services;
 using Frostel.Tests.Flow;

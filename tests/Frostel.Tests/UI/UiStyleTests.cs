@@ -9,7 +9,6 @@ using Frostel.Engine.UI;
 using Frostel.Flow;
 using Frostel.Kit;
 using Frostel.Tests.Flow;
-using Frostel.UI;
 using Xunit;
 
 namespace Frostel.Tests.UI;

@@ -4,7 +4,6 @@ using Frostel.Engine;
 using Frostel.Engine.Rendering;
 using Frostel.Engine.UI;
 using Frostel.Kit;
-using Frostel.UI;
 using static Frostel.Rewards.GemsCollectedPanel;
 
 namespace Frostel.Flow;

@@ -6,7 +6,6 @@ using Frostel.Engine.Rendering;
 using Frostel.Engine.UI;
 using Frostel.Kit;
 using Frostel.Rewards;
-using Frostel.UI;
 using static Frostel.Rewards.GemsCollectedPanel;
 
 namespace Frostel.Flow;

@@ -5,7 +5,6 @@ using Frostel.Engine.UI;
 using Frostel.Flow;
 using Frostel.Kit;
 using Frostel.Services;
-using Frostel.UI;
 using static Frostel.Rewards.GemsCollectedPanel;
 
 namespace Frostel.Rewards;

@@ -8,7 +8,6 @@ using Frostel.Flow;
 using Frostel.Kit;
 using Frostel.Sculpting;
 using Frostel.Services;
-using Frostel.UI;
 
 namespace Frostel.Throwing;
 

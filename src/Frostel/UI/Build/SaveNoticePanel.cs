@@ -2,6 +2,7 @@ using System.Numerics;
 using Frostel.Engine;
 using Frostel.Engine.Rendering;
 using Frostel.Engine.UI;
+using Frostel.Kit;
 
 namespace Frostel.UI;
 
