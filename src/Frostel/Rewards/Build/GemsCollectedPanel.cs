@@ -4,7 +4,6 @@ using Frostel.Engine;
 using Frostel.Engine.Animation;
 using Frostel.Engine.Rendering;
 using Frostel.Engine.UI;
-using Frostel.Flow;
 
 namespace Frostel.Rewards;
 
@@ -58,7 +57,7 @@ public static class GemsCollectedPanel
         lessText.Color = new Color(1f, 0.42f, 0.48f, 0f);
         lessText.RaycastTarget = false;
 
-        root.AddComponent<Animator>().Controller = VerdictAnimations.GemsCounter();
+        root.AddComponent<Animator>().Controller = GemsCollectedAnimations.Counter();
         var counter = root.AddComponent<GemsCollected>();
         counter.gemsText = gemsText;
         counter.lessGemsText = lessText;
