@@ -16,8 +16,6 @@ namespace Frostel.Flow;
 /// </summary>
 public static class HudPanel
 {
-    public static readonly Vector2 Reference = new(1080, 1920);
-    public static readonly Color BarColor = new(0.38f, 0.82f, 1f);
     public static readonly Color BarFlash = new(1f, 1f, 1f);
 
     public static readonly string LOADING_KEY = Frostel.Services.LanguajeDefinition.LOADING_WORD;
@@ -32,18 +30,18 @@ public static class HudPanel
         var root = new GameObject("MenuCanvas");
         root.SetActive(false);
         var canvas = root.AddComponent<Canvas>();
-        canvas.ReferenceResolution = Reference;
+        canvas.ReferenceResolution = UiStyle.Reference;
         canvas.SortingOrder = 10;
         var menu = root.AddComponent<MenuManager>();
 
-        var general = Node("GeneralMenu", root.Transform);
-        general.GetComponent<RectTransform>()!.Stretch();
+        var general = UiStyle.Node("GeneralMenu", root.Transform);
+        general.Rect().Stretch();
         menu.GeneralMenu = general.AddComponent<GeneralMenu>();
 
-        var gameMenu = Node("GameMenu", general.Transform);
-        gameMenu.GetComponent<RectTransform>()!.Stretch();
+        var gameMenu = UiStyle.Node("GameMenu", general.Transform);
+        gameMenu.Rect().Stretch();
         menu.GameMenu = gameMenu;
-        menu.gameMenuFade = HiddenFade(gameMenu);
+        menu.gameMenuFade = UiStyle.HiddenFade(gameMenu);
         BuildProgressBar(gameMenu.Transform);
 
         if (startUp) MainMenuPanel.Build(menu, general.Transform);
@@ -51,11 +49,10 @@ public static class HudPanel
         AddRewards(menu, general.Transform);
         if (startUp) PausePanel.Build(menu, gameMenu.Transform, general.Transform);
 
-        var loading = Node("LoadingWord", general.Transform);
-        loading.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 120));
+        var loading = UiStyle.Label(general.Transform, "LoadingWord", LOADING_KEY, 64, true, Palette.Text);
+        loading.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 120));
         // Only shows something: it must not swallow touches meant for aiming, hidden or not.
-        MenuWidgets.Label(loading, LOADING_KEY, 64, true, MenuWidgets.TextOnDark);
-        menu.loadingWordFade = HiddenFade(loading);
+        menu.loadingWordFade = UiStyle.HiddenFade(loading.GameObject);
 
         menu.QuitQuestion = QuitQuestionPanel.Build(root.Transform);
         if (startUp)
@@ -90,59 +87,30 @@ public static class HudPanel
 
     public static LevelProgress BuildProgressBar(Transform parent)
     {
-        var bar = Node("LevelProgress", parent);
-        bar.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(620, 150));
-        HiddenFade(bar);
+        var bar = UiStyle.Node("LevelProgress", parent);
+        bar.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(620, 150));
+        UiStyle.HiddenFade(bar);
         var progress = bar.AddComponent<LevelProgress>();
 
-        var label = Node("LevelDescription", bar.Transform);
-        label.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(620, 70));
-        var text = label.AddComponent<Text>();
-        text.RaycastTarget = false;
+        var text = UiStyle.Label(bar.Transform, "LevelDescription", null, 54, true, new Color(1f, 0.97f, 0.9f));
+        text.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(620, 70));
         text.Content = "LEVEL 1";
-        text.FontSize = 54;
-        text.Bold = true;
-        text.Color = new Color(1f, 0.97f, 0.9f);
 
-        var back = Node("Back", bar.Transform);
-        back.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(560, 40));
-        var backImage = back.AddComponent<Image>();
-        backImage.RaycastTarget = false;
-        backImage.Shape = ImageShape.RoundedRectangle;
-        backImage.CornerRadius = 20;
-        backImage.Color = new Color(0.85f, 0.93f, 1f, 0.28f);
+        var back = UiStyle.Node("Back", bar.Transform);
+        back.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(560, 40));
+        UiStyle.Rounded(back, 20, new Color(0.85f, 0.93f, 1f, 0.28f), raycastTarget: false);
 
-        var fill = Node("Filler", bar.Transform);
-        fill.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(548, 28));
-        var filler = fill.AddComponent<Image>();
-        filler.RaycastTarget = false;
-        filler.Shape = ImageShape.RoundedRectangle;
-        filler.CornerRadius = 14;
+        var fill = UiStyle.Node("Filler", bar.Transform);
+        fill.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(548, 28));
+        var filler = UiStyle.Rounded(fill, 14, Palette.Progress, raycastTarget: false);
         filler.Type = ImageType.Filled;
         filler.FillMethod = FillMethod.Horizontal;
         filler.FillAmount = 0f;
-        filler.Color = BarColor;
 
         progress.levelDescription = text;
         progress.levelProgressFiller = filler;
-        progress.normalFillerColor = BarColor;
+        progress.normalFillerColor = Palette.Progress;
         progress.highlightFillerColor = BarFlash;
         return progress;
-    }
-
-    private static GameObject Node(string name, Transform parent)
-    {
-        var go = new GameObject(name, parent);
-        go.AddComponent<RectTransform>();
-        return go;
-    }
-
-    // Starts hidden and waits for its FadeIn (read when the object first switches on).
-    private static UIFade HiddenFade(GameObject go)
-    {
-        var fade = go.AddComponent<UIFade>();
-        fade.initialFade = TypeInitialFade.FADE_IN;
-        fade.timeFade = 3f;
-        return fade;
     }
 }

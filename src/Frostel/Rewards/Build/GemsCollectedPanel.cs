@@ -4,6 +4,7 @@ using Frostel.Engine;
 using Frostel.Engine.Animation;
 using Frostel.Engine.Rendering;
 using Frostel.Engine.UI;
+using Frostel.Kit;
 
 namespace Frostel.Rewards;
 
@@ -17,45 +18,31 @@ public static class GemsCollectedPanel
     /// <summary>Builds the counter under <paramref name="parent"/> (switched off or not yet awake).</summary>
     public static GemsCollected Build(Transform parent)
     {
-        var root = UiNode("GemsCollected", parent);
+        var root = UiStyle.Node("GemsCollected", parent);
         root.SetActive(false);
-        var rect = root.GetComponent<RectTransform>()!;
+        var rect = root.Rect();
         rect.Place(new Vector2(1f, 1f), new Vector2(-40, -300), new Vector2(300, 110));
         rect.Pivot = new Vector2(1f, 1f);
         root.AddComponent<CanvasGroup>().BlocksRaycasts = false;
 
-        var body = UiNode("Body", root.Transform);
-        body.GetComponent<RectTransform>()!.Stretch();
-        var pill = body.AddComponent<Image>();
-        pill.Shape = ImageShape.RoundedRectangle;
-        pill.CornerRadius = 55;
-        pill.Color = BodyColor;
-        pill.RaycastTarget = false;
+        var body = UiStyle.Node("Body", root.Transform);
+        body.Rect().Stretch();
+        UiStyle.Rounded(body, 55, BodyColor, raycastTarget: false);
 
-        var iconNode = UiNode("Icon", body.Transform);
-        iconNode.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(62, 0), new Vector2(84, 84));
+        var iconNode = UiStyle.Node("Icon", body.Transform);
+        iconNode.Rect().Place(new Vector2(0f, 0.5f), new Vector2(62, 0), new Vector2(84, 84));
         var iconImage = iconNode.AddComponent<Image>();
         iconImage.Sprite = icon ??= new Sprite("gem-icon", GemIcon(96));
         iconImage.RaycastTarget = false;
 
-        var count = UiNode("GemsText", body.Transform);
-        count.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(-100, 0), new Vector2(170, 100));
-        var gemsText = count.AddComponent<Text>();
+        var gemsText = UiStyle.Label(body.Transform, "GemsText", null, 64, true, new Color(1f, 0.97f, 0.92f));
+        gemsText.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-100, 0), new Vector2(170, 100));
         gemsText.Content = "0";
-        gemsText.FontSize = 64;
-        gemsText.Bold = true;
         gemsText.Alignment = TextAlignment.MiddleRight;
-        gemsText.Color = new Color(1f, 0.97f, 0.92f);
-        gemsText.RaycastTarget = false;
 
-        var less = UiNode("LessGemsText", root.Transform);
-        less.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-60, -70), new Vector2(220, 80));
-        var lessText = less.AddComponent<Text>();
-        lessText.FontSize = 56;
-        lessText.Bold = true;
+        var lessText = UiStyle.Label(root.Transform, "LessGemsText", null, 56, true, new Color(1f, 0.42f, 0.48f, 0f));
+        lessText.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-60, -70), new Vector2(220, 80));
         lessText.Alignment = TextAlignment.MiddleRight;
-        lessText.Color = new Color(1f, 0.42f, 0.48f, 0f);
-        lessText.RaycastTarget = false;
 
         root.AddComponent<Animator>().Controller = GemsCollectedAnimations.Counter();
         var counter = root.AddComponent<GemsCollected>();
@@ -63,13 +50,6 @@ public static class GemsCollectedPanel
         counter.lessGemsText = lessText;
         root.SetActive(true);
         return counter;
-    }
-
-    internal static GameObject UiNode(string name, Transform parent)
-    {
-        var go = new GameObject(name, parent);
-        go.AddComponent<RectTransform>();
-        return go;
     }
 
     /// <summary>A cut jewel seen from the side: a lit crown over a darker pointed pavilion, facet by facet.</summary>

@@ -4,7 +4,6 @@ using Frostel.Engine;
 using Frostel.Engine.Animation;
 using Frostel.Engine.Rendering;
 using Frostel.Engine.UI;
-using Frostel.Flow;
 using Frostel.Kit;
 using Frostel.Sculpting;
 using Frostel.Services;
@@ -18,7 +17,7 @@ namespace Frostel.Throwing;
 /// </summary>
 public static class TutorialPanel
 {
-    public static readonly Color CardColor = Color.FromHex("#0A0F29").WithAlpha(0.78f);
+    public static readonly Color CardColor = Palette.Panel;
     public static readonly Color TextColor = Palette.Text;
     public static readonly Color HintColor = Palette.Gold;
 
@@ -62,40 +61,30 @@ public static class TutorialPanel
 
     private static void BuildCard(Transform parent)
     {
-        var canvasObject = new GameObject("TutorialCanvas", parent);
-        canvasObject.AddComponent<RectTransform>();
+        var canvasObject = UiStyle.Node("TutorialCanvas", parent);
         var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.ReferenceResolution = HudPanel.Reference;
+        canvas.ReferenceResolution = UiStyle.Reference;
         canvas.SortingOrder = 5;
 
-        var card = UiNode("Card", canvasObject.Transform);
-        card.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0, -260), new Vector2(940, 330));
+        var card = UiStyle.Node("Card", canvasObject.Transform);
+        card.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0, -260), new Vector2(940, 330));
         var group = card.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         group.BlocksRaycasts = false;
-        var back = card.AddComponent<Image>();
-        back.Shape = ImageShape.RoundedRectangle;
-        back.CornerRadius = 48;
-        back.Color = CardColor;
         // Shows only; a touch on it must still aim.
-        back.RaycastTarget = false;
+        UiStyle.Rounded(card, 48, CardColor, raycastTarget: false);
 
         Label(card.Transform, "Title", LanguajeDefinition.TUTORIAL_TITLE, new Vector2(0, -64), new Vector2(860, 90), 68, true, HintColor);
         Label(card.Transform, "Step1", LanguajeDefinition.TUTORIAL_STEP_1, new Vector2(0, -160), new Vector2(860, 80), 40, false, TextColor);
         Label(card.Transform, "Step2", LanguajeDefinition.TUTORIAL_STEP_2, new Vector2(0, -250), new Vector2(860, 80), 40, false, TextColor);
     }
 
+    // A line of the card, hung from its top edge; long words wrap.
     private static void Label(Transform parent, string name, string key, Vector2 position, Vector2 size, float fontSize, bool bold, Color color)
     {
-        var go = UiNode(name, parent);
-        go.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), position, size);
-        var text = go.AddComponent<Text>();
-        go.AddComponent<LocalizedText>().key = key;
-        text.FontSize = fontSize;
-        text.Bold = bold;
-        text.Color = color;
+        var text = UiStyle.Label(parent, name, key, fontSize, bold, color);
+        text.RectTransform.Place(new Vector2(0.5f, 1f), position, size);
         text.Wrap = true;
-        text.RaycastTarget = false;
     }
 
     // A golden arrow that bobs over the block to hit, pointing down at it.
@@ -147,12 +136,5 @@ public static class TutorialPanel
         // The fingertip (the picture's top middle) sits on the finger's point.
         video.offset = new Vector3(0.02f, -HandSize * 0.42f, 0f);
         hand.SetActive(true);
-    }
-
-    private static GameObject UiNode(string name, Transform parent)
-    {
-        var go = new GameObject(name, parent);
-        go.AddComponent<RectTransform>();
-        return go;
     }
 }
