@@ -171,7 +171,7 @@ public sealed class SettingsMenuTests : System.IDisposable
     public void TheMainMenuAndThePausePanelEachHaveAButtonThatOpensThePanel()
     {
         SceneRegistry.RegisterAll();
-        var menu = HudPanel.BuildMenuCanvas(startUp: true);
+        var menu = MenuCanvasPanel.Build(startUp: true);
         h.Frame();
         foreach (var slot in new[] { menu.SettingsButtonSlot!, menu.PauseMenu!.SettingsButtonSlot! })
         {
@@ -186,7 +186,7 @@ public sealed class SettingsMenuTests : System.IDisposable
     public void ThePrivacyButtonOpensTheConsentPanelAgainWithAWayOut()
     {
         SceneRegistry.RegisterAll();
-        var menu = HudPanel.BuildMenuCanvas(startUp: true);
+        var menu = MenuCanvasPanel.Build(startUp: true);
         menu.InstancePresentation();
         h.Frame();
         var privacy = PrivacyTermsGame.Instance!;

@@ -1,18 +1,15 @@
 using System.Numerics;
-using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Engine.Rendering;
-using Frostel.Engine.Scenes;
 using Frostel.Engine.UI;
 using Frostel.Kit;
-using Frostel.Rewards;
-using Frostel.UI;
 
 namespace Frostel.Flow;
 
 /// <summary>
-/// The persistent menu canvas: the general menu, the play menu with the level progress bar ("LEVEL n" over
-/// a filling bar), the verdict and end-of-level menu, the gift, the shop and the loading word.
+/// The menu canvas's own part: its root with the menu, the general menu, the play menu with the level
+/// progress bar ("LEVEL n" over a filling bar) and the loading word. The other panels are added to it by
+/// the scenes.
 /// </summary>
 public static class HudPanel
 {
@@ -21,11 +18,10 @@ public static class HudPanel
     public static readonly string LOADING_KEY = Frostel.Services.LanguajeDefinition.LOADING_WORD;
 
     /// <summary>
-    /// The menu canvas. For the start-up (<paramref name="startUp"/>) it also holds the main menu with the play
-    /// button, the pause button and panel, the loading screen and the templates of the presentation and the
-    /// consent panel; its general menu stays off until a level scene has loaded.
+    /// The menu canvas, switched off until its panels are in: the root with the <see cref="MenuManager"/>,
+    /// the general menu and in it the play menu with the progress bar.
     /// </summary>
-    public static MenuManager BuildMenuCanvas(bool startUp = false)
+    public static MenuManager BuildCanvas()
     {
         var root = new GameObject("MenuCanvas");
         root.SetActive(false);
@@ -43,46 +39,16 @@ public static class HudPanel
         menu.GameMenu = gameMenu;
         menu.gameMenuFade = UiStyle.HiddenFade(gameMenu);
         BuildProgressBar(gameMenu.Transform);
-
-        if (startUp) MainMenuPanel.Build(menu, general.Transform);
-        VerdictPanel.AddTo(menu, general.Transform);
-        AddRewards(menu, general.Transform);
-        if (startUp) PausePanel.Build(menu, gameMenu.Transform, general.Transform);
-
-        var loading = UiStyle.Label(general.Transform, "LoadingWord", LOADING_KEY, 64, true, Palette.Text);
-        loading.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 120));
-        // Only shows something: it must not swallow touches meant for aiming, hidden or not.
-        menu.loadingWordFade = UiStyle.HiddenFade(loading.GameObject);
-
-        menu.QuitQuestion = QuitQuestionPanel.Build(root.Transform);
-        if (startUp)
-        {
-            menu.LoadAssetsScreen = LoadingScreenPanel.Build(root.Transform);
-            menu.presentationTemplate = Resources.Load(ScenePaths.Presentation);
-            menu.privacyTermsTemplate = Resources.Load(ScenePaths.PrivacyTermsGame);
-            general.SetActive(false);
-        }
-        SettingsPanel.Build(menu, root.Transform);
-
-        // Last, so it draws over the rest.
-        SaveNoticePanel.AddTo(root.Transform);
-
-        root.SetActive(true);
         return menu;
     }
 
-    /// <summary>
-    /// The gift and the shop, the shop's button in the main menu's slot for it, and the gem counter moved
-    /// over both (it counts in front of them).
-    /// </summary>
-    public static void AddRewards(MenuManager menu, Transform parent)
+    /// <summary>The loading word in the middle of the general menu.</summary>
+    public static void AddLoadingWord(MenuManager menu)
     {
-        var counter = parent.GameObject.GetComponentInChildren<Rewards.GemsCollected>(true);
-        menu.PresentStatus = PresentPanel.Build(parent, counter);
-        menu.ShopMenu = ShopPanel.Build(parent, counter);
-        if (menu.ShopButtonSlot is { } slot) ShopPanel.BuildShopButton(slot, menu.ShopMenu);
-        counter?.Transform.SetAsLastSibling();
-        HammerIconTexture.Render();
+        var word = UiStyle.Label(menu.GeneralMenu!.Transform, "LoadingWord", LOADING_KEY, 64, true, Palette.Text);
+        word.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 120));
+        // Only shows something: it must not swallow touches meant for aiming, hidden or not.
+        menu.loadingWordFade = UiStyle.HiddenFade(word.GameObject);
     }
 
     public static LevelProgress BuildProgressBar(Transform parent)

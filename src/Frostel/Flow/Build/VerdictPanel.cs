@@ -5,14 +5,12 @@ using Frostel.Engine.Particles;
 using Frostel.Engine.Rendering;
 using Frostel.Engine.UI;
 using Frostel.Kit;
-using Frostel.Rewards;
 
 namespace Frostel.Flow;
 
 /// <summary>
 /// The verdict panel of the menu canvas: the accuracy box with its bar at the top, the big result word,
-/// and confetti from both sides of the stage. Also adds the gem counter and the end-of-level buttons,
-/// so the menu canvas needs one call.
+/// and confetti from both sides of the stage.
 /// </summary>
 public static class VerdictPanel
 {
@@ -21,18 +19,7 @@ public static class VerdictPanel
     public static readonly Color GreatColor = Palette.Great;
     public static readonly Color PerfectColor = Palette.Gold;
 
-    /// <summary>
-    /// Adds the verdict panel, the gem counter and the end-of-level buttons to the menu canvas. Call it
-    /// while the canvas is still switched off, after the menu's own panels (so these draw over them).
-    /// </summary>
-    public static FinishLevel AddTo(MenuManager menu, Transform parent)
-    {
-        var finish = Build(parent);
-        GemsCollectedPanel.Build(parent);
-        EndOfLevelMenuPanel.Build(menu, parent);
-        return finish;
-    }
-
+    /// <summary>Builds the panel under the menu canvas's general menu, while the canvas is still switched off.</summary>
     public static FinishLevel Build(Transform parent)
     {
         var root = UiStyle.Node("FinishLevel", parent);

@@ -3,7 +3,6 @@ using System.Numerics;
 using Frostel.Engine;
 using Frostel.Engine.Rendering;
 using Frostel.Engine.UI;
-using Frostel.Flow;
 using Frostel.Kit;
 using Frostel.Services;
 
@@ -21,7 +20,8 @@ public static class SettingsPanel
     public static readonly Color OffMark = Palette.Fail;
     public static readonly Color SelectedColor = Palette.Gold;
 
-    public static SettingsMenu Build(MenuManager menu, Transform parent)
+    /// <summary>Builds the panel, switched off; the caller hands it to the menu and adds the buttons that open it.</summary>
+    public static SettingsMenu Build(Transform parent)
     {
         var root = UiStyle.Node("SettingsMenu", parent);
         root.SetActive(false);
@@ -66,21 +66,13 @@ public static class SettingsPanel
         close.SetActive(true);
 
         settings.openPrivacyTerms = OpenPrivacyTerms;
-        menu.SettingsMenu = settings;
-        AddButtons(menu);
         return settings;
-    }
-
-    /// <summary>The gear buttons that open the panel, in the main menu's and the pause panel's slots, where they exist.</summary>
-    public static void AddButtons(MenuManager menu)
-    {
-        if (menu.SettingsButtonSlot is { } main) GearButton(main, menu.OpenSettings);
-        if (menu.PauseMenu?.SettingsButtonSlot is { } pause) GearButton(pause, menu.OpenSettings);
     }
 
     private static Sprite? gearSprite;
 
-    private static GameObject GearButton(Transform slot, Action open)
+    /// <summary>A gear button that opens the panel, filling a menu's slot for it.</summary>
+    public static GameObject GearButton(Transform slot, Action open)
     {
         var go = UiStyle.RoundButton("SettingsButton", slot, new Vector2(0.5f, 0.5f), Vector2.Zero, UiStyle.SlotSize.X, TrackColor, open);
         var icon = go.Transform.Find("Icon")!.GameObject;
