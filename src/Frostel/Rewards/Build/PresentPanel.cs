@@ -52,7 +52,7 @@ public static class PresentPanel
         UiStyle.Caption(opened.Transform, "Title", LanguajeDefinition.GIFT_OPENED, new Vector2(0, 390), 72, true);
         var glow = UiStyle.Picture(opened.Transform, "Glow", glowSprite ??= new Sprite("gift-glow", Textures.SoftDot(128, 0.1f)), new Vector2(0, 110), new Vector2(560, 560));
         glow.Color = RibbonColor.WithAlpha(0.55f);
-        var gem = UiStyle.Picture(opened.Transform, "Gem", gemSprite ??= new Sprite("gift-gem", GemsCollectedPanel.GemIcon(192)), new Vector2(-70, 110), new Vector2(260, 260));
+        var gem = UiStyle.Picture(opened.Transform, "Gem", gemSprite ??= new Sprite("gift-gem", GemIconTexture.Build(192)), new Vector2(-70, 110), new Vector2(260, 260));
         var amount = UiStyle.Caption(opened.Transform, "Amount", null, new Vector2(150, 100), 110, true);
         amount.Content = "+" + StringUtilitie.toString(PresentStatus.CONTENT_GEMS);
         amount.Color = RibbonColor;

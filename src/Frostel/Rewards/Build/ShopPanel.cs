@@ -151,7 +151,7 @@ public static class ShopPanel
 
         var tag = UiStyle.Node("PriceSkinContainer", face.Transform);
         tag.Rect().Place(new Vector2(0f, 0.5f), new Vector2(580, -55), new Vector2(500, 90));
-        var jewel = UiStyle.Picture(tag.Transform, "Gem", gemSprite ??= new Sprite("shop-gem", GemsCollectedPanel.GemIcon(96)), Vector2.Zero, new Vector2(70, 70));
+        var jewel = UiStyle.Picture(tag.Transform, "Gem", gemSprite ??= new Sprite("shop-gem", GemIconTexture.Build(96)), Vector2.Zero, new Vector2(70, 70));
         jewel.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(35, 0), new Vector2(70, 70));
         var priceText = UiStyle.Caption(tag.Transform, "PriceText", null, Vector2.Zero, 56, true);
         priceText.Alignment = TextAlignment.MiddleLeft;
@@ -185,7 +185,7 @@ public static class ShopPanel
         card.RaycastTarget = true;
         UiStyle.Caption(card.Transform, "Question", LanguajeDefinition.SHOP_BUY_QUESTION, new Vector2(0, 350), 56, true);
         var picture = UiStyle.Picture(card.Transform, "IconItemBuyImage", HammerIconTexture.Sprites()[0], new Vector2(0, 90), new Vector2(360, 360));
-        UiStyle.Picture(card.Transform, "Gem", gemSprite ??= new Sprite("shop-gem", GemsCollectedPanel.GemIcon(96)), new Vector2(-70, -150), new Vector2(80, 80));
+        UiStyle.Picture(card.Transform, "Gem", gemSprite ??= new Sprite("shop-gem", GemIconTexture.Build(96)), new Vector2(-70, -150), new Vector2(80, 80));
         var value = UiStyle.Caption(card.Transform, "ValueItemText", null, new Vector2(40, -150), 72, true);
         value.RectTransform.SizeDelta = new Vector2(200, 110);
         value.Alignment = TextAlignment.MiddleLeft;
