@@ -1,6 +1,6 @@
 using Frostel.Engine;
 using Frostel.Engine.Audio;
-using Frostel.UI;
+using Frostel.Kit;
 
 namespace Frostel.Services;
 

@@ -6,7 +6,6 @@ using Frostel.Engine.Audio;
 using Frostel.Engine.Hosting;
 using Frostel.Kit;
 using Frostel.Services;
-using Frostel.UI;
 using Xunit;
 
 namespace Frostel.Tests.Services;

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Frostel.Tests.Shipping;
 
+[Trait("Category", "Desktop")]
 public sealed class GameIconTests
 {
     [Theory]

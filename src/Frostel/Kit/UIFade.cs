@@ -2,7 +2,7 @@ using System;
 using Frostel.Engine;
 using Frostel.Engine.UI;
 
-namespace Frostel.UI;
+namespace Frostel.Kit;
 
 /// <summary>
 /// Shows and hides a piece of UI by fading its canvas group between 0 and 1, and says when a fade is done.
