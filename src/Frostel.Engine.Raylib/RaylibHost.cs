@@ -2,10 +2,10 @@ using System;
 using System.Diagnostics;
 using System.IO;
 using System.Threading;
-using Frostel.Engine.Devices;
 using Frostel.Engine.Hosting;
 using Frostel.Engine.Platform;
 using Frostel.Engine.Rendering;
+using Frostel.Engine.Raylib.Events;
 using Raylib_cs;
 using Color = Frostel.Engine.Rendering.Color;
 using static Raylib_cs.Raylib;
@@ -62,6 +62,7 @@ public static class RaylibHost
         var ui = new RaylibUi(gpu, fonts);
         var previousMeasure = TextMetrics.Measure;
         var touches = new RaylibTouchSource();
+        var keys = new RaylibKeys();
         // Where multisampling is off, a cheap filter smooths the edges instead.
         var smoothing = software ? new RaylibSmoothing() : null;
         try
@@ -74,6 +75,8 @@ public static class RaylibHost
             TextMetrics.Measure = fonts.Measure;
             // Without a sound device the game runs silent; sources still keep their state.
             RaylibAudio.Start();
+            Input.Trace = Application.EnvironmentSwitch("INPUT_TRACE") == "1";
+            touches.Attach(PointerEventSources.Attach(WindowHandle()));
             Input.Source ??= touches;
             options.Boot?.Invoke();
 
@@ -87,12 +90,14 @@ public static class RaylibHost
             while (!WindowShouldClose() && !Application.QuitRequested && (options.Frames <= 0 || frame < options.Frames))
             {
                 ApplyWindowState();
-                if (IsKeyPressed(KeyboardKey.F3)) meter = !meter;
                 if (IsWindowResized() && GetScreenWidth() > 0 && GetScreenHeight() > 0) Screen.SetSize(GetScreenWidth(), GetScreenHeight());
-                for (int key = GetKeyPressed(); key != 0; key = GetKeyPressed()) Input.PressKey(key);
-                Input.SetHeld(KeyCode.LeftAlt, IsKeyDown(KeyboardKey.LeftAlt));
-                Input.SetHeld(KeyCode.RightAlt, IsKeyDown(KeyboardKey.RightAlt));
+                if (keys.Read())
+                {
+                    meter = !meter;
+                    if (Input.Trace) Log.FileOnly(LogLevel.Info, "input: frame meter " + (meter ? "on" : "off"));
+                }
                 Input.Source ??= touches;
+                touches.Pump();
                 int number = frame + 1;
                 string? shot = options.ScreenshotsAt.TryGetValue(number, out var p) ? p : null;
                 string? last = options.Frames > 0 && number == options.Frames ? options.ScreenshotPath : null;
@@ -133,6 +138,7 @@ public static class RaylibHost
         {
             TextMetrics.Measure = previousMeasure;
             if (Input.Source == touches) Input.Source = null;
+            touches.Dispose();
             DrawLists.Clear();
             scene.Dispose();
             smoothing?.Dispose();
@@ -158,6 +164,8 @@ public static class RaylibHost
         }
         Window.Report(full, GetScreenWidth(), GetScreenHeight());
     }
+
+    private static unsafe nint WindowHandle() => (nint)GetWindowHandle();
 
     private static unsafe void SetIcon(Engine.Rendering.Texture2D icon)
     {
