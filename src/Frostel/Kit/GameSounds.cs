@@ -123,6 +123,7 @@ public static class GameSounds
         int loop = Synth.Frames(MusicSeconds);
         var music = new float[loop];
         for (int i = 0; i < buf.Length; i++) music[i % loop] += buf[i];
+        music = StartOnZero(music);
         float peak = 0f;
         foreach (var v in music) peak = MathF.Max(peak, MathF.Abs(v));
         // Well under the effects: its loudest moment at half scale, before the source's own volume.
@@ -130,6 +131,26 @@ public static class GameSounds
         for (int i = 0; i < music.Length; i++) music[i] *= k;
         return music;
     });
+
+    /// <summary>
+    /// The loop turned round to begin where its wave crosses zero, the quietest crossing in its last 50 ms, so
+    /// that starting it from silence makes no step. Those few milliseconds lead into the tune as they do on every
+    /// pass, and the seam stays where it was.
+    /// </summary>
+    private static float[] StartOnZero(float[] loop)
+    {
+        int best = 0;
+        float quietest = MathF.Abs(loop[0]);
+        for (int i = Math.Max(1, loop.Length - Synth.Frames(0.05f)); i < loop.Length; i++)
+        {
+            bool crosses = (loop[i - 1] < 0f) != (loop[i] < 0f);
+            if (crosses && MathF.Abs(loop[i]) < quietest) { best = i; quietest = MathF.Abs(loop[i]); }
+        }
+        var turned = new float[loop.Length];
+        Array.Copy(loop, best, turned, 0, loop.Length - best);
+        Array.Copy(loop, 0, turned, loop.Length - best, best);
+        return turned;
+    }
 
     /// <summary>
     /// Adds a sine partial at <paramref name="atSeconds"/>: a linear rise over <paramref name="attack"/>, then a
@@ -180,8 +201,9 @@ public static class GameSounds
     public static AudioClip BuyHammer => Get("BuyHammer", static () =>
     {
         var buf = Synth.Silence(0.8f);
-        Synth.MixAt(buf, Synth.Tone(Synth.Hz(88), 0.08f, SynthWave.Square, Adsr.Pluck(0.07f), 0.35f), 0f);
-        Synth.MixAt(buf, Synth.Tone(Synth.Hz(95), 0.3f, SynthWave.Square, Adsr.Pluck(0.28f), 0.35f), 0.08f);
+        // The squares rounded off above their fifth harmonic: a square's bare edge is a step at every half period.
+        Synth.MixAt(buf, Synth.LowPass(Synth.Tone(Synth.Hz(88), 0.08f, SynthWave.Square, Adsr.Pluck(0.07f), 0.35f), 5000f), 0f);
+        Synth.MixAt(buf, Synth.LowPass(Synth.Tone(Synth.Hz(95), 0.3f, SynthWave.Square, Adsr.Pluck(0.28f), 0.35f), 5000f), 0.08f);
         Synth.MixAt(buf, Synth.Bell(Synth.Hz(95), 0.6f, 0.6f), 0.08f);
         Synth.MixAt(buf, Synth.HighPass(Synth.Noise(0.25f, Adsr.Pluck(0.2f), 41, 0.2f), 6000f), 0.08f);
         return Synth.Normalize(Synth.Reverb(buf, 0.3f, 0.2f), 0.8f);
@@ -317,7 +339,10 @@ public static class GameSounds
     private static float[] Thud(float fromHz, float toHz, float seconds, float gain)
         => Synth.Saturate(Synth.Sweep(fromHz, toHz, seconds, SynthWave.Sine, new Adsr(0.002f, seconds * 0.8f, 0f, 0.02f), gain), 1.8f);
 
-    /// <summary>Ice cracking: a sharp filtered burst followed by a few smaller crackles.</summary>
+    /// <summary>
+    /// Ice cracking: a sharp filtered burst followed by a few smaller crackles. The crackles are a band above
+    /// the burst rather than all the noise over it, and the top is rolled off: raw white noise reads as ticks.
+    /// </summary>
     private static float[] Crack(float seconds, uint seed, float centreHz, int crackles)
     {
         var buf = Synth.BandPass(Synth.Noise(seconds, Adsr.Pluck(seconds * 0.35f), seed, 1.2f), centreHz, 0.8f);
@@ -325,10 +350,10 @@ public static class GameSounds
         for (int i = 0; i < crackles; i++)
         {
             float at = (float)rng.NextDouble() * seconds * 0.7f;
-            var bit = Synth.HighPass(Synth.Noise(0.025f, Adsr.Pluck(0.02f), seed + 7u * (uint)i + 1u, 0.7f), centreHz * 0.8f);
+            var bit = Synth.BandPass(Synth.Noise(0.025f, Adsr.Pluck(0.02f), seed + 7u * (uint)i + 1u, 1.1f), centreHz * 1.6f, 1.2f);
             Synth.MixAt(buf, bit, at);
         }
-        return Synth.Saturate(buf, 1.5f);
+        return Synth.LowPass(Synth.Saturate(buf, 1.5f), 7000f);
     }
 
     /// <summary>Small pieces settling: high, short glassy pings.</summary>
