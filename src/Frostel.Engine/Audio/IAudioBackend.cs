@@ -6,8 +6,8 @@ namespace Frostel.Engine.Audio;
 /// </summary>
 public interface IAudioBackend
 {
-    /// <summary>Starts the clip; returns a voice handle, 0 when nothing could play.</summary>
-    int Play(AudioClip clip, float volume, float pitch);
+    /// <summary>Starts the clip, over and over when <paramref name="loop"/>; returns a voice handle, 0 when nothing could play.</summary>
+    int Play(AudioClip clip, float volume, float pitch, bool loop);
     void Stop(int voice);
     void Pause(int voice);
     void Resume(int voice);

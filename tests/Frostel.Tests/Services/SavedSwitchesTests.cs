@@ -22,7 +22,7 @@ public sealed class SavedSwitchesTests
         public readonly List<(string Clip, float Volume)> Played = new();
         private int next = 1;
 
-        public int Play(AudioClip clip, float volume, float pitch)
+        public int Play(AudioClip clip, float volume, float pitch, bool loop)
         {
             Played.Add((clip.Name, volume));
             return next++;
