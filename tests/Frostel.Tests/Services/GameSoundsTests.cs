@@ -66,6 +66,44 @@ public sealed class GameSoundsTests
         Assert.True(ratio <= MaxStepOverLevel, $"{name}: a step of {step:0.000} at {at * 1000f:0.0} ms, {ratio:0.00} of the level around it");
     }
 
+    [Theory]
+    [MemberData(nameof(Clips))]
+    public void EverySoundStoppedPartwayFadesOutAndStartsAgainOnZero(string name)
+    {
+        using var h = new Harness();
+        var device = new SoftwareMixer();
+        AudioListener.Backend = device;
+        try
+        {
+            var clip = GameSounds.All().Single(c => c.Name == name);
+            var source = GameSounds.AddSource(new GameObject("Speaker"), name, clip);
+            var s = clip.Samples;
+            float peak = s.Max(MathF.Abs);
+            int loudest = Array.FindIndex(s, v => MathF.Abs(v) == peak);
+
+            // Stopped at its loudest, as a hit stops the whoosh in flight or the switch the music.
+            source.Play();
+            var before = Render(device, loudest + 1);
+            source.Stop();
+            var heard = before.Concat(Render(device, Synth.Frames(0.02f))).ToArray();
+            int ms = Synth.Frames(0.001f), end = Array.FindLastIndex(heard, v => v != 0f);
+            float level = before[^ms..].Max(MathF.Abs), last = heard[(end + 1 - ms)..(end + 1)].Max(MathF.Abs);
+            Assert.True(last <= level / 4f, $"{name}: its last millisecond at {last:0.000}, cut from {level:0.000}");
+            Assert.True(end - loudest < 10 * ms, $"{name}: still sounding {(end - loudest) / (float)ms:0} ms after the stop");
+
+            source.Play();
+            Assert.Equal(s[0] * source.Volume, Render(device, 1)[0], 6);
+        }
+        finally { AudioListener.Backend = null; }
+    }
+
+    private static float[] Render(SoftwareMixer device, int samples)
+    {
+        var buf = new float[samples];
+        device.Mix(buf);
+        return buf;
+    }
+
     /// <summary>
     /// The largest step between neighbouring samples over the level around it: the loudest of the 1 ms blocks
     /// within 5 ms, leaving out the blocks of the step's own two samples (so a lone spike does not hide behind
