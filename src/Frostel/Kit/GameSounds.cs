@@ -232,6 +232,30 @@ public static class GameSounds
         return Synth.Normalize(Synth.Reverb(buf, 0.6f, 0.3f), Peak);
     });
 
+    /// <summary>Notes of the gift's steps short of full, up the major chord towards the opening's bells.</summary>
+    private static readonly int[] PresentStepNotes = { 72, 76, 79, 84 };
+
+    /// <summary>How many steps the gift's bar takes before the one that opens it, each with its own chime.</summary>
+    public static int PresentSteps => PresentStepNotes.Length;
+
+    /// <summary>The gift's bar reaching a step short of full (1 to 4): a soft chime lifting onto the step's note, a note higher each time.</summary>
+    public static AudioClip PresentStep(int step) => Get("PresentStep" + step, () =>
+    {
+        float hz = Synth.Hz(PresentStepNotes[Math.Clamp(step, 1, PresentSteps) - 1]);
+        var buf = Synth.Silence(1.1f);
+        SoftChime(buf, 0f, hz * 0.75f, 0.35f);
+        SoftChime(buf, 0.08f, hz, 1f);
+        return Synth.Normalize(Synth.Reverb(buf, 0.5f, 0.3f), 0.6f);
+    });
+
+    // Struck glass, softened: a few harmonic partials that swell in over 6 ms, the higher ones dying sooner.
+    private static void SoftChime(float[] buf, float atSeconds, float hz, float gain)
+    {
+        Partial(buf, atSeconds, hz, 0.7f, 0.5f * gain, 0.006f, 0.25f, 0.05f);
+        Partial(buf, atSeconds, hz * 2f, 0.5f, 0.12f * gain, 0.006f, 0.1f, 0.05f);
+        Partial(buf, atSeconds, hz * 3f, 0.3f, 0.04f * gain, 0.006f, 0.05f, 0.05f);
+    }
+
     /// <summary>An ice block shattering; three variations to pick from.</summary>
     public static AudioClip IceBreak(int variant) => Get("IceBreak" + variant, () =>
     {
@@ -271,7 +295,10 @@ public static class GameSounds
         return s;
     }
 
-    /// <summary>Gives the media manager its sources (the eleven effects, the verdict's fail word, the button taps and the music), each on a child named after the field.</summary>
+    /// <summary>
+    /// Gives the media manager its sources (the eleven effects, the gift's steps, the verdict's fail word, the
+    /// button taps and the music), each on a child named after its field.
+    /// </summary>
     public static void FillMedia(MediaManager media)
     {
         var go = media.GameObject;
@@ -286,6 +313,8 @@ public static class GameSounds
         media.EquipHammer = AddSource(go, nameof(MediaManager.EquipHammer), EquipHammer);
         media.SculptureHit = AddSource(go, nameof(MediaManager.SculptureHit), SculptureHit);
         media.PresentOpenned = AddSource(go, nameof(MediaManager.PresentOpenned), PresentOpenned);
+        for (int step = 1; step <= PresentSteps; step++)
+            media.PresentSteps[step - 1] = AddSource(go, "PresentStep" + step, PresentStep(step), PresentStepVolume);
         media.LevelFail = AddSource(go, nameof(MediaManager.LevelFail), LevelFail);
         media.ButtonDown = AddSource(go, nameof(MediaManager.ButtonDown), ButtonDown, 0.7f);
         media.ButtonUp = AddSource(go, nameof(MediaManager.ButtonUp), ButtonUp, 0.7f);
@@ -295,6 +324,9 @@ public static class GameSounds
 
     /// <summary>The music source's volume: with the loop's half-scale peak, about 12 dB under the effects.</summary>
     public const float MusicVolume = 0.45f;
+
+    /// <summary>The gift's step chimes: soft, about 8 dB under the loudest effects and a little over the music.</summary>
+    public const float PresentStepVolume = 0.6f;
 
     /// <summary>Every clip the game synthesises, by name, to measure them all.</summary>
     public static IEnumerable<AudioClip> All()
@@ -316,6 +348,7 @@ public static class GameSounds
         yield return Music;
         for (int v = 0; v < IceBreakVariants; v++) yield return IceBreak(v);
         for (int v = 0; v < 2; v++) yield return ThrowWhoosh(v);
+        for (int step = 1; step <= PresentSteps; step++) yield return PresentStep(step);
     }
 
     // ----- building blocks -----
