@@ -1,8 +1,9 @@
 namespace Frostel.Engine.Audio;
 
 /// <summary>
-/// The sound device as the engine sees it: voices that play a clip once. Sources keep their own clocks,
-/// so the engine behaves the same with no device at all.
+/// The sound device as the engine sees it: voices that play a clip once or round and round, and end without
+/// a click when stopped (see <see cref="SoftwareMixer"/>). Sources keep their own clocks, so the engine
+/// behaves the same with no device at all.
 /// </summary>
 public interface IAudioBackend
 {
