@@ -2,10 +2,10 @@ using System;
 using System.Diagnostics;
 using System.IO;
 using System.Threading;
-using Frostel.Engine.Devices;
 using Frostel.Engine.Hosting;
 using Frostel.Engine.Platform;
 using Frostel.Engine.Rendering;
+using Frostel.Engine.Raylib.Events;
 using Raylib_cs;
 using Color = Frostel.Engine.Rendering.Color;
 using static Raylib_cs.Raylib;
@@ -59,6 +59,7 @@ public static class RaylibHost
         var ui = new RaylibUi(gpu, fonts);
         var previousMeasure = TextMetrics.Measure;
         var touches = new RaylibTouchSource();
+        var keys = new RaylibKeys();
         // Where multisampling is off, a cheap filter smooths the edges instead.
         var smoothing = software ? new RaylibSmoothing() : null;
         try
@@ -71,6 +72,8 @@ public static class RaylibHost
             TextMetrics.Measure = fonts.Measure;
             // Without a sound device the game runs silent; sources still keep their state.
             RaylibAudio.Start();
+            Input.Trace = Application.EnvironmentSwitch("INPUT_TRACE") == "1";
+            touches.Attach(PointerEventSources.Attach(WindowHandle()));
             Input.Source ??= touches;
             options.Boot?.Invoke();
 
@@ -85,12 +88,14 @@ public static class RaylibHost
             {
                 ApplyWindowState();
                 fonts.NextFrame();
-                if (IsKeyPressed(KeyboardKey.F3)) meter = !meter;
                 RaylibDisplay.Poll(IsWindowResized());
-                for (int key = GetKeyPressed(); key != 0; key = GetKeyPressed()) Input.PressKey(key);
-                Input.SetHeld(KeyCode.LeftAlt, IsKeyDown(KeyboardKey.LeftAlt));
-                Input.SetHeld(KeyCode.RightAlt, IsKeyDown(KeyboardKey.RightAlt));
+                if (keys.Read())
+                {
+                    meter = !meter;
+                    if (Input.Trace) Log.FileOnly(LogLevel.Info, "input: frame meter " + (meter ? "on" : "off"));
+                }
                 Input.Source ??= touches;
+                touches.Pump();
                 int number = frame + 1;
                 string? shot = options.ScreenshotsAt.TryGetValue(number, out var p) ? p : null;
                 string? last = options.Frames > 0 && number == options.Frames ? options.ScreenshotPath : null;
@@ -131,6 +136,7 @@ public static class RaylibHost
         {
             TextMetrics.Measure = previousMeasure;
             if (Input.Source == touches) Input.Source = null;
+            touches.Dispose();
             DrawLists.Clear();
             scene.Dispose();
             smoothing?.Dispose();
@@ -156,6 +162,8 @@ public static class RaylibHost
         }
         RaylibDisplay.Report(full);
     }
+
+    private static unsafe nint WindowHandle() => (nint)GetWindowHandle();
 
     private static unsafe void SetIcon(Engine.Rendering.Texture2D icon)
     {

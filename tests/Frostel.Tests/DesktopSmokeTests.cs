@@ -7,6 +7,7 @@ using Xunit;
 namespace Frostel.Tests;
 
 /// <summary>The built game opens a real window, draws its first scene and writes a screenshot.</summary>
+[Trait("Category", "Desktop")]
 public sealed class DesktopSmokeTests
 {
     [SkippableFact]

@@ -7,6 +7,7 @@ namespace Frostel.Tests;
 /// Where multisampling is off (a software GL, as under Xvfb) a filter smooths the scene's edges. A shader the
 /// GL refuses only leaves a warning and hard edges, so a level run must not report one.
 /// </summary>
+[Trait("Category", "Desktop")]
 public sealed class EdgeSmoothingTests
 {
     [SkippableFact]

@@ -14,41 +14,54 @@ public sealed class DesktopKeys : Behaviour
     protected override void Update()
     {
         if (Input.GetKeyDown(KeyCode.F11)
-            || ((Input.GetKeyDown(KeyCode.Enter) || Input.GetKeyDown(KeyCode.KeypadEnter)) && (Input.GetKey(KeyCode.LeftAlt) || Input.GetKey(KeyCode.RightAlt))))
+            || Input.GetKeyDownWithAlt(KeyCode.Enter) || Input.GetKeyDownWithAlt(KeyCode.KeypadEnter))
+        {
             Window.ToggleFullscreen();
-        if (Input.GetKeyDown(KeyCode.Escape)) Escape();
+            if (Input.Trace) Log.FileOnly(LogLevel.Info, "keys: fullscreen " + (Window.WantsFullscreen ? "on" : "off"));
+        }
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            string did = Escape();
+            if (Input.Trace) Log.FileOnly(LogLevel.Info, "keys: Escape " + did);
+        }
     }
 
-    private static void Escape()
+    private static string Escape()
     {
         var menu = MenuManager.Instance;
         var quit = menu?.QuitQuestion;
         if (quit is not null && quit.IsOpen)
         {
             quit.Cancel();
-            return;
+            return "answered no";
         }
         // The settings panel is the topmost panel: Escape closes it first.
         if (menu?.SettingsMenu is { IsShowing: true } settings)
         {
             settings.Hide();
-            return;
+            return "closed the settings";
         }
         var pause = menu?.PauseMenu;
         if (pause is not null && pause.IsPaused)
         {
             pause.ReanudeGame();
-            return;
+            return "resumed";
         }
         if (pause is not null && pause.CanPause)
         {
             pause.PauseGame();
-            return;
+            return "paused";
         }
         // The consent panel waits for its answer; a level between play and its menu is left alone.
-        if (PrivacyTermsGame.Instance is { IsOpen: true }) return;
-        if (quit is not null && QuitAllowedNow()) quit.Ask();
-        else if (quit is null) Application.Quit();
+        if (PrivacyTermsGame.Instance is { IsOpen: true }) return "left alone";
+        if (quit is not null && QuitAllowedNow())
+        {
+            quit.Ask();
+            return "asked to quit";
+        }
+        if (quit is not null) return "left alone";
+        Application.Quit();
+        return "quit";
     }
 
     // On a menu: the main menu before play, or the end-of-level menu once it is up.

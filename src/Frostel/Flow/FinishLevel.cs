@@ -5,8 +5,8 @@ using Frostel.Engine.Particles;
 using Frostel.Engine.Rendering;
 using Frostel.Engine.Scenes;
 using Frostel.Engine.UI;
+using Frostel.Kit;
 using Frostel.Sculpting;
-using Frostel.UI;
 
 namespace Frostel.Flow;
 

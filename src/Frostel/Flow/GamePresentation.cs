@@ -1,7 +1,7 @@
 using System;
 using Frostel.Core;
 using Frostel.Engine;
-using Frostel.UI;
+using Frostel.Kit;
 
 namespace Frostel.Flow;
 

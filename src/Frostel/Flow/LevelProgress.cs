@@ -3,7 +3,7 @@ using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Engine.Rendering;
 using Frostel.Engine.UI;
-using Frostel.UI;
+using Frostel.Kit;
 
 namespace Frostel.Flow;
 

@@ -1,7 +1,7 @@
 using Frostel.Engine;
 using Frostel.Engine.Scenes;
+using Frostel.Kit;
 using Frostel.Rewards;
-using Frostel.UI;
 
 namespace Frostel.Flow;
 

@@ -2,6 +2,7 @@ using Frostel.Engine;
 using Frostel.Engine.Rendering;
 using Frostel.Engine.Scenes;
 using Frostel.Engine.UI;
+using Frostel.Kit;
 using Frostel.UI;
 
 namespace Frostel.Flow;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Frostel.Engine;
 using Frostel.Engine.Platform;
 using Frostel.Engine.Rendering;
-using Frostel.Throwing;
 
 namespace Frostel.Kit;
 

@@ -11,8 +11,14 @@ public static class Palette
     /// <summary>The night behind the stage and behind full screens.</summary>
     public static readonly Color Night = Color.FromHex("#10122B");
 
+    /// <summary>The navy of every card.</summary>
+    public static readonly Color Navy = Color.FromHex("#0A0F29");
+
     /// <summary>A panel's card: navy at 78 %.</summary>
-    public static readonly Color Panel = Color.FromHex("#0A0F29").WithAlpha(0.78f);
+    public static readonly Color Panel = Navy.WithAlpha(0.78f);
+
+    /// <summary>The card of the gift, the shop and the settings: a deeper, more solid navy.</summary>
+    public static readonly Color Card = new(0.04f, 0.06f, 0.16f, 0.86f);
 
     /// <summary>A row or inset inside a panel.</summary>
     public static readonly Color PanelRow = Color.FromHex("#1B2450");
@@ -49,6 +55,16 @@ public static class Palette
 
     /// <summary>The gem's pink-magenta.</summary>
     public static readonly Color Gem = Color.FromHex("#FF3DA8");
+
+    /// <summary>A bar that fills: the level's progress and the gift.</summary>
+    public static readonly Color Progress = new(0.38f, 0.82f, 1f);
+
+    /// <summary>Confetti in the stage's colours: ice blue, white, gem pink, gold and a little violet.</summary>
+    public static readonly Color[] Confetti =
+    {
+        Ice, Color.FromHex("#FFFFFF"), Gem,
+        Gold, Color.FromHex("#B388FF"), Great,
+    };
 
     /// <summary>The darker rim under a button's face, half its colour.</summary>
     public static Color Shade(Color c) => new(c.R * 0.5f, c.G * 0.5f, c.B * 0.5f, 1f);

@@ -3,57 +3,120 @@ using System.Numerics;
 using Frostel.Engine;
 using Frostel.Engine.Rendering;
 using Frostel.Engine.UI;
-using Frostel.UI;
 
 namespace Frostel.Kit;
 
 /// <summary>
-/// The one button style: a pill with a darker rim under the face, a tap sound and a press that gives, its
-/// label kept inside the margin. Sizes and colours come from <see cref="TypeScale"/> and <see cref="Palette"/>;
-/// cards and veils are <see cref="MenuWidgets"/>'.
+/// The house style every panel is made of: one node, one label, one rounded image and one pill button, and
+/// the round buttons, cards, veils and fades built from them. Sizes and colours come from
+/// <see cref="TypeScale"/> and <see cref="Palette"/>.
 /// </summary>
 public static class UiStyle
 {
+    /// <summary>The resolution every canvas of the game is laid out in and scaled from.</summary>
+    public static readonly Vector2 Reference = new(1080, 1920);
+
+    /// <summary>The square a menu keeps for a round button (the shop's, the settings').</summary>
+    public static readonly Vector2 SlotSize = new(170, 170);
+
     /// <summary>How far the rim shows under a button's face.</summary>
     public const float RimDepth = 12f;
 
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+
+    /// <summary>A node of a panel: an object with its rectangle, under <paramref name="parent"/> when given.</summary>
+    public static GameObject Node(string name, Transform? parent)
+    {
+        var go = new GameObject(name, parent);
+        go.AddComponent<RectTransform>();
+        return go;
+    }
+
+    /// <summary>The rectangle of a node.</summary>
+    public static RectTransform Rect(this GameObject node) => node.GetComponent<RectTransform>()!;
+
+    /// <summary>
+    /// A label node: text of that size, weight and colour, from the string tables under <paramref name="key"/>
+    /// when one is given. It only shows, so touches go through it; the caller places it.
+    /// </summary>
+    public static Text Label(Transform parent, string name, string? key, float size, bool bold, Color color)
+    {
+        var go = Node(name, parent);
+        var t = go.AddComponent<Text>();
+        t.FontSize = size;
+        t.Bold = bold;
+        t.Color = color;
+        t.RaycastTarget = false;
+        if (key is not null) go.AddComponent<LocalizedText>().key = key;
+        return t;
+    }
+
+    /// <summary>A label in warm white centred at <paramref name="position"/> of its parent, 800 wide and 1.6 lines tall.</summary>
+    public static Text Caption(Transform parent, string name, string? key, Vector2 position, float size, bool bold)
+    {
+        var t = Label(parent, name, key, size, bold, Palette.Text);
+        t.RectTransform.Place(Middle, position, new Vector2(800, size * 1.6f));
+        return t;
+    }
+
+    /// <summary>A rounded rectangle drawn on <paramref name="node"/>.</summary>
+    public static Image Rounded(GameObject node, float radius, Color color, bool raycastTarget = true)
+    {
+        var image = node.AddComponent<Image>();
+        image.Shape = ImageShape.RoundedRectangle;
+        image.CornerRadius = radius;
+        image.Color = color;
+        image.RaycastTarget = raycastTarget;
+        return image;
+    }
+
+    /// <summary>A rounded rectangle centred at <paramref name="position"/> of its parent that lets touches through: a bar of an icon, a piece of a picture.</summary>
+    public static Image Shape(Transform parent, string name, Vector2 position, Vector2 size, Color color, float radius)
+    {
+        var go = Node(name, parent);
+        go.Rect().Place(Middle, position, size);
+        return Rounded(go, radius, color, raycastTarget: false);
+    }
+
+    /// <summary>A sprite centred at <paramref name="position"/> of its parent that lets touches through.</summary>
+    public static Image Picture(Transform parent, string name, Sprite sprite, Vector2 position, Vector2 size)
+    {
+        var go = Node(name, parent);
+        go.Rect().Place(Middle, position, size);
+        var image = go.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
+        return image;
+    }
+
     /// <summary>
     /// A pill button: "Shade" (the rim), "Face" (its <see cref="Button"/>, <see cref="UIButton"/> and
-    /// <see cref="PressFeedback"/>) and the "Label" on it. Placed by <paramref name="anchor"/> and
-    /// <paramref name="position"/> in its parent; starts hidden, as the menus show their buttons themselves.
+    /// <see cref="PressFeedback"/>) and the "Label" on it, its words from the string tables under
+    /// <paramref name="key"/> or else <paramref name="text"/>, kept inside the margin. Placed by
+    /// <paramref name="anchor"/> and <paramref name="position"/> in its parent; starts hidden, as the menus
+    /// show their buttons themselves.
     /// </summary>
-    public static GameObject PillButton(string name, Transform parent, string label, Color accent, Vector2 anchor, Vector2 position,
-        Vector2 size, float fontSize, Action onClick)
+    public static GameObject PillButton(string name, Transform parent, string? key, Color accent, Vector2 anchor, Vector2 position,
+        Vector2 size, float fontSize, Action onClick, string text = "")
     {
         var go = Node(name, parent);
         go.SetActive(false);
-        go.GetComponent<RectTransform>()!.Place(anchor, position, size);
+        go.Rect().Place(anchor, position, size);
 
         var shade = Node("Shade", go.Transform);
-        shade.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -RimDepth), size);
-        var shadeImage = shade.AddComponent<Image>();
-        shadeImage.Shape = ImageShape.RoundedRectangle;
-        shadeImage.CornerRadius = size.Y * 0.5f;
-        shadeImage.Color = Palette.Shade(accent);
-        shadeImage.RaycastTarget = false;
+        shade.Rect().Place(Middle, new Vector2(0, -RimDepth), size);
+        Rounded(shade, size.Y * 0.5f, Palette.Shade(accent), raycastTarget: false);
 
         var face = Node("Face", go.Transform);
-        face.GetComponent<RectTransform>()!.Stretch();
-        var image = face.AddComponent<Image>();
-        image.Shape = ImageShape.RoundedRectangle;
-        image.CornerRadius = size.Y * 0.5f;
-        image.Color = accent;
+        face.Rect().Stretch();
+        var image = Rounded(face, size.Y * 0.5f, accent);
 
-        var text = Node("Label", face.Transform);
+        var label = Label(face.Transform, "Label", null, fontSize, true, Palette.Text);
+        label.Content = text;
         // The label keeps the margin from the pill's ends and shrinks to fit rather than touch them.
-        text.GetComponent<RectTransform>()!.Stretch(TypeScale.Margin);
-        var t = text.AddComponent<Text>();
-        t.Content = label;
-        t.FontSize = fontSize;
-        t.Bold = true;
-        t.Color = Palette.Text;
-        t.RaycastTarget = false;
-        text.AddComponent<FitLabel>().FullSize = fontSize;
+        label.RectTransform.Stretch(TypeScale.Margin);
+        label.GameObject.AddComponent<FitLabel>().FullSize = fontSize;
+        if (key is not null) label.GameObject.AddComponent<LocalizedText>().key = key;
 
         var button = face.AddComponent<Button>();
         button.TargetGraphic = image;
@@ -63,10 +126,45 @@ public static class UiStyle
         return go;
     }
 
-    private static GameObject Node(string name, Transform parent)
+    /// <summary>A round button with an empty "Icon" over its face, for the caller's picture or bars.</summary>
+    public static GameObject RoundButton(string name, Transform parent, Vector2 anchor, Vector2 position, float diameter, Color color, Action onClick)
     {
-        var go = new GameObject(name, parent);
-        go.AddComponent<RectTransform>();
+        var go = Node(name, parent);
+        go.Rect().Place(anchor, position, new Vector2(diameter, diameter));
+        var image = Rounded(go, diameter * 0.5f, color);
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = image;
+        go.AddComponent<UIButton>();
+        button.OnClick += onClick;
+        var icon = Node("Icon", go.Transform);
+        icon.Rect().Stretch();
         return go;
+    }
+
+    /// <summary>A rounded navy card on <paramref name="node"/>.</summary>
+    public static Image Card(GameObject node) => Rounded(node, 48f, Palette.Navy.WithAlpha(0.94f));
+
+    /// <summary>A 50 % black veil over the whole canvas that takes every touch meant for what lies behind.</summary>
+    public static Image Veil(Transform parent, string name = "Veil")
+    {
+        var go = Node(name, parent);
+        go.Rect().Stretch();
+        var image = go.AddComponent<Image>();
+        image.Color = Palette.Veil;
+        return image;
+    }
+
+    /// <summary>A fade that starts hidden and waits for its FadeIn; set before the object first switches on.</summary>
+    public static UIFade HiddenFade(GameObject go, float speed = 3f) => Fade(go, TypeInitialFade.FADE_IN, speed);
+
+    /// <summary>A fade that starts shown.</summary>
+    public static UIFade ShownFade(GameObject go, float speed = 3f) => Fade(go, TypeInitialFade.FADE_OUT, speed);
+
+    private static UIFade Fade(GameObject go, TypeInitialFade initial, float speed)
+    {
+        var fade = go.AddComponent<UIFade>();
+        fade.initialFade = initial;
+        fade.timeFade = speed;
+        return fade;
     }
 }

@@ -19,7 +19,7 @@ public static class GameIconTexture
         var icon = new Texture2D("game-icon", size, size);
         int gemSize = (int)MathF.Round(size * 0.78f);
         int gemAt = (size - gemSize) / 2;
-        var gem = GemsCollectedPanel.GemIcon(gemSize);
+        var gem = GemIconTexture.Build(gemSize);
         float radius = size * 0.22f;
         for (int py = 0; py < size; py++)
             for (int px = 0; px < size; px++)

@@ -39,7 +39,7 @@ public static class InitialScene
 
         var root = ManagersPrefab.BuildRoot(null);
 
-        HudPanel.BuildMenuCanvas(startUp: true);
+        MenuCanvasPanel.Build(startUp: true);
         root.SetActive(true);
     }
 }

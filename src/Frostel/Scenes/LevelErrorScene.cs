@@ -5,10 +5,8 @@ using Frostel.Engine.Platform;
 using Frostel.Engine.Rendering;
 using Frostel.Engine.Scenes;
 using Frostel.Engine.UI;
-using Frostel.Flow;
 using Frostel.Kit;
 using Frostel.Levels;
-using static Frostel.Rewards.GemsCollectedPanel;
 
 namespace Frostel.Scenes;
 
@@ -36,42 +34,30 @@ public static class LevelErrorScene
 
         var root = new GameObject("LevelErrorCanvas");
         var canvas = root.AddComponent<Canvas>();
-        canvas.ReferenceResolution = HudPanel.Reference;
+        canvas.ReferenceResolution = UiStyle.Reference;
         // Above the menus that live across scenes, and a veil that keeps their buttons from being pressed through it.
         canvas.SortingOrder = 100;
-        var veil = UiNode("Veil", root.Transform);
-        veil.GetComponent<RectTransform>()!.Stretch();
-        var veilImage = veil.AddComponent<Image>();
-        veilImage.Color = new Color(0.06f, 0.07f, 0.17f, 0.96f);
+        UiStyle.Veil(root.Transform).Color = new Color(0.06f, 0.07f, 0.17f, 0.96f);
 
-        var panel = UiNode("Panel", root.Transform);
-        panel.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(960, 760));
-        var back = panel.AddComponent<Image>();
-        back.Shape = ImageShape.RoundedRectangle;
-        back.CornerRadius = 48;
-        back.Color = new Color(0.04f, 0.06f, 0.16f, 0.78f);
-        back.RaycastTarget = false;
+        var panel = UiStyle.Node("Panel", root.Transform);
+        panel.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(960, 760));
+        UiStyle.Rounded(panel, 48, new Color(0.04f, 0.06f, 0.16f, 0.78f), raycastTarget: false);
 
         AddText(panel.Transform, "Title", Title, 64, bold: true, new Vector2(0, 270), new Vector2(880, 120), Palette.Fail);
         AddText(panel.Transform, "Message", error.FileName + (error.Field.Length == 0 ? "" : "\nfield " + error.Field) + "\n" + error.Problem,
             44, bold: false, new Vector2(0, -60), new Vector2(860, 480), Palette.Text);
 
-        var button = EndOfLevelMenuPanel.MakeButton("BackButton", root.Transform, "BACK TO MENU", EndOfLevelMenuPanel.RetryColor,
-            new Vector2(0, 420), new Vector2(640, 150), 56, () => SceneManager.LoadScene(ScenePaths.Initial));
+        var button = UiStyle.PillButton("BackButton", root.Transform, null, Palette.Warm, new Vector2(0.5f, 0f),
+            new Vector2(0, 420), new Vector2(640, 150), 56, () => SceneManager.LoadScene(ScenePaths.Initial), text: "BACK TO MENU");
         button.SetActive(true);
     }
 
     private static void AddText(Transform parent, string name, string content, float size, bool bold, Vector2 at, Vector2 box, Color color)
     {
-        var go = UiNode(name, parent);
-        go.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), at, box);
-        var t = go.AddComponent<Text>();
+        var t = UiStyle.Label(parent, name, null, size, bold, color);
+        t.RectTransform.Place(new Vector2(0.5f, 0.5f), at, box);
         t.Content = content;
-        t.FontSize = size;
-        t.Bold = bold;
         t.Wrap = true;
         t.Alignment = TextAlignment.MiddleCenter;
-        t.Color = color;
-        t.RaycastTarget = false;
     }
 }

@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using Frostel.Autoplay;
 using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Engine.Rendering;
@@ -52,10 +53,60 @@ public static class LevelScene
             }
             var controller = Build(level);
             controller.HasTutorial = n == TutorialLevel;
-            ThrowerPrefab.AddTo(scene);
+            AddThrowing(scene);
             // After the thrower and the aiming control: the tutorial takes aiming over when it starts.
-            if (controller.HasTutorial && SculptIceBlock.Instance is { } sculpture) TutorialPanel.Build(sculpture);
+            if (controller.HasTutorial && SculptIceBlock.Instance is { } sculpture) AddTutorial(sculpture);
         });
+    }
+
+    /// <summary>
+    /// What a level needs for throwing, once its sculpture and blocks exist: the aiming control, the hand and
+    /// the hammers, the preview's target look over whole ice blocks and, with --autoplay, the bot.
+    /// </summary>
+    public static void AddThrowing(Scene scene)
+    {
+        ThrowerPrefab.AddTo(scene);
+        foreach (var block in EngineObject.FindObjectsOfType<IceBlock>(true))
+        {
+            var body = block.Transform.Find("Body");
+            if (body is not null) body.GameObject.Tag = Trajectory.TARGET_TAG;
+        }
+
+        var options = LaunchOptions.Current;
+        if (options.Autoplay)
+        {
+            var bot = new GameObject("Autoplay").AddComponent<AutoplayBot>();
+            bot.Miss = options.AutoplayMiss;
+        }
+    }
+
+    // The tutorial around the block to hit, which it is given before it wakes.
+    private static void AddTutorial(SculptIceBlock sculpture)
+    {
+        var block = TutorialBlock(sculpture);
+        var tutorial = TutorialPanel.Build(block?.BodyCollider.Bounds);
+        tutorial.iceBlock = block;
+        tutorial.GameObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// The biggest block on the player's side of the sculpture and away from the thrower's hand (lower
+    /// right), so that nothing hides it or stands between it and the hand.
+    /// </summary>
+    private static IceBlock? TutorialBlock(SculptIceBlock sculpture)
+    {
+        var centre = sculpture.Transform.Position;
+        IceBlock? best = null;
+        float bestSize = 0f;
+        foreach (var b in sculpture.GameObject.GetComponentsInChildren<IceBlock>(true))
+        {
+            var bounds = b.BodyCollider.Bounds;
+            if (bounds.Center.Z >= centre.Z || bounds.Center.X > centre.X) continue;
+            var size = bounds.Size;
+            float volume = size.X * size.Y * size.Z;
+            if (volume > bestSize) { bestSize = volume; best = b; }
+        }
+        return best;
     }
 
     /// <summary>The level file behind a scene path, or null for a scene that is not a level.</summary>

@@ -21,7 +21,7 @@ public static class ManagersPrefab
         root.GetComponent<GameManager>()!.inEditorLevel = true;
         root.SetActive(true);
 
-        HudPanel.BuildMenuCanvas().InEditorLevel = true;
+        MenuCanvasPanel.Build().InEditorLevel = true;
         // The level chooser, so NEXT walks on from a level opened on its own, and the stage props, open.
         if (LevelManager.Instance is null) new GameObject("LevelManager").AddComponent<LevelManager>();
         StagePropsPrefab.EnsureProps(startOpen: true);

@@ -166,10 +166,7 @@ public static class ShowcaseScene
         var canvasGo = new GameObject("Canvas");
         canvasGo.AddComponent<Canvas>();
 
-        var panel = new GameObject("Panel", canvasGo.Transform).AddComponent<Image>();
-        panel.Shape = ImageShape.RoundedRectangle;
-        panel.CornerRadius = 36;
-        panel.Color = new Color(0.05f, 0.08f, 0.2f, 0.85f);
+        var panel = UiStyle.Rounded(new GameObject("Panel", canvasGo.Transform), 36, new Color(0.05f, 0.08f, 0.2f, 0.85f));
         panel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -230), new Vector2(980, 380));
 
         var title = new GameObject("Title", panel.Transform).AddComponent<Text>();
@@ -186,10 +183,7 @@ public static class ShowcaseScene
         note.Content = "<u>Knock the ice away</u>, spare the sculpture";
 
         // A bar that fills and empties.
-        var back = new GameObject("BarBack", panel.Transform).AddComponent<Image>();
-        back.Shape = ImageShape.RoundedRectangle;
-        back.CornerRadius = 18;
-        back.Color = new Color(0.12f, 0.16f, 0.32f);
+        var back = UiStyle.Rounded(new GameObject("BarBack", panel.Transform), 18, new Color(0.12f, 0.16f, 0.32f));
         back.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(820, 44));
         var fill = new GameObject("BarFill", back.Transform).AddComponent<Image>();
         fill.Color = new Color(0.35f, 0.85f, 1f);
@@ -197,10 +191,7 @@ public static class ShowcaseScene
         fill.RectTransform.Stretch(6);
         fill.GameObject.AddComponent<FillPulse>();
 
-        var button = new GameObject("PlayButton", panel.Transform).AddComponent<Image>();
-        button.Shape = ImageShape.RoundedRectangle;
-        button.CornerRadius = 30;
-        button.Color = new Color(1f, 0.62f, 0.2f);
+        var button = UiStyle.Rounded(new GameObject("PlayButton", panel.Transform), 30, new Color(1f, 0.62f, 0.2f));
         button.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-170, 80), new Vector2(340, 100));
         var label = new GameObject("Label", button.Transform).AddComponent<Text>();
         label.RectTransform.Stretch();
@@ -210,10 +201,7 @@ public static class ShowcaseScene
         label.Content = "PLAY";
         button.GameObject.AddComponent<Button>().OnClick += () => Log.Info("showcase: play pressed");
 
-        var box = new GameObject("Shadows Toggle", panel.Transform).AddComponent<Image>();
-        box.Shape = ImageShape.RoundedRectangle;
-        box.CornerRadius = 12;
-        box.Color = new Color(0.85f, 0.9f, 1f);
+        var box = UiStyle.Rounded(new GameObject("Shadows Toggle", panel.Transform), 12, new Color(0.85f, 0.9f, 1f));
         box.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(130, 80), new Vector2(70, 70));
         var check = new GameObject("Check", box.Transform).AddComponent<Image>();
         check.Shape = ImageShape.Circle;

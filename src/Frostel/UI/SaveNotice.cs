@@ -1,5 +1,6 @@
 using Frostel.Engine;
 using Frostel.Engine.UI;
+using Frostel.Kit;
 using Frostel.Persistence;
 using Frostel.Services;
 using Tallowin.Utils.DataGame;

@@ -3,6 +3,7 @@ using Frostel.Engine;
 using Frostel.Engine.Platform;
 using Frostel.Engine.UI;
 using Frostel.Flow;
+using Frostel.Kit;
 using Frostel.Services;
 
 namespace Frostel.UI;

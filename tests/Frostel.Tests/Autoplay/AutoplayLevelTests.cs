@@ -17,6 +17,7 @@ namespace Frostel.Tests.Autoplay;
 /// The bot plays the first level through the player's touch path: it must clear the turning stage without
 /// a chip, and the told-to-miss bot must lose it.
 /// </summary>
+[Trait("Category", "Desktop")]
 public sealed class AutoplayLevelTests
 {
     [Fact]

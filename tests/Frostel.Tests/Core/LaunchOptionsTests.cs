@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Frostel.Tests.Core;
 
+[Trait("Category", "Desktop")]
 public sealed class LaunchOptionsTests
 {
     [Theory]

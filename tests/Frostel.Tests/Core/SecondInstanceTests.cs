@@ -11,6 +11,7 @@ namespace Frostel.Tests.Core;
 /// Two games on one data folder would race on every save. The second says so in one line and leaves
 /// without writing anything; the lock goes with the first game however that game ends.
 /// </summary>
+[Trait("Category", "Desktop")]
 public sealed class SecondInstanceTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "frostel-twice-" + Guid.NewGuid().ToString("N"));

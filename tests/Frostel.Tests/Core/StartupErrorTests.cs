@@ -13,6 +13,7 @@ namespace Frostel.Tests.Core;
 /// A data folder that cannot serve, from the command line or the environment, stops the start with one
 /// line that names the folder and the reason, exit code 2, and nothing written: never a stack trace.
 /// </summary>
+[Trait("Category", "Desktop")]
 public sealed class StartupErrorTests : IDisposable
 {
     private readonly string scratch = Path.Combine(Path.GetTempPath(), "frostel-start-" + Guid.NewGuid().ToString("N"));

@@ -7,7 +7,6 @@ using Frostel.Flow;
 using Frostel.Levels;
 using Frostel.Scenes;
 using Frostel.Sculpting;
-using Frostel.Throwing;
 
 namespace Frostel.Tests.Flow;
 
@@ -49,7 +48,7 @@ internal static class LevelKit
         SceneManager.Register(path, scene =>
         {
             LevelScene.Build(level);
-            if (withThrower) ThrowerPrefab.AddTo(scene);
+            if (withThrower) LevelScene.AddThrowing(scene);
         });
         return path;
     }
@@ -92,7 +91,7 @@ internal static class LevelKit
         SceneManager.Register(path, scene =>
         {
             LevelScene.Build(LevelLoader.Load(LevelScene.FileName(0)) with { NumLevel = n });
-            ThrowerPrefab.AddTo(scene);
+            LevelScene.AddThrowing(scene);
         });
     }
 

@@ -4,7 +4,7 @@ using Frostel.Engine.Hosting;
 using Frostel.Engine.Rendering;
 using Frostel.Engine.UI;
 using Frostel.Flow;
-using Frostel.UI;
+using Frostel.Kit;
 using Xunit;
 
 namespace Frostel.Tests.Flow;

@@ -14,6 +14,7 @@ using Frostel.Flow;
 using Frostel.Kit;
 using Frostel.Persistence;
 using Frostel.Rewards;
+using Frostel.Scenes;
 using Frostel.Sculpting;
 using Frostel.Services;
 
@@ -96,7 +97,7 @@ internal sealed class VerdictWorld
         canvasRoot.SetActive(false);
         canvasRoot.AddComponent<Canvas>().ReferenceResolution = HudReference;
         Menu = canvasRoot.AddComponent<MenuManager>();
-        Finish = VerdictPanel.AddTo(Menu, canvasRoot.Transform);
+        Finish = MenuCanvasPanel.AddVerdict(Menu, canvasRoot.Transform).Finish;
         canvasRoot.SetActive(true);
         Counter = canvasRoot.GetComponentInChildren<GemsCollected>(true)!;
     }

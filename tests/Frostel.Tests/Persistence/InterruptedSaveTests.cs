@@ -16,6 +16,7 @@ namespace Frostel.Tests.Persistence;
 /// A process killed while it saves must never leave the game unable to load its last good save.
 /// A helper program saves in a loop; it is killed at random moments, then the folder is loaded here.
 /// </summary>
+[Trait("Category", "Desktop")]
 public class InterruptedSaveTests
 {
     private const int Workers = 8;

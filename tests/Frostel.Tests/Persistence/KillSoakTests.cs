@@ -17,6 +17,7 @@ namespace Frostel.Tests.Persistence;
 /// loads, and the folder always holds a readable main file or backup. About a minute and a half, so it
 /// runs only when FROSTEL_SOAK is set (CI sets it); the shorter kill test of the default run covers the rest.
 /// </summary>
+[Trait("Category", "Desktop")]
 public class KillSoakTests
 {
     public const string Switch = "FROSTEL_SOAK";

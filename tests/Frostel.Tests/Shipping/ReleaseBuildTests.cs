@@ -11,6 +11,7 @@ namespace Frostel.Tests.Shipping;
 /// The settings a player build is published with, read the way dotnet publish reads them. The
 /// publish itself is too slow for every test run; build/release.sh does it.
 /// </summary>
+[Trait("Category", "Desktop")]
 public sealed class ReleaseBuildTests
 {
     internal static string RepoRoot()

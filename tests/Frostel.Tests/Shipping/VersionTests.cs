@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Frostel.Tests.Shipping;
 
+[Trait("Category", "Desktop")]
 public sealed class VersionTests
 {
     private static string ProjectVersion()

@@ -11,6 +11,7 @@ namespace Frostel.Tests.Throwing;
 /// as one fixed game. Two games started alike are compared step by step, body by body. They must be two
 /// processes: within one process a second run repeats the first even where two processes part.
 /// </summary>
+[Trait("Category", "Desktop")]
 public sealed class SeededRunTests
 {
     // Level 3, seed 17: by frame 715 five gems have dropped from one broken block onto one spot, a pile that

@@ -11,6 +11,7 @@ using Frostel.Engine.Scenes;
 using Frostel.Flow;
 using Frostel.Kit;
 using Frostel.Persistence;
+using Frostel.Scenes;
 using Frostel.Sculpting;
 using Frostel.Services;
 using Frostel.Throwing;
@@ -70,7 +71,7 @@ internal sealed class ThrowStage : IDisposable
         sculpt.SetActive(true);
 
         new GameObject("Level").AddComponent<Level>().NumLevel = 0;
-        ThrowerPrefab.AddTo(SceneManager.ActiveScene);
+        LevelScene.AddThrowing(SceneManager.ActiveScene);
     }
 
     public MediaManager Media { get; }

@@ -15,6 +15,7 @@ namespace Frostel.Tests.UI;
 /// tutorial, its level and the next one; the save then says the tutorial was seen and the quality checked,
 /// with shadows and effects as the machine's frame rate earned them.
 /// </summary>
+[Trait("Category", "Desktop")]
 public sealed class FirstRunTests
 {
     [Theory]

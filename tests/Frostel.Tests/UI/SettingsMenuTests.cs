@@ -5,6 +5,7 @@ using Frostel.Engine.Platform;
 using Frostel.Engine.Rendering;
 using Frostel.Engine.UI;
 using Frostel.Flow;
+using Frostel.Kit;
 using Frostel.Scenes;
 using Frostel.Services;
 using Frostel.Tests.Flow;
@@ -170,7 +171,7 @@ public sealed class SettingsMenuTests : System.IDisposable
     public void TheMainMenuAndThePausePanelEachHaveAButtonThatOpensThePanel()
     {
         SceneRegistry.RegisterAll();
-        var menu = HudPanel.BuildMenuCanvas(startUp: true);
+        var menu = MenuCanvasPanel.Build(startUp: true);
         h.Frame();
         foreach (var slot in new[] { menu.SettingsButtonSlot!, menu.PauseMenu!.SettingsButtonSlot! })
         {
@@ -185,7 +186,7 @@ public sealed class SettingsMenuTests : System.IDisposable
     public void ThePrivacyButtonOpensTheConsentPanelAgainWithAWayOut()
     {
         SceneRegistry.RegisterAll();
-        var menu = HudPanel.BuildMenuCanvas(startUp: true);
+        var menu = MenuCanvasPanel.Build(startUp: true);
         menu.InstancePresentation();
         h.Frame();
         var privacy = PrivacyTermsGame.Instance!;

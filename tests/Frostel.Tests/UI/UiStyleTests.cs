@@ -9,7 +9,6 @@ using Frostel.Engine.UI;
 using Frostel.Flow;
 using Frostel.Kit;
 using Frostel.Tests.Flow;
-using Frostel.UI;
 using Xunit;
 
 namespace Frostel.Tests.UI;
@@ -27,9 +26,9 @@ public sealed class UiStyleTests
     private static GameObject Pill(Harness h, string label, Action onClick, float width = 600f)
     {
         var canvas = new GameObject("Canvas");
-        canvas.AddComponent<Canvas>().ReferenceResolution = HudPanel.Reference;
-        var pill = UiStyle.PillButton("Pill", canvas.Transform, label, Palette.Go, new Vector2(0.5f, 0.5f), Vector2.Zero,
-            new Vector2(width, 190), TypeScale.PrimaryButton, onClick);
+        canvas.AddComponent<Canvas>().ReferenceResolution = UiStyle.Reference;
+        var pill = UiStyle.PillButton("Pill", canvas.Transform, null, Palette.Go, new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(width, 190), TypeScale.PrimaryButton, onClick, text: label);
         pill.SetActive(true);
         h.Frame();
         return pill;

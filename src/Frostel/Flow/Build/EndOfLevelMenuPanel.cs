@@ -1,11 +1,7 @@
-using System;
 using System.Numerics;
 using Frostel.Engine;
 using Frostel.Engine.Rendering;
-using Frostel.Engine.UI;
 using Frostel.Kit;
-using Frostel.UI;
-using static Frostel.Rewards.GemsCollectedPanel;
 
 namespace Frostel.Flow;
 
@@ -27,24 +23,18 @@ public static class EndOfLevelMenuPanel
     {
         if (menu.MainMenu is null)
         {
-            var main = UiNode("MainMenu", parent);
+            var main = UiStyle.Node("MainMenu", parent);
             main.SetActive(false);
-            main.GetComponent<RectTransform>()!.Stretch();
-            var fade = main.AddComponent<UIFade>();
-            fade.initialFade = TypeInitialFade.FADE_IN;
-            fade.timeFade = 3f;
+            main.Rect().Stretch();
+            var fade = UiStyle.HiddenFade(main);
             menu.MainMenu = main;
             menu.mainMenuFade = fade;
             main.SetActive(true);
         }
         var holder = menu.MainMenu.Transform;
         var bottom = new Vector2(0.5f, 0f);
-        menu.nextButton = MenuWidgets.PillButton("NextButton", holder, NEXT_KEY, NextColor, bottom, new Vector2(0, 420), new Vector2(600, 190), TypeScale.PrimaryButton, menu.NextLevel);
-        menu.retryButton = MenuWidgets.PillButton("RetryButton", holder, RETRY_KEY, RetryColor, bottom, new Vector2(0, 420), new Vector2(600, 190), TypeScale.PrimaryButton, menu.RetryGame);
-        menu.ResetMainMenuButton = MenuWidgets.PillButton("ResetMainMenuButton", holder, RESTART_KEY, RestartColor, bottom, new Vector2(0, 220), new Vector2(420, 120), TypeScale.Button, menu.RetryGameFromPlay);
+        menu.nextButton = UiStyle.PillButton("NextButton", holder, NEXT_KEY, NextColor, bottom, new Vector2(0, 420), new Vector2(600, 190), TypeScale.PrimaryButton, menu.NextLevel);
+        menu.retryButton = UiStyle.PillButton("RetryButton", holder, RETRY_KEY, RetryColor, bottom, new Vector2(0, 420), new Vector2(600, 190), TypeScale.PrimaryButton, menu.RetryGame);
+        menu.ResetMainMenuButton = UiStyle.PillButton("ResetMainMenuButton", holder, RESTART_KEY, RestartColor, bottom, new Vector2(0, 220), new Vector2(420, 120), TypeScale.Button, menu.RetryGameFromPlay);
     }
-
-    /// <summary>A pill button of the house style, anchored to the bottom centre of <paramref name="parent"/>.</summary>
-    internal static GameObject MakeButton(string name, Transform parent, string label, Color color, Vector2 position, Vector2 size, float fontSize, Action onClick)
-        => UiStyle.PillButton(name, parent, label, color, new Vector2(0.5f, 0f), position, size, fontSize, onClick);
 }

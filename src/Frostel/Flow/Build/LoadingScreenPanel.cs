@@ -11,34 +11,21 @@ public static class LoadingScreenPanel
 {
     public static LoadAssetsScreen Build(Transform parent)
     {
-        var root = MenuWidgets.Node("LoadAssetsScreen", parent);
+        var root = UiStyle.Node("LoadAssetsScreen", parent);
         root.SetActive(false);
-        root.GetComponent<RectTransform>()!.Stretch();
+        root.Rect().Stretch();
         var back = root.AddComponent<Image>();
         back.Color = Palette.Night;
 
-        var word = MenuWidgets.Node("Word", root.Transform);
-        word.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(800, 110));
-        MenuWidgets.Label(word, HudPanel.LOADING_KEY, 64, true, MenuWidgets.TextOnDark);
+        UiStyle.Label(root.Transform, "Word", HudPanel.LOADING_KEY, 64, true, Palette.Text).RectTransform
+            .Place(new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(800, 110));
 
-        var track = MenuWidgets.Node("Track", root.Transform);
-        track.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(640, 44));
-        var trackImage = track.AddComponent<Image>();
-        trackImage.Shape = ImageShape.RoundedRectangle;
-        trackImage.CornerRadius = 22;
-        trackImage.Color = new Color(0.85f, 0.93f, 1f, 0.25f);
-        trackImage.RaycastTarget = false;
+        UiStyle.Shape(root.Transform, "Track", new Vector2(0, -20), new Vector2(640, 44), new Color(0.85f, 0.93f, 1f, 0.25f), 22);
 
-        var fill = MenuWidgets.Node("Filler", root.Transform);
-        fill.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(624, 28));
-        var filler = fill.AddComponent<Image>();
-        filler.Shape = ImageShape.RoundedRectangle;
-        filler.CornerRadius = 14;
+        var filler = UiStyle.Shape(root.Transform, "Filler", new Vector2(0, -20), new Vector2(624, 28), Palette.Ice, 14);
         filler.Type = ImageType.Filled;
         filler.FillMethod = FillMethod.Horizontal;
         filler.FillAmount = 0f;
-        filler.Color = MenuWidgets.Ice;
-        filler.RaycastTarget = false;
 
         var screen = root.AddComponent<LoadAssetsScreen>();
         screen.fillerStatus = filler;

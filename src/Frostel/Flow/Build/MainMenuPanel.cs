@@ -1,6 +1,5 @@
 using System.Numerics;
 using Frostel.Engine;
-using Frostel.Engine.UI;
 using Frostel.Kit;
 
 namespace Frostel.Flow;
@@ -15,14 +14,12 @@ public static class MainMenuPanel
     public const string SHOP_SLOT = "ShopSlot";
     public const string SETTINGS_SLOT = "SettingsSlot";
 
-    public static readonly Vector2 SlotSize = new(170, 170);
-
     public static void Build(MenuManager menu, Transform parent)
     {
-        var main = MenuWidgets.Node("MainMenu", parent);
+        var main = UiStyle.Node("MainMenu", parent);
         main.SetActive(false);
-        main.GetComponent<RectTransform>()!.Stretch();
-        var fade = MenuWidgets.ShownFade(main);
+        main.Rect().Stretch();
+        var fade = UiStyle.ShownFade(main);
         // Faded out, the menu is switched off, so nothing of it takes the touches meant for aiming.
         fade.DeactivateWhenFadeOutFinishes = true;
         fade.ActivateWhenFadeInStarts = true;
@@ -30,8 +27,9 @@ public static class MainMenuPanel
         menu.mainMenuFade = fade;
 
         var bottom = new Vector2(0.5f, 0f);
-        menu.playButton = MenuWidgets.PillButton("PlayButton", main.Transform, PLAY_KEY, EndOfLevelMenuPanel.NextColor, bottom,
-            new Vector2(0, 420), new Vector2(600, 190), 96, menu.StartGame, hidden: false);
+        menu.playButton = UiStyle.PillButton("PlayButton", main.Transform, PLAY_KEY, EndOfLevelMenuPanel.NextColor, bottom,
+            new Vector2(0, 420), new Vector2(600, 190), 96, menu.StartGame);
+        menu.playButton.SetActive(true);
 
         // Kept empty here: the shop and the settings put their buttons in these.
         menu.ShopButtonSlot = Slot(main.Transform, SHOP_SLOT, new Vector2(-420, 420));
@@ -41,8 +39,8 @@ public static class MainMenuPanel
 
     private static Transform Slot(Transform parent, string name, Vector2 position)
     {
-        var slot = MenuWidgets.Node(name, parent);
-        slot.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), position, SlotSize);
+        var slot = UiStyle.Node(name, parent);
+        slot.Rect().Place(new Vector2(0.5f, 0f), position, UiStyle.SlotSize);
         return slot.Transform;
     }
 }

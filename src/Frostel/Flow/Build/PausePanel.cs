@@ -1,6 +1,5 @@
 using System.Numerics;
 using Frostel.Engine;
-using Frostel.Engine.UI;
 using Frostel.Kit;
 
 namespace Frostel.Flow;
@@ -17,34 +16,33 @@ public static class PausePanel
 
     public static PauseMenu Build(MenuManager menu, Transform gameMenu, Transform general)
     {
-        var panel = MenuWidgets.Node("PauseMenu", general);
+        var panel = UiStyle.Node("PauseMenu", general);
         panel.SetActive(false);
-        panel.GetComponent<RectTransform>()!.Stretch();
+        panel.Rect().Stretch();
         var pause = panel.AddComponent<PauseMenu>();
-        MenuWidgets.Veil(panel.Transform);
+        UiStyle.Veil(panel.Transform);
 
-        var card = MenuWidgets.Node("Card", panel.Transform);
+        var card = UiStyle.Node("Card", panel.Transform);
         // Tall enough that the gear under RESTART keeps the house margin from it.
-        card.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(820, 960));
-        MenuWidgets.Card(card);
+        card.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(820, 960));
+        UiStyle.Card(card);
 
-        var title = MenuWidgets.Node("Title", card.Transform);
-        title.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(740, 150));
-        MenuWidgets.Label(title, PAUSE_TITLE_KEY, 128, true, MenuWidgets.TextOnDark);
+        UiStyle.Label(card.Transform, "Title", PAUSE_TITLE_KEY, 128, true, Palette.Text).RectTransform
+            .Place(new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(740, 150));
 
-        MenuWidgets.PillButton("ContinueButton", card.Transform, CONTINUE_KEY, EndOfLevelMenuPanel.NextColor, new Vector2(0.5f, 0.5f),
-            new Vector2(0, 60), new Vector2(600, 180), 88, pause.ReanudeGame, hidden: false);
-        MenuWidgets.PillButton("RestartButton", card.Transform, EndOfLevelMenuPanel.RESTART_KEY, EndOfLevelMenuPanel.RestartColor,
-            new Vector2(0.5f, 0.5f), new Vector2(0, -160), new Vector2(440, 130), 60, pause.RestartFromPause, hidden: false);
-        var slot = MenuWidgets.Node(SETTINGS_SLOT, card.Transform);
-        slot.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0, 130), MainMenuPanel.SlotSize);
+        UiStyle.PillButton("ContinueButton", card.Transform, CONTINUE_KEY, EndOfLevelMenuPanel.NextColor, new Vector2(0.5f, 0.5f),
+            new Vector2(0, 60), new Vector2(600, 180), 88, pause.ReanudeGame).SetActive(true);
+        UiStyle.PillButton("RestartButton", card.Transform, EndOfLevelMenuPanel.RESTART_KEY, EndOfLevelMenuPanel.RestartColor,
+            new Vector2(0.5f, 0.5f), new Vector2(0, -160), new Vector2(440, 130), 60, pause.RestartFromPause).SetActive(true);
+        var slot = UiStyle.Node(SETTINGS_SLOT, card.Transform);
+        slot.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0, 130), UiStyle.SlotSize);
         pause.SettingsButtonSlot = slot.Transform;
 
-        var button = MenuWidgets.RoundButton("PauseButton", gameMenu, new Vector2(0f, 1f), new Vector2(110, -110), 130,
-            MenuWidgets.Slate.WithAlpha(0.85f), pause.RequestPause);
+        var button = UiStyle.RoundButton("PauseButton", gameMenu, new Vector2(0f, 1f), new Vector2(110, -110), 130,
+            Palette.Quiet.WithAlpha(0.85f), pause.RequestPause);
         var icon = button.Transform.Find("Icon")!;
-        MenuWidgets.Bar(icon, "Left", new Vector2(-18, 0), new Vector2(22, 64), MenuWidgets.TextOnDark, 8);
-        MenuWidgets.Bar(icon, "Right", new Vector2(18, 0), new Vector2(22, 64), MenuWidgets.TextOnDark, 8);
+        UiStyle.Shape(icon, "Left", new Vector2(-18, 0), new Vector2(22, 64), Palette.Text, 8);
+        UiStyle.Shape(icon, "Right", new Vector2(18, 0), new Vector2(22, 64), Palette.Text, 8);
         pause.pauseButton = button;
         menu.PauseMenu = pause;
         return pause;

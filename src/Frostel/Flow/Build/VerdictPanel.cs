@@ -5,16 +5,12 @@ using Frostel.Engine.Particles;
 using Frostel.Engine.Rendering;
 using Frostel.Engine.UI;
 using Frostel.Kit;
-using Frostel.Rewards;
-using Frostel.UI;
-using static Frostel.Rewards.GemsCollectedPanel;
 
 namespace Frostel.Flow;
 
 /// <summary>
 /// The verdict panel of the menu canvas: the accuracy box with its bar at the top, the big result word,
-/// and confetti from both sides of the stage. Also adds the gem counter and the end-of-level buttons,
-/// so the menu canvas needs one call.
+/// and confetti from both sides of the stage.
 /// </summary>
 public static class VerdictPanel
 {
@@ -23,71 +19,34 @@ public static class VerdictPanel
     public static readonly Color GreatColor = Palette.Great;
     public static readonly Color PerfectColor = Palette.Gold;
 
-    /// <summary>Confetti in the stage's colours: ice blue, white, gem pink, gold and a little violet.</summary>
-    public static readonly Color[] ConfettiColors =
-    {
-        Palette.Ice, Color.FromHex("#FFFFFF"), GemTemplatePrefab.GemColor,
-        Palette.Gold, Color.FromHex("#B388FF"), Palette.Great,
-    };
-
-    /// <summary>
-    /// Adds the verdict panel, the gem counter and the end-of-level buttons to the menu canvas. Call it
-    /// while the canvas is still switched off, after the menu's own panels (so these draw over them).
-    /// </summary>
-    public static FinishLevel AddTo(MenuManager menu, Transform parent)
-    {
-        var finish = Build(parent);
-        GemsCollectedPanel.Build(parent);
-        EndOfLevelMenuPanel.Build(menu, parent);
-        return finish;
-    }
-
+    /// <summary>Builds the panel under the menu canvas's general menu, while the canvas is still switched off.</summary>
     public static FinishLevel Build(Transform parent)
     {
-        var root = UiNode("FinishLevel", parent);
+        var root = UiStyle.Node("FinishLevel", parent);
         root.SetActive(false);
-        root.GetComponent<RectTransform>()!.Stretch();
-        var fade = root.AddComponent<UIFade>();
-        fade.initialFade = TypeInitialFade.FADE_IN;
+        root.Rect().Stretch();
+        var fade = UiStyle.HiddenFade(root);
         fade.blockedRaycast = false;
-        fade.timeFade = 3f;
 
-        var quality = UiNode("SculptureQuality", root.Transform);
-        quality.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0, -230), new Vector2(860, 230));
+        var quality = UiStyle.Node("SculptureQuality", root.Transform);
+        quality.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0, -230), new Vector2(860, 230));
         quality.AddComponent<CanvasGroup>().BlocksRaycasts = false;
-        var box = quality.AddComponent<Image>();
-        box.Shape = ImageShape.RoundedRectangle;
-        box.CornerRadius = 40;
-        box.Color = new Color(0.04f, 0.06f, 0.16f, 0.78f);
-        box.RaycastTarget = false;
+        UiStyle.Rounded(quality, 40, new Color(0.04f, 0.06f, 0.16f, 0.78f), raycastTarget: false);
 
-        var accuracy = UiNode("AccuracyText", quality.Transform);
-        accuracy.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0, -72), new Vector2(800, 100));
-        var accuracyText = accuracy.AddComponent<Text>();
+        var accuracyText = UiStyle.Label(quality.Transform, "AccuracyText", null, 72, true, new Color(1f, 0.97f, 0.92f));
+        accuracyText.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -72), new Vector2(800, 100));
         accuracyText.Content = FinishLevel.AccuracyText(0);
-        accuracyText.FontSize = 72;
-        accuracyText.Bold = true;
-        accuracyText.Color = new Color(1f, 0.97f, 0.92f);
-        accuracyText.RaycastTarget = false;
 
-        var back = UiNode("BarBack", quality.Transform);
-        back.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0, 62), new Vector2(740, 54));
-        var backImage = back.AddComponent<Image>();
-        backImage.Shape = ImageShape.RoundedRectangle;
-        backImage.CornerRadius = 27;
-        backImage.Color = new Color(0f, 0f, 0f, 0.5f);
-        backImage.RaycastTarget = false;
+        var back = UiStyle.Node("BarBack", quality.Transform);
+        back.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0, 62), new Vector2(740, 54));
+        UiStyle.Rounded(back, 27, new Color(0f, 0f, 0f, 0.5f), raycastTarget: false);
 
-        var fill = UiNode("Filler", back.Transform);
-        fill.GetComponent<RectTransform>()!.Stretch(7);
-        var filler = fill.AddComponent<Image>();
-        filler.Shape = ImageShape.RoundedRectangle;
-        filler.CornerRadius = 20;
+        var fill = UiStyle.Node("Filler", back.Transform);
+        fill.Rect().Stretch(7);
+        var filler = UiStyle.Rounded(fill, 20, FillerColor, raycastTarget: false);
         filler.Type = ImageType.Filled;
         filler.FillMethod = FillMethod.Horizontal;
         filler.FillAmount = 0f;
-        filler.Color = FillerColor;
-        filler.RaycastTarget = false;
         quality.AddComponent<Animator>().Controller = VerdictAnimations.SculptureCheck();
 
         var (wordAnimator, word) = BuildWord(root.Transform);
@@ -113,33 +72,25 @@ public static class VerdictPanel
     // A dark copy behind the word keeps it readable over the bright ice.
     private static (Animator, Text) BuildWord(Transform parent)
     {
-        var holder = UiNode("FinishWord", parent);
-        holder.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(1040, 260));
+        var holder = UiStyle.Node("FinishWord", parent);
+        holder.Rect().Place(new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(1040, 260));
         holder.AddComponent<CanvasGroup>().BlocksRaycasts = false;
 
-        var shadow = UiNode("Shadow", holder.Transform);
-        shadow.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(7, -10), new Vector2(1040, 260));
-        var shadowText = WordText(shadow, new Color(0.02f, 0.03f, 0.12f, 0.75f));
-
-        var wordNode = UiNode("Word", holder.Transform);
-        wordNode.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1040, 260));
-        var word = WordText(wordNode, VerdictAnimations.WinColor);
-        wordNode.AddComponent<ShadowCopy>().shadow = shadowText;
+        var shadowText = WordText(holder.Transform, "Shadow", new Vector2(7, -10), new Color(0.02f, 0.03f, 0.12f, 0.75f));
+        var word = WordText(holder.Transform, "Word", Vector2.Zero, VerdictAnimations.WinColor);
+        word.GameObject.AddComponent<ShadowCopy>().shadow = shadowText;
 
         var animator = holder.AddComponent<Animator>();
         animator.Controller = VerdictAnimations.FinishWord();
         return (animator, word);
     }
 
-    private static Text WordText(GameObject go, Color color)
+    private static Text WordText(Transform parent, string name, Vector2 position, Color color)
     {
-        var t = go.AddComponent<Text>();
+        var t = UiStyle.Label(parent, name, null, 190, true, color);
+        t.RectTransform.Place(new Vector2(0.5f, 0.5f), position, new Vector2(1040, 260));
         t.Content = "";
-        t.FontSize = 190;
-        t.Bold = true;
         t.Wrap = false;
-        t.Color = color;
-        t.RaycastTarget = false;
         return t;
     }
 
@@ -149,7 +100,7 @@ public static class VerdictPanel
         go.Transform.Position = world;
         go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, tilt * System.MathF.PI / 180f);
         var ps = ParticlePresets.Confetti(go);
-        ps.Main.StartColorPalette = ConfettiColors;
+        ps.Main.StartColorPalette = Palette.Confetti;
         // Smaller paper than the preset: the stage is seen from close by.
         ps.Main.StartSize = new ParticleRange(0.07f, 0.13f);
     }

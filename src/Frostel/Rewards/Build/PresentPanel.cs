@@ -1,14 +1,12 @@
 using System.Numerics;
+using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Engine.Animation;
 using Frostel.Engine.Particles;
 using Frostel.Engine.Rendering;
 using Frostel.Engine.UI;
-using Frostel.Flow;
 using Frostel.Kit;
 using Frostel.Services;
-using Frostel.UI;
-using static Frostel.Rewards.GemsCollectedPanel;
 
 namespace Frostel.Rewards;
 
@@ -19,13 +17,11 @@ namespace Frostel.Rewards;
 /// </summary>
 public static class PresentPanel
 {
-    public static readonly Color CardColor = new(0.04f, 0.06f, 0.16f, 0.86f);
     public static readonly Color BoxColor = Color.FromHex("#E0457B");
     public static readonly Color BoxShade = Color.FromHex("#B22D5F");
     public static readonly Color RibbonColor = Palette.Gold;
     public static readonly Color TakeColor = Palette.Go;
     public static readonly Color DeclineColor = Palette.Quiet;
-    public static readonly Color TextColor = Palette.Text;
 
     /// <summary>Where the lid sits on the box, and where it flies to when the gift opens.</summary>
     public static readonly Vector2 LidRest = new(0, 150);
@@ -37,48 +33,47 @@ public static class PresentPanel
 
     public static PresentStatus Build(Transform parent, GemsCollected? counter)
     {
-        var root = UiNode("PresentStatus", parent);
+        var root = UiStyle.Node("PresentStatus", parent);
         root.SetActive(false);
-        root.GetComponent<RectTransform>()!.Stretch();
+        root.Rect().Stretch();
 
-        var closed = UiNode("PresentContainer", root.Transform);
-        closed.GetComponent<RectTransform>()!.Stretch();
-        Card(closed.Transform, new Vector2(880, 1040));
-        Label(closed.Transform, "Title", LanguajeDefinition.GIFT_TITLE, new Vector2(0, 390), 72, true);
+        var closed = UiStyle.Node("PresentContainer", root.Transform);
+        closed.Rect().Stretch();
+        Card(closed.Transform);
+        UiStyle.Caption(closed.Transform, "Title", LanguajeDefinition.GIFT_TITLE, new Vector2(0, 390), 72, true);
         BuildBox(closed.Transform);
-        Label(closed.Transform, "Hint", LanguajeDefinition.GIFT_FILLING, new Vector2(0, -200), 40, false);
+        UiStyle.Caption(closed.Transform, "Hint", LanguajeDefinition.GIFT_FILLING, new Vector2(0, -200), 40, false);
         var (filler, percent) = BuildBar(closed.Transform);
 
-        var opened = UiNode("PresentContentContainer", root.Transform);
+        var opened = UiStyle.Node("PresentContentContainer", root.Transform);
         opened.SetActive(false);
-        opened.GetComponent<RectTransform>()!.Stretch();
-        Card(opened.Transform, new Vector2(880, 1040));
-        Label(opened.Transform, "Title", LanguajeDefinition.GIFT_OPENED, new Vector2(0, 390), 72, true);
-        var glow = Picture(opened.Transform, "Glow", glowSprite ??= new Sprite("gift-glow", Textures.SoftDot(128, 0.1f)), new Vector2(0, 110), new Vector2(560, 560));
+        opened.Rect().Stretch();
+        Card(opened.Transform);
+        UiStyle.Caption(opened.Transform, "Title", LanguajeDefinition.GIFT_OPENED, new Vector2(0, 390), 72, true);
+        var glow = UiStyle.Picture(opened.Transform, "Glow", glowSprite ??= new Sprite("gift-glow", Textures.SoftDot(128, 0.1f)), new Vector2(0, 110), new Vector2(560, 560));
         glow.Color = RibbonColor.WithAlpha(0.55f);
-        var gem = Picture(opened.Transform, "Gem", gemSprite ??= new Sprite("gift-gem", GemIcon(192)), new Vector2(-70, 110), new Vector2(260, 260));
-        var amount = Label(opened.Transform, "Amount", null, new Vector2(150, 100), 110, true);
-        amount.Content = "+" + Core.StringUtilitie.toString(PresentStatus.CONTENT_GEMS);
+        var gem = UiStyle.Picture(opened.Transform, "Gem", gemSprite ??= new Sprite("gift-gem", GemIconTexture.Build(192)), new Vector2(-70, 110), new Vector2(260, 260));
+        var amount = UiStyle.Caption(opened.Transform, "Amount", null, new Vector2(150, 100), 110, true);
+        amount.Content = "+" + StringUtilitie.toString(PresentStatus.CONTENT_GEMS);
         amount.Color = RibbonColor;
 
         var present = root.AddComponent<PresentStatus>();
-        var take = EndOfLevelMenuPanel.MakeButton("GetPresentButton", opened.Transform, "", TakeColor,
+        var bottom = new Vector2(0.5f, 0f);
+        var take = UiStyle.PillButton("GetPresentButton", opened.Transform, LanguajeDefinition.GIFT_TAKE, TakeColor, bottom,
             new Vector2(0, 720), new Vector2(560, 170), 80, present.PressGetPresentButton);
-        Localize(take, LanguajeDefinition.GIFT_TAKE);
-        var decline = EndOfLevelMenuPanel.MakeButton("CancelPresentButton", opened.Transform, "", DeclineColor,
+        var decline = UiStyle.PillButton("CancelPresentButton", opened.Transform, LanguajeDefinition.GIFT_DECLINE, DeclineColor, bottom,
             new Vector2(0, 560), new Vector2(420, 110), 48, present.PressCancelPresentButton);
-        Localize(decline, LanguajeDefinition.GIFT_DECLINE);
 
         var confetti = new GameObject("OpenPresentConffeti", root.Transform);
         confetti.Transform.Position = new Vector3(0f, 24.1f, -4.6f);
         var confettiFx = ParticlePresets.Confetti(confetti);
-        confettiFx.Main.StartColorPalette = VerdictPanel.ConfettiColors;
+        confettiFx.Main.StartColorPalette = Palette.Confetti;
         confettiFx.Main.StartSize = new ParticleRange(0.05f, 0.09f);
         confettiFx.Main.StartSpeed = new ParticleRange(4f, 7f);
 
         var gems = new GameObject("ContentGemsParticles", root.Transform);
         var anchor = gems.AddComponent<ScreenAnchor>();
-        anchor.target = gem.GetComponent<RectTransform>();
+        anchor.target = gem.RectTransform;
         anchor.depth = present.gemsDepth;
 
         present.totalPercent = percent;
@@ -126,37 +121,33 @@ public static class PresentPanel
     // A wrapped box: shaded body, gold ribbons and a bow on a lid that comes off.
     private static void BuildBox(Transform parent)
     {
-        var box = UiNode("Box", parent);
-        box.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(360, 360));
-        Shape(box.Transform, "Shade", new Vector2(0, -30), new Vector2(330, 290), BoxShade, 30);
-        Shape(box.Transform, "Body", new Vector2(0, -20), new Vector2(320, 280), BoxColor, 28);
-        Shape(box.Transform, "RibbonDown", new Vector2(0, -20), new Vector2(60, 280), RibbonColor, 8);
-        var lid = UiNode("Lid", box.Transform);
-        lid.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), LidRest, new Vector2(380, 90));
+        var box = UiStyle.Node("Box", parent);
+        box.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(360, 360));
+        UiStyle.Shape(box.Transform, "Shade", new Vector2(0, -30), new Vector2(330, 290), BoxShade, 30);
+        UiStyle.Shape(box.Transform, "Body", new Vector2(0, -20), new Vector2(320, 280), BoxColor, 28);
+        UiStyle.Shape(box.Transform, "RibbonDown", new Vector2(0, -20), new Vector2(60, 280), RibbonColor, 8);
+        var lid = UiStyle.Node("Lid", box.Transform);
+        lid.Rect().Place(new Vector2(0.5f, 0.5f), LidRest, new Vector2(380, 90));
         lid.AddComponent<CanvasGroup>().BlocksRaycasts = false;
-        Shape(lid.Transform, "Cover", Vector2.Zero, new Vector2(380, 90), BoxColor, 24);
-        Shape(lid.Transform, "RibbonAcross", Vector2.Zero, new Vector2(64, 90), RibbonColor, 8);
-        Shape(lid.Transform, "BowLeft", new Vector2(-48, 70), new Vector2(96, 72), RibbonColor, 36);
-        Shape(lid.Transform, "BowRight", new Vector2(48, 70), new Vector2(96, 72), RibbonColor, 36);
-        Shape(lid.Transform, "Knot", new Vector2(0, 62), new Vector2(44, 44), Color.FromHex("#E8B72E"), 22);
+        UiStyle.Shape(lid.Transform, "Cover", Vector2.Zero, new Vector2(380, 90), BoxColor, 24);
+        UiStyle.Shape(lid.Transform, "RibbonAcross", Vector2.Zero, new Vector2(64, 90), RibbonColor, 8);
+        UiStyle.Shape(lid.Transform, "BowLeft", new Vector2(-48, 70), new Vector2(96, 72), RibbonColor, 36);
+        UiStyle.Shape(lid.Transform, "BowRight", new Vector2(48, 70), new Vector2(96, 72), RibbonColor, 36);
+        UiStyle.Shape(lid.Transform, "Knot", new Vector2(0, 62), new Vector2(44, 44), Color.FromHex("#E8B72E"), 22);
     }
 
     private static (Image Filler, Text Percent) BuildBar(Transform parent)
     {
-        var back = Shape(parent, "BarBack", new Vector2(-70, -320), new Vector2(560, 60), new Color(0f, 0f, 0f, 0.5f), 30);
-        var fill = UiNode("PresentFiller", back.Transform);
-        fill.GetComponent<RectTransform>()!.Stretch(8);
-        var filler = fill.AddComponent<Image>();
-        filler.Shape = ImageShape.RoundedRectangle;
-        filler.CornerRadius = 22;
+        var back = UiStyle.Shape(parent, "BarBack", new Vector2(-70, -320), new Vector2(560, 60), new Color(0f, 0f, 0f, 0.5f), 30);
+        var fill = UiStyle.Node("PresentFiller", back.Transform);
+        fill.Rect().Stretch(8);
+        var filler = UiStyle.Rounded(fill, 22, Palette.Progress, raycastTarget: false);
         filler.Type = ImageType.Filled;
         filler.FillMethod = FillMethod.Horizontal;
         filler.FillAmount = 0f;
-        filler.Color = HudPanel.BarColor;
-        filler.RaycastTarget = false;
-        var percent = Label(parent, "TotalPercent", null, new Vector2(300, -320), 64, true);
+        var percent = UiStyle.Caption(parent, "TotalPercent", null, new Vector2(300, -320), 64, true);
         percent.Content = PresentStatus.PercentText(0f);
-        percent.GetComponent<RectTransform>()!.SizeDelta = new Vector2(200, 90);
+        percent.RectTransform.SizeDelta = new Vector2(200, 90);
         return (filler, percent);
     }
 
@@ -184,56 +175,7 @@ public static class PresentPanel
         return ps;
     }
 
-    private static void Card(Transform parent, Vector2 size)
-    {
-        var card = Shape(parent, "Card", new Vector2(0, 40), size, CardColor, 48);
-        card.GetComponent<Image>()!.RaycastTarget = true;
-    }
-
-    private static GameObject Shape(Transform parent, string name, Vector2 position, Vector2 size, Color color, float radius)
-        => Rounded(parent, name, position, size, color, radius).GameObject;
-
-    /// <summary>A rounded rectangle at the middle of its parent that lets touches through.</summary>
-    internal static Image Rounded(Transform parent, string name, Vector2 position, Vector2 size, Color color, float radius)
-    {
-        var go = UiNode(name, parent);
-        go.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), position, size);
-        var image = go.AddComponent<Image>();
-        image.Shape = ImageShape.RoundedRectangle;
-        image.CornerRadius = radius;
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    internal static Image Picture(Transform parent, string name, Sprite sprite, Vector2 position, Vector2 size)
-    {
-        var go = UiNode(name, parent);
-        go.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), position, size);
-        var image = go.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    /// <summary>A label, with its text from the string tables when a key is given.</summary>
-    internal static Text Label(Transform parent, string name, string? key, Vector2 position, float size, bool bold)
-    {
-        var go = UiNode(name, parent);
-        go.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), position, new Vector2(800, size * 1.6f));
-        var t = go.AddComponent<Text>();
-        t.FontSize = size;
-        t.Bold = bold;
-        t.Color = TextColor;
-        t.RaycastTarget = false;
-        if (key is not null) go.AddComponent<LocalizedText>().key = key;
-        return t;
-    }
-
-    /// <summary>Gives a button made by the end-of-level menu its label from the string tables.</summary>
-    internal static void Localize(GameObject button, string key)
-    {
-        var label = button.Transform.Find("Face/Label") ?? throw new System.InvalidOperationException(button.Name + " has no label");
-        label.GameObject.AddComponent<LocalizedText>().key = key;
-    }
+    // The gift's card, which takes the taps meant for what lies behind.
+    private static void Card(Transform parent)
+        => UiStyle.Shape(parent, "Card", new Vector2(0, 40), new Vector2(880, 1040), Palette.Card, 48).RaycastTarget = true;
 }

@@ -2,11 +2,8 @@ using System.Numerics;
 using Frostel.Engine;
 using Frostel.Engine.Rendering;
 using Frostel.Engine.UI;
-using Frostel.Flow;
 using Frostel.Kit;
 using Frostel.Services;
-using Frostel.UI;
-using static Frostel.Rewards.GemsCollectedPanel;
 
 namespace Frostel.Rewards;
 
@@ -24,12 +21,13 @@ public static class ShopPanel
     public const int PickPrice = 10;
     public const int ThorPrice = 40;
 
-    public static readonly Color VeilColor = new(0f, 0f, 0f, 0.5f);
     public static readonly Color RowColor = Palette.PanelRow;
     public static readonly Color SelectedColor = Palette.Gold;
     public static readonly Color BuyColor = Palette.Go;
     public static readonly Color QuietColor = Palette.Quiet;
     public static readonly Color DialogColor = new(0.06f, 0.08f, 0.2f, 0.98f);
+
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
 
     private const float RowHeight = 280f;
     private const float RowGap = 20f;
@@ -46,30 +44,28 @@ public static class ShopPanel
     /// <summary>Builds the shop, switched off: its buttons read the saved skins when it is first shown.</summary>
     public static ShopMenu Build(Transform parent, GemsCollected? counter)
     {
-        var root = UiNode("ShopMenu", parent);
+        var root = UiStyle.Node("ShopMenu", parent);
         root.SetActive(false);
-        root.GetComponent<RectTransform>()!.Stretch();
-        var fade = root.AddComponent<UIFade>();
-        fade.initialFade = TypeInitialFade.FADE_IN;
-        fade.timeFade = 3.5f;
+        root.Rect().Stretch();
+        var fade = UiStyle.HiddenFade(root, 3.5f);
         var shop = root.AddComponent<ShopMenu>();
         shop.gemsCollected = counter;
         shop.shopFade = fade;
 
-        Veil(root.Transform);
-        var card = PresentPanel.Rounded(root.Transform, "Card", new Vector2(0, -130), new Vector2(940, 1360), PresentPanel.CardColor, 48);
+        UiStyle.Veil(root.Transform);
+        var card = UiStyle.Shape(root.Transform, "Card", new Vector2(0, -130), new Vector2(940, 1360), Palette.Card, 48);
         card.RaycastTarget = true;
-        PresentPanel.Label(card.Transform, "Title", LanguajeDefinition.SKIN_TITLE, new Vector2(0, 575), 72, true);
+        UiStyle.Caption(card.Transform, "Title", LanguajeDefinition.SKIN_TITLE, new Vector2(0, 575), 72, true);
 
-        var viewport = UiNode("Viewport", card.Transform);
-        viewport.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(860, 900));
+        var viewport = UiStyle.Node("Viewport", card.Transform);
+        viewport.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(860, 900));
         viewport.AddComponent<Mask>();
         var hit = viewport.AddComponent<Image>();
         hit.Color = new Color(1f, 1f, 1f, 0.001f);
         var scroll = viewport.AddComponent<ScrollRect>();
 
-        var content = UiNode("ItemsContent", viewport.Transform);
-        var contentRect = content.GetComponent<RectTransform>()!;
+        var content = UiStyle.Node("ItemsContent", viewport.Transform);
+        var contentRect = content.Rect();
         contentRect.AnchorMin = new Vector2(0f, 1f);
         contentRect.AnchorMax = new Vector2(1f, 1f);
         contentRect.Pivot = new Vector2(0.5f, 1f);
@@ -85,9 +81,8 @@ public static class ShopPanel
             SkinRow(content.Transform, i, type, price, nameKey, icons[(int)type], shop);
         }
 
-        var close = EndOfLevelMenuPanel.MakeButton("CloseShopButton", card.Transform, "", QuietColor,
+        var close = UiStyle.PillButton("CloseShopButton", card.Transform, LanguajeDefinition.SHOP_CLOSE, QuietColor, Bottom,
             new Vector2(0, 105), new Vector2(420, 120), 56, shop.Hide);
-        PresentPanel.Localize(close, LanguajeDefinition.SHOP_CLOSE);
         close.SetActive(true);
 
         BuildBuyDialog(root.Transform, shop);
@@ -97,17 +92,17 @@ public static class ShopPanel
     /// <summary>The main menu's way into the shop: a round button showing the equipped hammer's kind, and its word under it.</summary>
     public static GameObject BuildShopButton(Transform slot, ShopMenu shop)
     {
-        var go = UiNode("ShopButton", slot);
-        go.GetComponent<RectTransform>()!.Stretch();
-        var shade = PresentPanel.Rounded(go.Transform, "Shade", new Vector2(0, -10), Vector2.Zero, new Color(0.12f, 0.15f, 0.28f, 1f), 85);
-        shade.GetComponent<RectTransform>()!.Stretch();
-        shade.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -10);
-        var face = PresentPanel.Rounded(go.Transform, "Face", Vector2.Zero, Vector2.Zero, QuietColor, 85);
-        face.GetComponent<RectTransform>()!.Stretch();
+        var go = UiStyle.Node("ShopButton", slot);
+        go.Rect().Stretch();
+        var shade = UiStyle.Shape(go.Transform, "Shade", new Vector2(0, -10), Vector2.Zero, new Color(0.12f, 0.15f, 0.28f, 1f), 85);
+        shade.RectTransform.Stretch();
+        shade.RectTransform.AnchoredPosition = new Vector2(0, -10);
+        var face = UiStyle.Shape(go.Transform, "Face", Vector2.Zero, Vector2.Zero, QuietColor, 85);
+        face.RectTransform.Stretch();
         face.RaycastTarget = true;
-        PresentPanel.Picture(face.Transform, "Icon", HammerIconTexture.Sprites()[(int)HammerSkinType.THOR], new Vector2(0, 8), new Vector2(130, 130));
-        var word = PresentPanel.Label(go.Transform, "Label", LanguajeDefinition.SHOP_BUTTON, new Vector2(0, -125), 40, true);
-        word.GetComponent<RectTransform>()!.SizeDelta = new Vector2(300, 64);
+        UiStyle.Picture(face.Transform, "Icon", HammerIconTexture.Sprites()[(int)HammerSkinType.THOR], new Vector2(0, 8), new Vector2(130, 130));
+        var word = UiStyle.Caption(go.Transform, "Label", LanguajeDefinition.SHOP_BUTTON, new Vector2(0, -125), 40, true);
+        word.RectTransform.SizeDelta = new Vector2(300, 64);
         var button = face.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;
         face.GameObject.AddComponent<UIButton>();
@@ -117,8 +112,8 @@ public static class ShopPanel
 
     private static void SkinRow(Transform content, int index, HammerSkinType type, int price, string nameKey, Sprite icon, ShopMenu shop)
     {
-        var row = UiNode("Skin " + type, content);
-        var rect = row.GetComponent<RectTransform>()!;
+        var row = UiStyle.Node("Skin " + type, content);
+        var rect = row.Rect();
         rect.AnchorMin = new Vector2(0f, 1f);
         rect.AnchorMax = new Vector2(1f, 1f);
         rect.Pivot = new Vector2(0.5f, 1f);
@@ -126,45 +121,41 @@ public static class ShopPanel
         rect.AnchoredPosition = new Vector2(0, -index * (RowHeight + RowGap));
         row.SetActive(false);
 
-        var selector = UiNode("SkinSelector", row.Transform);
-        selector.GetComponent<RectTransform>()!.Stretch(-8);
-        var frame = selector.AddComponent<Image>();
-        frame.Shape = ImageShape.RoundedRectangle;
-        frame.CornerRadius = 44;
-        frame.Color = SelectedColor;
-        frame.RaycastTarget = false;
+        var selector = UiStyle.Node("SkinSelector", row.Transform);
+        selector.Rect().Stretch(-8);
+        UiStyle.Rounded(selector, 44, SelectedColor, raycastTarget: false);
         selector.SetActive(false);
 
-        var face = PresentPanel.Rounded(row.Transform, "Face", Vector2.Zero, Vector2.Zero, RowColor, 36);
-        face.GetComponent<RectTransform>()!.Stretch();
+        var face = UiStyle.Shape(row.Transform, "Face", Vector2.Zero, Vector2.Zero, RowColor, 36);
+        face.RectTransform.Stretch();
         face.RaycastTarget = true;
 
-        var iconImage = PresentPanel.Picture(face.Transform, "Icon", icon, Vector2.Zero, new Vector2(260, 260));
-        var iconRect = iconImage.GetComponent<RectTransform>()!;
+        var iconImage = UiStyle.Picture(face.Transform, "Icon", icon, Vector2.Zero, new Vector2(260, 260));
+        var iconRect = iconImage.RectTransform;
         iconRect.Place(new Vector2(0f, 0.5f), new Vector2(150, 0), new Vector2(240, 240));
         // Not owned: a little dimmed until bought.
         iconImage.Color = new Color(0.72f, 0.74f, 0.82f, 1f);
 
-        var name = PresentPanel.Label(face.Transform, "Name", nameKey, Vector2.Zero, 52, true);
+        var name = UiStyle.Caption(face.Transform, "Name", nameKey, Vector2.Zero, 52, true);
         name.Alignment = TextAlignment.MiddleLeft;
-        name.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(580, 50), new Vector2(500, 90));
+        name.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(580, 50), new Vector2(500, 90));
 
-        var equipped = PresentPanel.Label(selector.Transform, "EquippedLabel", LanguajeDefinition.SKIN_EQUIPPED, Vector2.Zero, 40, true);
+        var equipped = UiStyle.Caption(selector.Transform, "EquippedLabel", LanguajeDefinition.SKIN_EQUIPPED, Vector2.Zero, 40, true);
         equipped.Color = SelectedColor;
         equipped.Alignment = TextAlignment.MiddleLeft;
-        equipped.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(580, -55), new Vector2(500, 70));
+        equipped.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(580, -55), new Vector2(500, 70));
         // The mark draws over the face: move the label out of the frame's way by giving it its own node above.
         equipped.Transform.SetParent(face.Transform, false);
         equipped.GameObject.SetActive(false);
         selector.AddComponent<SelectorLabel>().label = equipped.GameObject;
 
-        var tag = UiNode("PriceSkinContainer", face.Transform);
-        tag.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(580, -55), new Vector2(500, 90));
-        var jewel = PresentPanel.Picture(tag.Transform, "Gem", gemSprite ??= new Sprite("shop-gem", GemIcon(96)), Vector2.Zero, new Vector2(70, 70));
-        jewel.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(35, 0), new Vector2(70, 70));
-        var priceText = PresentPanel.Label(tag.Transform, "PriceText", null, Vector2.Zero, 56, true);
+        var tag = UiStyle.Node("PriceSkinContainer", face.Transform);
+        tag.Rect().Place(new Vector2(0f, 0.5f), new Vector2(580, -55), new Vector2(500, 90));
+        var jewel = UiStyle.Picture(tag.Transform, "Gem", gemSprite ??= new Sprite("shop-gem", GemIconTexture.Build(96)), Vector2.Zero, new Vector2(70, 70));
+        jewel.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(35, 0), new Vector2(70, 70));
+        var priceText = UiStyle.Caption(tag.Transform, "PriceText", null, Vector2.Zero, 56, true);
         priceText.Alignment = TextAlignment.MiddleLeft;
-        priceText.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(300, 0), new Vector2(400, 90));
+        priceText.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(300, 0), new Vector2(400, 90));
 
         var button = face.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;
@@ -186,42 +177,30 @@ public static class ShopPanel
 
     private static void BuildBuyDialog(Transform parent, ShopMenu shop)
     {
-        var dialog = UiNode("BuyMenu", parent);
+        var dialog = UiStyle.Node("BuyMenu", parent);
         dialog.SetActive(false);
-        dialog.GetComponent<RectTransform>()!.Stretch();
-        Veil(dialog.Transform);
-        var card = PresentPanel.Rounded(dialog.Transform, "Card", new Vector2(0, 0), new Vector2(760, 900), DialogColor, 48);
+        dialog.Rect().Stretch();
+        UiStyle.Veil(dialog.Transform);
+        var card = UiStyle.Shape(dialog.Transform, "Card", new Vector2(0, 0), new Vector2(760, 900), DialogColor, 48);
         card.RaycastTarget = true;
-        PresentPanel.Label(card.Transform, "Question", LanguajeDefinition.SHOP_BUY_QUESTION, new Vector2(0, 350), 56, true);
-        var picture = PresentPanel.Picture(card.Transform, "IconItemBuyImage", HammerIconTexture.Sprites()[0], new Vector2(0, 90), new Vector2(360, 360));
-        PresentPanel.Picture(card.Transform, "Gem", gemSprite ??= new Sprite("shop-gem", GemIcon(96)), new Vector2(-70, -150), new Vector2(80, 80));
-        var value = PresentPanel.Label(card.Transform, "ValueItemText", null, new Vector2(40, -150), 72, true);
-        value.GetComponent<RectTransform>()!.SizeDelta = new Vector2(200, 110);
+        UiStyle.Caption(card.Transform, "Question", LanguajeDefinition.SHOP_BUY_QUESTION, new Vector2(0, 350), 56, true);
+        var picture = UiStyle.Picture(card.Transform, "IconItemBuyImage", HammerIconTexture.Sprites()[0], new Vector2(0, 90), new Vector2(360, 360));
+        UiStyle.Picture(card.Transform, "Gem", gemSprite ??= new Sprite("shop-gem", GemIconTexture.Build(96)), new Vector2(-70, -150), new Vector2(80, 80));
+        var value = UiStyle.Caption(card.Transform, "ValueItemText", null, new Vector2(40, -150), 72, true);
+        value.RectTransform.SizeDelta = new Vector2(200, 110);
         value.Alignment = TextAlignment.MiddleLeft;
-        value.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(110, -150);
+        value.RectTransform.AnchoredPosition = new Vector2(110, -150);
 
-        var buy = EndOfLevelMenuPanel.MakeButton("BuyButton", card.Transform, "", BuyColor,
+        var buy = UiStyle.PillButton("BuyButton", card.Transform, LanguajeDefinition.SKIN_BUY, BuyColor, Bottom,
             new Vector2(170, 150), new Vector2(300, 130), 56, shop.AcceptBuySkin);
-        PresentPanel.Localize(buy, LanguajeDefinition.SKIN_BUY);
         buy.SetActive(true);
-        var cancel = EndOfLevelMenuPanel.MakeButton("CancelBuyButton", card.Transform, "", QuietColor,
+        var cancel = UiStyle.PillButton("CancelBuyButton", card.Transform, LanguajeDefinition.SHOP_CANCEL, QuietColor, Bottom,
             new Vector2(-170, 150), new Vector2(300, 130), 48, shop.CloseBuyDialog);
-        PresentPanel.Localize(cancel, LanguajeDefinition.SHOP_CANCEL);
         cancel.SetActive(true);
 
         shop.buyMenu = dialog;
         shop.iconItemBuyImage = picture;
         shop.valueItemText = value;
-    }
-
-    private static void Veil(Transform parent)
-    {
-        var veil = UiNode("Veil", parent);
-        veil.GetComponent<RectTransform>()!.Stretch();
-        var image = veil.AddComponent<Image>();
-        image.Color = VeilColor;
-        // Takes the taps meant for what lies behind.
-        image.RaycastTarget = true;
     }
 
     /// <summary>Shows the "equipped" word with the selection frame it belongs to.</summary>

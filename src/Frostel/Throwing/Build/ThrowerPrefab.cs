@@ -1,19 +1,17 @@
 using System.Numerics;
-using Frostel.Autoplay;
 using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Engine.Animation;
 using Frostel.Engine.Rendering;
 using Frostel.Engine.Scenes;
 using Frostel.Kit;
-using Frostel.Sculpting;
 
 namespace Frostel.Throwing;
 
 /// <summary>
-/// What a level scene needs for throwing: the aiming control, the thrower's hand with its preview, the
-/// hammer pool (made once, then kept across scenes) and, with --autoplay, the bot. The level recipe calls
-/// <see cref="AddTo"/> after its camera, sculpture and blocks exist.
+/// What a level scene needs for throwing: the aiming control, the thrower's hand with its preview and the
+/// hammer pool (made once, then kept across scenes). The level recipe calls <see cref="AddTo"/> after its
+/// camera, sculpture and blocks exist.
 /// </summary>
 public static class ThrowerPrefab
 {
@@ -26,14 +24,6 @@ public static class ThrowerPrefab
         control.Transform.Position = StageLayout.AimControlPosition;
         control.AddComponent<SpearmanControl>();
         BuildThrower(StageLayout.HandPosition);
-        TagTargets();
-
-        var options = LaunchOptions.Current;
-        if (options.Autoplay)
-        {
-            var bot = new GameObject("Autoplay").AddComponent<AutoplayBot>();
-            bot.Miss = options.AutoplayMiss;
-        }
     }
 
     /// <summary>The pool of every hammer, unless one already lives in this run.</summary>
@@ -117,15 +107,5 @@ public static class ThrowerPrefab
         float a1 = XGMath.AngleBetweenVector2(new Vector2(t.X, t.Z), new Vector2(hand.X, hand.Z));
         float a2 = XGMath.AngleBetweenVector2(new Vector2(t.Y, t.Z), new Vector2(hand.Y, hand.Z));
         return new Vector3(-90f - a2, 90f - a1, 0f);
-    }
-
-    /// <summary>The arrow takes its target look over whole ice blocks.</summary>
-    private static void TagTargets()
-    {
-        foreach (var block in EngineObject.FindObjectsOfType<IceBlock>(true))
-        {
-            var body = block.Transform.Find("Body");
-            if (body is not null) body.GameObject.Tag = Trajectory.TARGET_TAG;
-        }
     }
 }

@@ -2,109 +2,77 @@ using System;
 using System.Numerics;
 using Frostel.Engine;
 using Frostel.Engine.Animation;
+using Frostel.Engine.Dynamics;
 using Frostel.Engine.Rendering;
 using Frostel.Engine.UI;
-using Frostel.Flow;
 using Frostel.Kit;
-using Frostel.Sculpting;
 using Frostel.Services;
-using Frostel.UI;
 
 namespace Frostel.Throwing;
 
 /// <summary>
 /// The first level's tutorial: the card that explains the throw (it fades in on "show"), the bobbing arrow
 /// over the block to hit (the hint, on "active") and the hand that follows the finger. All of it hangs under
-/// one object, so it goes with the tutorial once the block breaks.
+/// one object, so it goes with the tutorial once the block breaks. The level's scene chooses the block.
 /// </summary>
 public static class TutorialPanel
 {
-    public static readonly Color CardColor = Color.FromHex("#0A0F29").WithAlpha(0.78f);
+    public static readonly Color CardColor = Palette.Panel;
     public static readonly Color TextColor = Palette.Text;
     public static readonly Color HintColor = Palette.Gold;
 
     /// <summary>The world size of the hand's picture, 2 units in front of the camera.</summary>
     public const float HandSize = 0.34f;
 
-    public static GameTutorial Build(SculptIceBlock sculpture)
+    /// <summary>
+    /// Builds the tutorial around the block to hit, given by its body's box (none when the level has no block
+    /// for it), and leaves it switched off: the caller gives it the block and switches it on.
+    /// </summary>
+    public static GameTutorial Build(Bounds? block)
     {
-        var block = ChooseBlock(sculpture);
         var root = new GameObject("GameTutorial");
         root.SetActive(false);
         root.AddComponent<Animator>().Controller = TutorialAnimations.Glow();
         BuildGlow(root.Transform, block);
         BuildHint(root.Transform, block);
         BuildHand(root.Transform);
-        var tutorial = root.AddComponent<GameTutorial>();
-        tutorial.iceBlock = block;
-        root.SetActive(true);
-        return tutorial;
-    }
-
-    /// <summary>
-    /// The biggest block on the player's side of the sculpture and away from the thrower's hand (lower
-    /// right), so that nothing hides it or stands between it and the hand.
-    /// </summary>
-    public static IceBlock? ChooseBlock(SculptIceBlock sculpture)
-    {
-        var centre = sculpture.Transform.Position;
-        IceBlock? best = null;
-        float bestSize = 0f;
-        foreach (var b in sculpture.GameObject.GetComponentsInChildren<IceBlock>(true))
-        {
-            var bounds = b.BodyCollider.Bounds;
-            if (bounds.Center.Z >= centre.Z || bounds.Center.X > centre.X) continue;
-            var size = bounds.Size;
-            float volume = size.X * size.Y * size.Z;
-            if (volume > bestSize) { bestSize = volume; best = b; }
-        }
-        return best;
+        return root.AddComponent<GameTutorial>();
     }
 
     private static void BuildCard(Transform parent)
     {
-        var canvasObject = new GameObject("TutorialCanvas", parent);
-        canvasObject.AddComponent<RectTransform>();
+        var canvasObject = UiStyle.Node("TutorialCanvas", parent);
         var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.ReferenceResolution = HudPanel.Reference;
+        canvas.ReferenceResolution = UiStyle.Reference;
         canvas.SortingOrder = 5;
 
-        var card = UiNode("Card", canvasObject.Transform);
-        card.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0, -260), new Vector2(940, 330));
+        var card = UiStyle.Node("Card", canvasObject.Transform);
+        card.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0, -260), new Vector2(940, 330));
         var group = card.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         group.BlocksRaycasts = false;
-        var back = card.AddComponent<Image>();
-        back.Shape = ImageShape.RoundedRectangle;
-        back.CornerRadius = 48;
-        back.Color = CardColor;
         // Shows only; a touch on it must still aim.
-        back.RaycastTarget = false;
+        UiStyle.Rounded(card, 48, CardColor, raycastTarget: false);
 
         Label(card.Transform, "Title", LanguajeDefinition.TUTORIAL_TITLE, new Vector2(0, -64), new Vector2(860, 90), 68, true, HintColor);
         Label(card.Transform, "Step1", LanguajeDefinition.TUTORIAL_STEP_1, new Vector2(0, -160), new Vector2(860, 80), 40, false, TextColor);
         Label(card.Transform, "Step2", LanguajeDefinition.TUTORIAL_STEP_2, new Vector2(0, -250), new Vector2(860, 80), 40, false, TextColor);
     }
 
+    // A line of the card, hung from its top edge; long words wrap.
     private static void Label(Transform parent, string name, string key, Vector2 position, Vector2 size, float fontSize, bool bold, Color color)
     {
-        var go = UiNode(name, parent);
-        go.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), position, size);
-        var text = go.AddComponent<Text>();
-        go.AddComponent<LocalizedText>().key = key;
-        text.FontSize = fontSize;
-        text.Bold = bold;
-        text.Color = color;
+        var text = UiStyle.Label(parent, name, key, fontSize, bold, color);
+        text.RectTransform.Place(new Vector2(0.5f, 1f), position, size);
         text.Wrap = true;
-        text.RaycastTarget = false;
     }
 
     // A golden arrow that bobs over the block to hit, pointing down at it.
-    private static void BuildHint(Transform parent, IceBlock? block)
+    private static void BuildHint(Transform parent, Bounds? block)
     {
         var hint = new GameObject("Tutorial", parent);
         hint.SetActive(false);
-        var top = block is not null ? block.BodyCollider.Bounds.Center + new Vector3(0f, block.BodyCollider.Bounds.Extents.Y + 0.45f, 0f) : StageLayout.SculptureOrigin;
+        var top = block is { } b ? b.Center + new Vector3(0f, b.Extents.Y + 0.45f, 0f) : StageLayout.SculptureOrigin;
         hint.Transform.Position = top;
         var arrow = new GameObject("Arrow", hint.Transform);
         arrow.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
@@ -119,10 +87,9 @@ public static class TutorialPanel
     }
 
     // A warm glow on the turntable under the block to hit, lit by the tutorial's "show".
-    private static void BuildGlow(Transform parent, IceBlock? block)
+    private static void BuildGlow(Transform parent, Bounds? b)
     {
         var glow = new GameObject("Glow", parent);
-        var b = block?.BodyCollider.Bounds;
         glow.Transform.Position = b is { } bounds ? new Vector3(bounds.Center.X, bounds.Min.Y + 0.02f, bounds.Center.Z) : StageLayout.SculptureOrigin;
         // Lying flat, facing up.
         glow.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
@@ -148,12 +115,5 @@ public static class TutorialPanel
         // The fingertip (the picture's top middle) sits on the finger's point.
         video.offset = new Vector3(0.02f, -HandSize * 0.42f, 0f);
         hand.SetActive(true);
-    }
-
-    private static GameObject UiNode(string name, Transform parent)
-    {
-        var go = new GameObject(name, parent);
-        go.AddComponent<RectTransform>();
-        return go;
     }
 }

@@ -3,7 +3,6 @@ using System.Numerics;
 using Frostel.Engine;
 using Frostel.Engine.Rendering;
 using Frostel.Engine.UI;
-using Frostel.Flow;
 using Frostel.Kit;
 using Frostel.Services;
 
@@ -23,88 +22,80 @@ public static class PrivacyPanel
 
     public static GameObject Build(Transform? parent)
     {
-        var root = new GameObject("PrivacyTermsGame", parent);
+        var root = UiStyle.Node("PrivacyTermsGame", parent);
         root.SetActive(false);
-        root.AddComponent<RectTransform>().Stretch();
+        root.Rect().Stretch();
 
-        var container = Node("PTGContainer", root.Transform);
+        var container = UiStyle.Node("PTGContainer", root.Transform);
         container.SetActive(false);
-        container.GetComponent<RectTransform>()!.Stretch();
-        MenuWidgets.Veil(container.Transform, "Background");
+        container.Rect().Stretch();
+        UiStyle.Veil(container.Transform, "Background");
 
-        var menu = Node("Menu", container.Transform);
-        menu.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940, 1560));
-        MenuWidgets.Card(menu);
+        var menu = UiStyle.Node("Menu", container.Transform);
+        menu.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940, 1560));
+        UiStyle.Card(menu);
 
-        var title = Node("Title", menu.Transform);
-        title.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(760, 130));
-        var titleText = Text(title, LanguajeDefinition.PRIVACYTERMS_TITLE, 68, true, MenuWidgets.TextOnDark);
+        var titleText = Words(menu.Transform, "Title", LanguajeDefinition.PRIVACYTERMS_TITLE, 68, true, TextAlignment.MiddleCenter);
+        titleText.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(760, 130));
 
-        var content = Node("ContentMenu", menu.Transform);
-        var contentRect = content.GetComponent<RectTransform>()!;
+        var content = UiStyle.Node("ContentMenu", menu.Transform);
+        var contentRect = content.Rect();
         contentRect.Stretch();
         contentRect.SizeDelta = new Vector2(-96, -470);
         contentRect.AnchoredPosition = new Vector2(0, 20);
 
-        var advisement = Node("AdvisementContent", content.Transform);
-        advisement.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(844, 260));
-        var advisementLabel = Node("Text", advisement.Transform);
-        advisementLabel.GetComponent<RectTransform>()!.Stretch();
-        Text(advisementLabel, null, 38, false, MenuWidgets.TextOnDark, TextAlignment.TopLeft);
+        var advisement = UiStyle.Node("AdvisementContent", content.Transform);
+        advisement.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(844, 260));
+        Words(advisement.Transform, "Text", null, 38, false, TextAlignment.TopLeft).RectTransform.Stretch();
 
-        var showInfo = Node("ShowInfo", content.Transform);
-        showInfo.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(230, -310), new Vector2(420, 70));
+        var showInfo = UiStyle.Node("ShowInfo", content.Transform);
+        showInfo.Rect().Place(new Vector2(0f, 1f), new Vector2(230, -310), new Vector2(420, 70));
         var showInfoText = LinkText(showInfo, LanguajeDefinition.PRIVACYTERMS_SHOWINFO);
 
-        var link = Node("Link", content.Transform);
-        link.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(-230, -310), new Vector2(420, 70));
+        var link = UiStyle.Node("Link", content.Transform);
+        link.Rect().Place(new Vector2(1f, 1f), new Vector2(-230, -310), new Vector2(420, 70));
         var linkText = LinkText(link, LanguajeDefinition.PRIVACYTERMS_LINK);
 
-        var moreInfo = Node("MoreInfoContent", content.Transform);
-        var moreRect = moreInfo.GetComponent<RectTransform>()!;
+        var moreInfo = UiStyle.Node("MoreInfoContent", content.Transform);
+        var moreRect = moreInfo.Rect();
         moreRect.Stretch();
         moreRect.SizeDelta = new Vector2(0, -380);
         moreRect.AnchoredPosition = new Vector2(0, -190);
-        var scroll = Node("MoreInfoScroll", moreInfo.Transform);
+        var scroll = UiStyle.Node("MoreInfoScroll", moreInfo.Transform);
         scroll.SetActive(false);
-        scroll.GetComponent<RectTransform>()!.Stretch();
-        var scrollBack = scroll.AddComponent<Image>();
-        scrollBack.Shape = ImageShape.RoundedRectangle;
-        scrollBack.CornerRadius = 28;
-        scrollBack.Color = new Color(1f, 1f, 1f, 0.06f);
-        var viewport = Node("Viewport", scroll.Transform);
-        viewport.GetComponent<RectTransform>()!.Stretch(20);
+        scroll.Rect().Stretch();
+        UiStyle.Rounded(scroll, 28, new Color(1f, 1f, 1f, 0.06f));
+        var viewport = UiStyle.Node("Viewport", scroll.Transform);
+        viewport.Rect().Stretch(20);
         viewport.AddComponent<Mask>();
-        var scrolled = Node("Content", viewport.Transform);
-        var scrolledRect = scrolled.GetComponent<RectTransform>()!;
+        var scrolled = UiStyle.Node("Content", viewport.Transform);
+        var scrolledRect = scrolled.Rect();
         scrolledRect.AnchorMin = new Vector2(0f, 1f);
         scrolledRect.AnchorMax = new Vector2(1f, 1f);
         scrolledRect.Pivot = new Vector2(0.5f, 1f);
         scrolledRect.SizeDelta = new Vector2(0, 700);
-        var part1 = Node("Part1", scrolled.Transform);
-        part1.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(780, 280));
-        Text(part1, null, 34, false, MenuWidgets.TextOnDark, TextAlignment.TopLeft);
-        var part2 = Node("Part2", scrolled.Transform);
-        part2.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0, -420), new Vector2(780, 240));
-        Text(part2, null, 34, false, MenuWidgets.TextOnDark, TextAlignment.TopLeft);
-        var check = Node("Check", scrolled.Transform);
-        check.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0, -605), new Vector2(780, 110));
+        Words(scrolled.Transform, "Part1", null, 34, false, TextAlignment.TopLeft).RectTransform
+            .Place(new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(780, 280));
+        Words(scrolled.Transform, "Part2", null, 34, false, TextAlignment.TopLeft).RectTransform
+            .Place(new Vector2(0.5f, 1f), new Vector2(0, -420), new Vector2(780, 240));
+        var check = UiStyle.Node("Check", scrolled.Transform);
+        check.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0, -605), new Vector2(780, 110));
         BuildToggle(check.Transform);
         var scrollRect = scroll.AddComponent<ScrollRect>();
-        scrollRect.Viewport = viewport.GetComponent<RectTransform>();
+        scrollRect.Viewport = viewport.Rect();
         scrollRect.Content = scrolledRect;
 
-        var accept = MenuWidgets.PillButton("AcceptButton", menu.Transform, LanguajeDefinition.PRIVACYTERMS_ACCEPTBUTTON, EndOfLevelMenuPanel.NextColor,
-            new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(560, 160), 72, () => { }, hidden: false);
-        // The caption is the panel's to set (the start-up fills it from the string table).
+        // No key: the caption is the panel's to set (the start-up fills it from the string table).
+        var accept = UiStyle.PillButton("AcceptButton", menu.Transform, null, Palette.Go,
+            new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(560, 160), 72, () => { });
+        accept.SetActive(true);
         var acceptLabel = accept.Transform.Find("Face/Label")!.GameObject;
-        EngineObject.Destroy(acceptLabel.GetComponent<LocalizedText>());
 
-        var cancel = MenuWidgets.RoundButton("CancelButton", menu.Transform, new Vector2(1f, 1f), new Vector2(-80, -80), 96, MenuWidgets.Slate, () => { });
+        var cancel = UiStyle.RoundButton("CancelButton", menu.Transform, new Vector2(1f, 1f), new Vector2(-80, -80), 96, Palette.Quiet, () => { });
         cancel.SetActive(false);
         var cross = cancel.Transform.Find("Icon")!;
-        MenuWidgets.Bar(cross, "A", Vector2.Zero, new Vector2(50, 12), MenuWidgets.TextOnDark, 6);
-        MenuWidgets.Bar(cross, "B", Vector2.Zero, new Vector2(12, 50), MenuWidgets.TextOnDark, 6);
+        UiStyle.Shape(cross, "A", Vector2.Zero, new Vector2(50, 12), Palette.Text, 6);
+        UiStyle.Shape(cross, "B", Vector2.Zero, new Vector2(12, 50), Palette.Text, 6);
 
         var panel = root.AddComponent<PrivacyTermsGame>();
         panel.PrivacyPolicyURL = PrivacyPolicyUrl;
@@ -130,16 +121,11 @@ public static class PrivacyPanel
         return root;
     }
 
-    private static GameObject Node(string name, Transform parent) => MenuWidgets.Node(name, parent);
-
-    private static Text Text(GameObject go, string? key, float size, bool bold, Color color, TextAlignment alignment = TextAlignment.MiddleCenter)
+    // A label whose words are set once, in the language of the moment: the panel sets them again itself.
+    private static Text Words(Transform parent, string name, string? key, float size, bool bold, TextAlignment alignment)
     {
-        var t = go.AddComponent<Text>();
-        t.FontSize = size;
-        t.Bold = bold;
-        t.Color = color;
+        var t = UiStyle.Label(parent, name, null, size, bold, Palette.Text);
         t.Alignment = alignment;
-        t.RaycastTarget = false;
         if (key is not null) t.Content = GameTexts.Get(key);
         return t;
     }
@@ -149,7 +135,7 @@ public static class PrivacyPanel
     {
         var t = go.AddComponent<Text>();
         t.FontSize = 36;
-        t.Color = MenuWidgets.Ice;
+        t.Color = Palette.Ice;
         t.RichText = true;
         t.Content = "<u>" + GameTexts.Get(key) + "</u>";
         var button = go.AddComponent<Button>();
@@ -159,27 +145,17 @@ public static class PrivacyPanel
 
     private static void BuildToggle(Transform check)
     {
-        var toggleGo = Node("Toggle", check);
-        toggleGo.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(84, 84));
-        var box = toggleGo.AddComponent<Image>();
-        box.Shape = ImageShape.RoundedRectangle;
-        box.CornerRadius = 18;
-        box.Color = MenuWidgets.Slate;
-        var mark = Node("Checkmark", toggleGo.Transform);
-        mark.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(52, 52));
-        var markImage = mark.AddComponent<Image>();
-        markImage.Shape = ImageShape.RoundedRectangle;
-        markImage.CornerRadius = 12;
-        markImage.Color = EndOfLevelMenuPanel.NextColor;
-        markImage.RaycastTarget = false;
+        var toggleGo = UiStyle.Node("Toggle", check);
+        toggleGo.Rect().Place(new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(84, 84));
+        var box = UiStyle.Rounded(toggleGo, 18, Palette.Quiet);
+        var markImage = UiStyle.Shape(toggleGo.Transform, "Checkmark", Vector2.Zero, new Vector2(52, 52), Palette.Go, 12);
         var toggle = toggleGo.AddComponent<Toggle>();
         toggle.TargetGraphic = box;
         toggle.CheckGraphic = markImage;
         toggle.SetIsOnWithoutNotify(true);
 
-        var label = Node("Label", check);
-        label.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(450, 0), new Vector2(640, 110));
-        var text = MenuWidgets.Label(label, TOGGLE_KEY, 36, false, MenuWidgets.TextOnDark);
+        var text = UiStyle.Label(check, "Label", TOGGLE_KEY, 36, false, Palette.Text);
+        text.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(450, 0), new Vector2(640, 110));
         text.Alignment = TextAlignment.MiddleLeft;
     }
 

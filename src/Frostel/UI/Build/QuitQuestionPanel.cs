@@ -1,7 +1,6 @@
 using System.Numerics;
 using Frostel.Engine;
 using Frostel.Engine.UI;
-using Frostel.Flow;
 using Frostel.Kit;
 
 namespace Frostel.UI;
@@ -15,26 +14,27 @@ public static class QuitQuestionPanel
 
     public static QuitQuestion Build(Transform parent)
     {
-        var root = MenuWidgets.Node("QuitQuestion", parent);
+        var root = UiStyle.Node("QuitQuestion", parent);
         root.SetActive(false);
-        root.GetComponent<RectTransform>()!.Stretch();
-        var veil = MenuWidgets.Veil(root.Transform);
+        root.Rect().Stretch();
+        var veil = UiStyle.Veil(root.Transform);
 
-        var moving = MenuWidgets.Node("Background", root.Transform);
-        var card = MenuWidgets.Node("Card", moving.Transform);
-        card.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 560));
-        MenuWidgets.Card(card);
+        var moving = UiStyle.Node("Background", root.Transform);
+        var card = UiStyle.Node("Card", moving.Transform);
+        card.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 560));
+        UiStyle.Card(card);
 
-        var message = MenuWidgets.Node("Message", card.Transform);
-        message.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(760, 200));
-        var text = MenuWidgets.Label(message, QUESTION_KEY, 64, true, MenuWidgets.TextOnDark);
+        var text = UiStyle.Label(card.Transform, "Message", QUESTION_KEY, 64, true, Palette.Text);
+        text.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(760, 200));
 
         var accept = Container(card.Transform, "AcceptContainer", new Vector2(-195, 130));
-        var yes = MenuWidgets.PillButton("Button", accept, YES_KEY, EndOfLevelMenuPanel.RetryColor, new Vector2(0.5f, 0.5f), Vector2.Zero,
-            new Vector2(340, 140), 64, () => { }, hidden: false);
+        var yes = UiStyle.PillButton("Button", accept, YES_KEY, Palette.Warm, new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(340, 140), 64, () => { });
+        yes.SetActive(true);
         var cancel = Container(card.Transform, "CancelContainer", new Vector2(195, 130));
-        var no = MenuWidgets.PillButton("Button", cancel, NO_KEY, MenuWidgets.Slate, new Vector2(0.5f, 0.5f), Vector2.Zero,
-            new Vector2(340, 140), 64, () => { }, hidden: false);
+        var no = UiStyle.PillButton("Button", cancel, NO_KEY, Palette.Quiet, new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(340, 140), 64, () => { });
+        no.SetActive(true);
 
         var overlay = root.AddComponent<OverlayMenu>();
         overlay.directionOverlay = DirectionOverlay.BOTTOM_TOP;
@@ -54,8 +54,8 @@ public static class QuitQuestionPanel
 
     private static Transform Container(Transform parent, string name, Vector2 position)
     {
-        var go = MenuWidgets.Node(name, parent);
-        go.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), position, new Vector2(340, 140));
+        var go = UiStyle.Node(name, parent);
+        go.Rect().Place(new Vector2(0.5f, 0f), position, new Vector2(340, 140));
         return go.Transform;
     }
 }

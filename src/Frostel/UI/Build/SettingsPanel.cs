@@ -3,11 +3,8 @@ using System.Numerics;
 using Frostel.Engine;
 using Frostel.Engine.Rendering;
 using Frostel.Engine.UI;
-using Frostel.Flow;
 using Frostel.Kit;
-using Frostel.Rewards;
 using Frostel.Services;
-using static Frostel.Rewards.GemsCollectedPanel;
 
 namespace Frostel.UI;
 
@@ -23,34 +20,24 @@ public static class SettingsPanel
     public static readonly Color OffMark = Palette.Fail;
     public static readonly Color SelectedColor = Palette.Gold;
 
-    public static SettingsMenu Build(MenuManager menu, Transform parent)
+    /// <summary>Builds the panel, switched off; the caller hands it to the menu and adds the buttons that open it.</summary>
+    public static SettingsMenu Build(Transform parent)
     {
-        var root = UiNode("SettingsMenu", parent);
+        var root = UiStyle.Node("SettingsMenu", parent);
         root.SetActive(false);
-        root.GetComponent<RectTransform>()!.Stretch();
-        var fade = root.AddComponent<UIFade>();
-        fade.initialFade = TypeInitialFade.FADE_IN;
-        fade.timeFade = 4f;
+        root.Rect().Stretch();
+        var fade = UiStyle.HiddenFade(root, 4f);
         var settings = root.AddComponent<SettingsMenu>();
         settings.settingsFade = fade;
 
-        var veil = UiNode("Veil", root.Transform);
-        veil.GetComponent<RectTransform>()!.Stretch();
-        var veilImage = veil.AddComponent<Image>();
-        veilImage.Color = ShopPanel.VeilColor;
-        // Takes the taps meant for what lies behind.
-        veilImage.RaycastTarget = true;
+        UiStyle.Veil(root.Transform);
 
-        var card = UiNode("Card", root.Transform);
-        card.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(940, 1560));
-        var cardImage = card.AddComponent<Image>();
-        cardImage.Shape = ImageShape.RoundedRectangle;
-        cardImage.CornerRadius = 48;
-        cardImage.Color = PresentPanel.CardColor;
-        cardImage.RaycastTarget = true;
+        var card = UiStyle.Node("Card", root.Transform);
+        card.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(940, 1560));
+        UiStyle.Rounded(card, 48, Palette.Card);
         var c = card.Transform;
 
-        PresentPanel.Label(c, "Title", LanguajeDefinition.SETTINGS_MENU_TITLE, new Vector2(0, 680), 72, true);
+        UiStyle.Caption(c, "Title", LanguajeDefinition.SETTINGS_MENU_TITLE, new Vector2(0, 680), 72, true);
 
         settings.shadowsToggle = SwitchRow(c, "Shadows", LanguajeDefinition.SHADOWS_TITLE, 520, settings.SetEnableShadows);
         settings.effectsToggle = SwitchRow(c, "Effects", LanguajeDefinition.EFFECTS_TITLE, 380, settings.SetEnableEffects);
@@ -64,40 +51,32 @@ public static class SettingsPanel
         settings.musicButton = music;
         settings.vibrationButton = vibration;
 
-        PresentPanel.Label(c, "LanguajeTitle", LanguajeDefinition.LANGUAJE_TITLE, new Vector2(0, -110), 48, true);
+        UiStyle.Caption(c, "LanguajeTitle", LanguajeDefinition.LANGUAJE_TITLE, new Vector2(0, -110), 48, true);
         settings.englishButton = LanguajeButton(c, "EnglishButton", LanguajeDefinition.LANGUAJE_ENGLISH, new Vector2(-215, -230), () => settings.SetLanguaje(TypeLanguajes.English));
         settings.spanishButton = LanguajeButton(c, "SpanishButton", LanguajeDefinition.LANGUAJE_SPANISH, new Vector2(215, -230), () => settings.SetLanguaje(TypeLanguajes.Spanish));
 
-        var privacy = Button(c, "PrivacyButton", LanguajeDefinition.PRIVACY_BUTTON, ShopPanel.QuietColor, new Vector2(0, -400), new Vector2(640, 110), 44, settings.OpenPrivacyTerms);
+        var privacy = Button(c, "PrivacyButton", LanguajeDefinition.PRIVACY_BUTTON, Palette.Quiet, new Vector2(0, -400), new Vector2(640, 110), 44, settings.OpenPrivacyTerms);
         privacy.SetActive(true);
 
-        var fps = PresentPanel.Label(c, "FPS", null, new Vector2(0, -510), 30, false);
-        fps.Color = PresentPanel.TextColor.WithAlpha(0.7f);
+        var fps = UiStyle.Caption(c, "FPS", null, new Vector2(0, -510), 30, false);
+        fps.Color = Palette.Text.WithAlpha(0.7f);
         settings.fpsValue = fps;
 
-        var close = Button(c, "CloseSettingsButton", LanguajeDefinition.SETTINGS_CLOSE, ShopPanel.QuietColor, new Vector2(0, -650), new Vector2(420, 120), 56, settings.Hide);
+        var close = Button(c, "CloseSettingsButton", LanguajeDefinition.SETTINGS_CLOSE, Palette.Quiet, new Vector2(0, -650), new Vector2(420, 120), 56, settings.Hide);
         close.SetActive(true);
 
         settings.openPrivacyTerms = OpenPrivacyTerms;
-        menu.SettingsMenu = settings;
-        AddButtons(menu);
         return settings;
-    }
-
-    /// <summary>The gear buttons that open the panel, in the main menu's and the pause panel's slots, where they exist.</summary>
-    public static void AddButtons(MenuManager menu)
-    {
-        if (menu.SettingsButtonSlot is { } main) GearButton(main, menu.OpenSettings);
-        if (menu.PauseMenu?.SettingsButtonSlot is { } pause) GearButton(pause, menu.OpenSettings);
     }
 
     private static Sprite? gearSprite;
 
-    private static GameObject GearButton(Transform slot, Action open)
+    /// <summary>A gear button that opens the panel, filling a menu's slot for it.</summary>
+    public static GameObject GearButton(Transform slot, Action open)
     {
-        var go = MenuWidgets.RoundButton("SettingsButton", slot, new Vector2(0.5f, 0.5f), Vector2.Zero, MainMenuPanel.SlotSize.X, TrackColor, open);
+        var go = UiStyle.RoundButton("SettingsButton", slot, new Vector2(0.5f, 0.5f), Vector2.Zero, UiStyle.SlotSize.X, TrackColor, open);
         var icon = go.Transform.Find("Icon")!.GameObject;
-        icon.GetComponent<RectTransform>()!.Stretch(26);
+        icon.Rect().Stretch(26);
         var image = icon.AddComponent<Image>();
         image.Sprite = gearSprite ??= new Sprite("SettingsGear", GearTexture.Build(128));
         image.RaycastTarget = false;
@@ -112,49 +91,33 @@ public static class SettingsPanel
         privacy.OpenMenu();
     }
 
-    // A button of the end-of-level menu's make, placed from the card's centre and labelled from the tables.
+    // A pill placed from the card's centre and labelled from the tables.
     private static GameObject Button(Transform parent, string name, string key, Color color, Vector2 position, Vector2 size, float fontSize, Action onClick)
-    {
-        var go = EndOfLevelMenuPanel.MakeButton(name, parent, "", color, position, size, fontSize, onClick);
-        go.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), position, size);
-        PresentPanel.Localize(go, key);
-        return go;
-    }
+        => UiStyle.PillButton(name, parent, key, color, new Vector2(0.5f, 0.5f), position, size, fontSize, onClick);
 
     private static Toggle SwitchRow(Transform parent, string name, string key, float y, Action<Toggle> changed)
     {
-        var label = PresentPanel.Label(parent, name + "Label", key, new Vector2(-110, y), 48, false);
+        var label = UiStyle.Caption(parent, name + "Label", key, new Vector2(-110, y), 48, false);
         label.Alignment = TextAlignment.MiddleLeft;
-        label.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(-110, y), new Vector2(560, 90));
+        label.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-110, y), new Vector2(560, 90));
 
-        var track = UiNode(name + "Toggle", parent);
-        track.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(300, y), new Vector2(190, 96));
-        var trackImage = track.AddComponent<Image>();
-        trackImage.Shape = ImageShape.RoundedRectangle;
-        trackImage.CornerRadius = 48;
-        trackImage.Color = TrackColor;
+        var track = UiStyle.Node(name + "Toggle", parent);
+        track.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(300, y), new Vector2(190, 96));
+        var trackImage = UiStyle.Rounded(track, 48, TrackColor);
 
-        var on = UiNode("On", track.Transform);
-        on.GetComponent<RectTransform>()!.Stretch();
-        var onImage = on.AddComponent<Image>();
-        onImage.Shape = ImageShape.RoundedRectangle;
-        onImage.CornerRadius = 48;
-        onImage.Color = OnColor;
-        onImage.RaycastTarget = false;
+        var on = UiStyle.Node("On", track.Transform);
+        on.Rect().Stretch();
+        var onImage = UiStyle.Rounded(on, 48, OnColor, raycastTarget: false);
 
-        var knob = UiNode("Knob", track.Transform);
-        knob.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(-47, 0), new Vector2(80, 80));
-        var knobImage = knob.AddComponent<Image>();
-        knobImage.Shape = ImageShape.RoundedRectangle;
-        knobImage.CornerRadius = 40;
-        knobImage.Color = Color.White;
-        knobImage.RaycastTarget = false;
+        var knob = UiStyle.Node("Knob", track.Transform);
+        knob.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(-47, 0), new Vector2(80, 80));
+        UiStyle.Rounded(knob, 40, Color.White, raycastTarget: false);
 
         var toggle = track.AddComponent<Toggle>();
         toggle.TargetGraphic = trackImage;
         toggle.CheckGraphic = onImage;
         toggle.OnValueChanged += _ => changed(toggle);
-        track.AddComponent<SwitchKnob>().knob = knob.GetComponent<RectTransform>();
+        track.AddComponent<SwitchKnob>().knob = knob.Rect();
         return toggle;
     }
 
@@ -162,13 +125,9 @@ public static class SettingsPanel
     private static GameObject SwitchButton(Transform parent, string name, string key, Vector2 position, Action onClick)
     {
         var go = Button(parent, name, key, TrackColor, position, new Vector2(260, 130), 48, onClick);
-        var mark = UiNode(SettingsMenu.INACTIVE_ICON, go.Transform);
-        mark.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(200, 12));
-        var bar = mark.AddComponent<Image>();
-        bar.Shape = ImageShape.RoundedRectangle;
-        bar.CornerRadius = 6;
-        bar.Color = OffMark;
-        bar.RaycastTarget = false;
+        var mark = UiStyle.Node(SettingsMenu.INACTIVE_ICON, go.Transform);
+        mark.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(200, 12));
+        UiStyle.Rounded(mark, 6, OffMark, raycastTarget: false);
         mark.SetActive(false);
         go.SetActive(true);
         return go;
@@ -178,13 +137,9 @@ public static class SettingsPanel
     private static GameObject LanguajeButton(Transform parent, string name, string key, Vector2 position, Action onClick)
     {
         var go = Button(parent, name, key, TrackColor, position, new Vector2(400, 120), 48, onClick);
-        var mark = UiNode(SettingsMenu.SELECTED_MARK, go.Transform);
-        mark.GetComponent<RectTransform>()!.Stretch(-10);
-        var frame = mark.AddComponent<Image>();
-        frame.Shape = ImageShape.RoundedRectangle;
-        frame.CornerRadius = 70;
-        frame.Color = SelectedColor;
-        frame.RaycastTarget = false;
+        var mark = UiStyle.Node(SettingsMenu.SELECTED_MARK, go.Transform);
+        mark.Rect().Stretch(-10);
+        UiStyle.Rounded(mark, 70, SelectedColor, raycastTarget: false);
         mark.Transform.SetSiblingIndex(0);
         mark.SetActive(false);
         go.SetActive(true);

@@ -2,7 +2,7 @@ using System;
 using Frostel.Engine;
 using Frostel.Engine.UI;
 
-namespace Frostel.UI;
+namespace Frostel.Kit;
 
 /// <summary>
 /// Shows and hides a piece of UI by fading its canvas group between 0 and 1, and says when a fade is done.
@@ -112,6 +112,8 @@ public sealed class UIFade : Behaviour, IPointerClickHandler
         if (toFade == 1)
         {
             if (canvasGroup is not null) canvasGroup.Interactable = true;
+            // Its controls take clicks from here on.
+            if (Input.Trace) Log.FileOnly(LogLevel.Info, "ui: shown " + GameObject.Name);
             fadeInFinish?.Invoke();
         }
         else

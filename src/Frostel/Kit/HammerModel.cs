@@ -1,13 +1,12 @@
 using System.Numerics;
 using Frostel.Engine.Rendering;
-using Frostel.Kit;
 
-namespace Frostel.Throwing;
+namespace Frostel.Kit;
 
 /// <summary>
 /// The three hammer skins, built from primitives. In the hammer's own frame the head sits at the origin
 /// (where the weight is, so the spin turns about it), the handle runs down −Y and the striking faces look
-/// along ±Z; the spin axis is X.
+/// along ±Z; the spin axis is X. The hammers wear them and the shop's pictures are drawn from them.
 /// </summary>
 internal static class HammerModel
 {

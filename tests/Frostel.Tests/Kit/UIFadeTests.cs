@@ -3,10 +3,10 @@ using Frostel.Engine;
 using Frostel.Engine.Hosting;
 using Frostel.Engine.Platform;
 using Frostel.Engine.UI;
-using Frostel.UI;
+using Frostel.Kit;
 using Xunit;
 
-namespace Frostel.Tests.UI;
+namespace Frostel.Tests.Kit;
 
 public class UIFadeTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Frostel.Engine;
 using Frostel.Engine.UI;
 
-namespace Frostel.UI;
+namespace Frostel.Kit;
 
 /// <summary>
 /// A pressed button gives a little: it shrinks to <see cref="PRESSED_SCALE"/> while held and eases back out

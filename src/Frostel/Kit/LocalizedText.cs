@@ -2,7 +2,7 @@ using Frostel.Engine;
 using Frostel.Engine.UI;
 using Frostel.Services;
 
-namespace Frostel.UI;
+namespace Frostel.Kit;
 
 /// <summary>Keeps the label on the same object showing the text under <see cref="key"/> in the language in use.</summary>
 public sealed class LocalizedText : Behaviour

@@ -1,7 +1,7 @@
 using Frostel.Engine;
 using Frostel.Engine.UI;
 
-namespace Frostel.UI;
+namespace Frostel.Kit;
 
 /// <summary>
 /// Keeps a one-line label inside its rectangle: a word too long for it (a Spanish label, a big number) is

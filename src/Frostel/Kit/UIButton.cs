@@ -2,7 +2,7 @@ using System.Collections;
 using Frostel.Engine;
 using Frostel.Engine.UI;
 
-namespace Frostel.UI;
+namespace Frostel.Kit;
 
 /// <summary>
 /// Sits next to a <see cref="Button"/>: press and release sounds, a one-second lock (real time) after every

@@ -1,4 +1,4 @@
-namespace Frostel.UI;
+namespace Frostel.Kit;
 
 /// <summary>The press and release sounds of buttons; the audio manager provides them.</summary>
 public interface IButtonSounds
