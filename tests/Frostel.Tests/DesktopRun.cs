@@ -98,7 +98,8 @@ internal static class DesktopRun
         return new Result(p.ExitCode, output.Result, errors.Result, shot, Path.Combine(dir, "data"));
     }
 
-    private static bool OnPath(string exe)
+    /// <summary>Whether a program of that name lies on PATH.</summary>
+    public static bool OnPath(string exe)
     {
         var path = Environment.GetEnvironmentVariable("PATH") ?? "";
         foreach (var d in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))

@@ -11,8 +11,8 @@ namespace Frostel.Tests;
 
 /// <summary>
 /// The built game in a window of its own X server (Xvfb at a chosen screen size and Xft.dpi), driven by a real
-/// pointer (xdotool) and seen live through the server's framebuffer file. Needs Xvfb, xdotool and xrdb; without
-/// them a test is skipped here and fails under CI, where they are always installed.
+/// pointer (xdotool) and seen live through the server's framebuffer file; where <see cref="DesktopSession"/>
+/// plays on one screen as it comes, this one sets the screen's size and scale.
 /// </summary>
 internal sealed class RealWindow : IDisposable
 {
@@ -24,15 +24,8 @@ internal sealed class RealWindow : IDisposable
     public string Folder { get; }
     public string DataDir => Path.Combine(Folder, "data");
 
-    public static void Require()
-    {
-        var missing = new[] { "Xvfb", "xdotool", "xrdb" }.Where(t => !OnPath(t)).ToList();
-        if (missing.Count == 0) return;
-        string why = "the real-window runs need " + string.Join(", ", missing) + " on PATH";
-        // CI installs them: there a missing tool is a broken machine, not a reason to pass.
-        if (Environment.GetEnvironmentVariable("CI") == "true") Assert.Fail(why);
-        Skip.If(true, why);
-    }
+    /// <summary>Xvfb, xdotool and xrdb, or the test is skipped (failed under CI, where they are always installed).</summary>
+    public static void Require() => DesktopSession.RequireTools("xrdb");
 
     public RealWindow(int screenWidth, int screenHeight, int dpi)
     {
@@ -136,9 +129,6 @@ internal sealed class RealWindow : IDisposable
         p.WaitForExit();
         return output;
     }
-
-    private static bool OnPath(string exe)
-        => (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries).Any(d => File.Exists(Path.Combine(d, exe)));
 
     public void Dispose()
     {
