@@ -90,10 +90,11 @@ public static class Program
                 return 2;
             }
 
-            // A window opens as the player left it, unless the command line says otherwise.
+            // A window opens as the player left it (fitted to the monitor it opens on), unless the command line says otherwise.
             var window = options.Headless ? null : WindowSettings.Load(Application.PersistentDataPath);
             bool rememberWindow = window is not null && !options.SizeGiven;
-            if (rememberWindow) Window.WantsFullscreen = window!.Fullscreen;
+            if (rememberWindow && window!.Remembered) Window.WantsFullscreen = window.Fullscreen;
+            (int, int)? givenSize = options.SizeGiven ? (options.Width, options.Height) : null;
             var host = new HostOptions
             {
                 ProductName = GameVersion.ProductName,
@@ -101,6 +102,9 @@ public static class Program
                 ScreenshotPath = options.ScreenshotPath,
                 Width = rememberWindow ? window!.Width : options.Width,
                 Height = rememberWindow ? window!.Height : options.Height,
+                PlaceWindow = window is null ? null : display => WindowFit.Place(window, display, givenSize),
+                MinWidth = Math.Min(WindowFit.MinSide, options.SizeGiven ? options.Width : WindowFit.MinSide),
+                MinHeight = Math.Min(WindowFit.MinSide, options.SizeGiven ? options.Height : WindowFit.MinSide),
                 FixedFrameTime = options.FrameTime,
                 Uncapped = options.Uncapped,
                 PrintStats = options.Stats,
@@ -122,7 +126,8 @@ public static class Program
             };
             int code = options.Headless ? HeadlessHost.Run(host) : RaylibHost.Run(host);
             if (!crashed && rememberWindow && Window.WindowedWidth > 0)
-                new WindowSettings { Width = Window.WindowedWidth, Height = Window.WindowedHeight, Fullscreen = Window.Fullscreen }.Save(Application.PersistentDataPath);
+                WindowFit.Remember(Window.WindowedWidth, Window.WindowedHeight, Window.WindowedX, Window.WindowedY, Window.Monitor, Window.Fullscreen, Window.UnscaledToScreen)
+                    .Save(Application.PersistentDataPath);
             // A level that broke mid-run in a headless run ended it; the caller learns it from the code.
             return options.Headless && code == 0 && LevelScene.LoadFailure is not null ? 3 : code;
         }

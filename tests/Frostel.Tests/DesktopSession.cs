@@ -1,4 +1,5 @@
 using System;
+using System.Linq;
 using System.Diagnostics;
 using System.IO;
 using System.Threading;
@@ -20,9 +21,10 @@ internal sealed class DesktopSession : IDisposable
 
     public string DataDir { get; }
 
-    public static void RequireTools()
+    /// <summary>Xvfb and xdotool, and any other tools a run needs, or the test is skipped (failed under CI).</summary>
+    public static void RequireTools(params string[] more)
     {
-        string? missing = !OnPath("Xvfb") ? "no Xvfb on PATH" : !OnPath("xdotool") ? "no xdotool on PATH" : null;
+        string? missing = new[] { "Xvfb", "xdotool" }.Concat(more).Where(t => !DesktopRun.OnPath(t)).Select(t => "no " + t + " on PATH").FirstOrDefault();
         if (missing is null) return;
         // CI installs both, so their absence there is a broken machine, not a reason to pass quietly.
         if (Environment.GetEnvironmentVariable("CI") == "true") Assert.Fail(missing + ": the window tests cannot run");
@@ -49,7 +51,8 @@ internal sealed class DesktopSession : IDisposable
 
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var psi = new ProcessStartInfo(dotnet) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { DesktopRun.GameDll, "--data-dir", dataDir }) psi.ArgumentList.Add(a);
+        // The first window is fitted to the display; these runs click where the designed 540 × 960 has its buttons.
+        foreach (var a in new[] { DesktopRun.GameDll, "--data-dir", dataDir, "--size", "540x960" }) psi.ArgumentList.Add(a);
         foreach (var a in extra) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         psi.Environment.Remove("WAYLAND_DISPLAY");
@@ -153,10 +156,4 @@ internal sealed class DesktopSession : IDisposable
         catch (InvalidOperationException) { }
     }
 
-    private static bool OnPath(string exe)
-    {
-        foreach (var d in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-            if (File.Exists(Path.Combine(d, exe))) return true;
-        return false;
-    }
 }
