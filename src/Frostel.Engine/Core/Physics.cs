@@ -72,6 +72,13 @@ public static class Physics
     public static int OverlapBoxNonAlloc(Vector3 center, Vector3 halfExtents, Collider[] results, Quaternion orientation, int layerMask = AllLayers)
         => System.Queries.OverlapBox(center, halfExtents, orientation, layerMask, results);
 
+    /// <summary>
+    /// Colliders on the masked layers that overlap <paramref name="collider"/> or come within <paramref name="reach"/>
+    /// of it (exact shapes; the collider itself left out), into a caller's array; returns how many were written.
+    /// </summary>
+    public static int OverlapColliderNonAlloc(Collider collider, float reach, Collider[] results, int layerMask = AllLayers)
+        => System.Queries.OverlapCollider(collider, reach, layerMask, results);
+
     /// <summary>The nearest hit along the ray on the masked layers.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
         => System.Queries.Raycast(origin, direction, out hit, maxDistance, layerMask);

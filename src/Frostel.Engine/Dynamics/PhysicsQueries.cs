@@ -7,7 +7,7 @@ using Jitter2.LinearMath;
 
 namespace Frostel.Engine.Dynamics;
 
-/// <summary>Box overlaps and ray casts against the world, by layer mask; the delegates and lists are reused.</summary>
+/// <summary>Box and collider overlaps and ray casts against the world, by layer mask; the delegates and lists are reused.</summary>
 internal sealed class PhysicsQueries
 {
     private readonly PhysicsSystem system;
@@ -71,6 +71,41 @@ internal sealed class PhysicsQueries
             if (NarrowPhase.Overlap(box, s, q, body.Orientation, c, body.Position)) found.Add(owner);
         }
         candidates.Clear();
+    }
+
+    /// <summary>
+    /// Colliders on the masked layers whose shapes overlap the given collider's or come within
+    /// <paramref name="reach"/> of them; the collider itself is left out. Fills <paramref name="results"/> up to its length.
+    /// </summary>
+    public int OverlapCollider(Collider collider, float reach, int layerMask, Collider[] results)
+    {
+        system.Flush();
+        found.Clear();
+        mask = layerMask;
+        var r = new JVector(MathF.Max(0f, reach));
+        for (int a = 0; a < collider.Shapes.Count && found.Count < results.Length; a++)
+        {
+            var sa = collider.Shapes[a];
+            if (sa.RigidBody is not { } bodyA) continue;
+            ShapeHelper.CalculateBoundingBox(sa, bodyA.Orientation, bodyA.Position, out JBoundingBox aabb);
+            candidates.Clear();
+            system.World.DynamicTree.Query(candidates, new JBoundingBox(aabb.Min - r, aabb.Max + r));
+            for (int i = 0; i < candidates.Count && found.Count < results.Length; i++)
+            {
+                if (candidates[i] is not ColliderShape sb || !Accepts(sb)) continue;
+                var owner = sb.Owner;
+                if (ReferenceEquals(owner, collider) || Contains(owner)) continue;
+                var bodyB = sb.RigidBody!;
+                // No distance means the shapes overlap, down to merely touching faces.
+                bool apart = NarrowPhase.Distance(sa, sb, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position, out _, out _, out _, out float gap);
+                if (!apart || gap <= reach) found.Add(owner);
+            }
+        }
+        candidates.Clear();
+        int n = Math.Min(found.Count, results.Length);
+        for (int i = 0; i < n; i++) results[i] = found[i];
+        found.Clear();
+        return n;
     }
 
     private bool Contains(Collider c)

@@ -172,44 +172,31 @@ public sealed class AutoplayBot : Behaviour
         }
         if (guide.Throwed || guide.iceBlock is not { } block) return;
         if (!thrower.readyToFire || !thrower.HandIsCatching()) return;
-        var screen = TutorialSpot(block, thrower, tutorialTries++);
+        var screen = TutorialSpot(guide, block, tutorialTries++);
         finger = touches.Down(screen);
         tutorialFrames = 0;
         phase = Phase.TutorialAiming;
     }
 
-    // Spots across the block's face that the tutorial accepts, those a throw reaches cleanly first; a miss
-    // re-arms the tutorial and the next one is tried.
-    private Vector2 TutorialSpot(IceBlock block, Spearman thrower, int attempt)
+    // Spots across the block's picture that the tutorial accepts (it aims the throw at the spot itself); a
+    // miss re-arms the tutorial and the next one is tried.
+    private Vector2 TutorialSpot(GameTutorial guide, IceBlock block, int attempt)
     {
-        var control = thrower.spearmanControl;
         var b = block.BodyCollider.Bounds;
-        var launch = thrower.SpearPoint.Position;
-        var from = control.Transform.Position;
-        float speed = LaunchSpeed(thrower);
-        planner.YawRate = 0f;
         tutorialSpots.Clear();
-        int clean = 0;
-        // The tutorial's ray starts at the aiming control, not at the eye, so the spots it accepts can lie
-        // a little off the block's picture (above it while the camera stands back): search around it.
-        var centre = ScreenOf(b.Center);
-        var corner = ScreenOf(b.Max);
-        float step = MathF.Max(4f, MathF.Abs(corner.Y - centre.Y) * 0.35f);
-        for (int iy = -3; iy <= 12; iy++)
-            for (int ix = 0; ix <= 8; ix++)
-            {
-                int sx = (ix + 1) / 2 * (ix % 2 == 0 ? -1 : 1);
-                var screen = centre + new Vector2(sx * step, iy * step);
-                var aim = control.AimPointAt(screen);
-                if (!Physics.Raycast(from, Vector3.Normalize(aim - from), out var hit, GameTutorial.RAY_LENGTH, GameLayers.IceBodyMask)
-                    || hit.Collider != block.BodyCollider) continue;
-                var plan = new BotPlanner.Plan(hit.Point, hit.Point, aim, screen, 0f);
-                if (planner.Clean(launch, plan, speed, ReleaseToLaunch, block.BodyCollider)) tutorialSpots.Insert(clean++, screen);
-                else tutorialSpots.Add(screen);
-            }
+        foreach (var f in TutorialFractions)
+        {
+            var screen = ScreenOf(b.Center + f * b.Extents);
+            if (guide.Accepts(screen)) tutorialSpots.Add(screen);
+        }
         if (tutorialSpots.Count == 0) return ScreenOf(b.Center);
-        return tutorialSpots[attempt % (clean > 0 ? clean : tutorialSpots.Count)];
+        return tutorialSpots[attempt % tutorialSpots.Count];
     }
+
+    private static readonly Vector3[] TutorialFractions =
+    {
+        new(0f, 0f, 0f), new(0f, 0.5f, 0f), new(0.5f, 0f, 0f), new(-0.5f, 0f, 0f), new(0f, -0.5f, 0f),
+    };
 
     // The stage's turn rate, measured from the sculpture node itself (it also shakes on hits).
     private void TrackTurn()

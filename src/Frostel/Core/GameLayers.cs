@@ -37,6 +37,12 @@ public static class GameLayers
     /// <summary>Pre-cut ice pieces: not a layer any query looks for, and not an obstacle of the preview arc.</summary>
     public const int IcePiece = 22;
 
+    /// <summary>
+    /// A whole sculpture part that lost what held it: it falls and then lies where it came to rest. The
+    /// hammer's impact check still finds it; other loose parts, hammers, ice and gems pass through it.
+    /// </summary>
+    public const int LoosePart = 23;
+
     public const int IceBodyMask = 1 << IceBody;
     public const int SculpturePartMask = 1 << SculpturePart;
 
@@ -62,6 +68,9 @@ public static class GameLayers
         Physics.IgnoreLayerCollision(IcePiece, BrokenPart);
         Physics.IgnoreLayerCollision(BrokenPart, SculpturePart);
         Physics.IgnoreLayerCollision(BrokenPart, BrokenPart);
+        // A loose part falls through what is not the stage or the standing sculpture; lying parts may overlap.
+        foreach (int other in new[] { LoosePart, BrokenPart, IcePiece, IceBody, Gem, LiveSpear, SpentSpear })
+            Physics.IgnoreLayerCollision(LoosePart, other);
         // A block's shards fly out from the sculpture; they must not blast the gem it leaves off the stage.
         Physics.IgnoreLayerCollision(IcePiece, Gem);
     }

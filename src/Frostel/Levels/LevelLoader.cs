@@ -195,7 +195,7 @@ public static class LevelLoader
                     rot = Quaternion.Normalize(parent.Rotation * rot);
                 }
                 byName[name] = i;
-                result.Add(new PartDefinition(name, shape, size, pos, rot, color, glow.WithAlpha(1f)));
+                result.Add(new PartDefinition(name, shape, size, pos, rot, color, glow.WithAlpha(1f), p.Parent));
             }
             return result;
         }

@@ -38,6 +38,9 @@ public sealed class SculptIceBlock : Behaviour
     /// <summary>Degrees either side of upright that the X motion rocks through; 0 turns full circles.</summary>
     public float swingX;
 
+    /// <summary>Scene value: for a part the level file placed on another, that other part's name.</summary>
+    public readonly Dictionary<string, string> partParents = new(StringComparer.Ordinal);
+
     // Seconds of play turning so far: the clock of the swings.
     private float swingSeconds;
 
@@ -67,6 +70,10 @@ public sealed class SculptIceBlock : Behaviour
     private ParticleSystem? iceSmokeParticles;
     private Color impactEmissionColor;
     private readonly List<IceBlock> iceBlocks = new();
+    private PartSupport? support;
+    private FallingParts falls = null!;
+    private readonly List<int> unheld = new();
+    private Func<int, bool> standing = null!;
 
     public float ImpactDirection { get; set; }
 
@@ -78,6 +85,9 @@ public sealed class SculptIceBlock : Behaviour
     public Vector3 TargetShakePosition => targetShakePosition;
     public IReadOnlyList<IceBlock> IceBlocks => iceBlocks;
     public GameObject SculptureCheck => sculptureCheck;
+
+    /// <summary>Loose parts still on their way down.</summary>
+    public int PartsFalling => falls.Falling;
 
     public SculptIceState State
     {
@@ -186,6 +196,16 @@ public sealed class SculptIceBlock : Behaviour
         targetShakePosition = Vector3.Zero;
         impactEmissionColor = new Color(0.8301887f, 0.1840513f, 0.1840513f, 1f);
         state = SculptIceState.INACTIVE;
+        falls = new FallingParts(Transform, Transform.Find("Turntable")?.GameObject.GetComponent<Collider>());
+        standing = i => !iceParts[i].breaking && !iceParts[i].loose;
+    }
+
+    // Once everything is built and in place: which part holds which.
+    protected override void Start() => support ??= PartSupport.Measure(iceParts, partParents);
+
+    protected override void FixedUpdate()
+    {
+        if (falls.Falling > 0) falls.Step(iceParts, Time.FixedDeltaTime);
     }
 
     protected override void OnDestroy()
@@ -214,6 +234,7 @@ public sealed class SculptIceBlock : Behaviour
             return;
         }
         breakingParts++;
+        falls.Forget(index);
         var part = iceParts[index];
         var body = part.rigidbody;
         body.Transform.SetParent(null, true);
@@ -227,6 +248,24 @@ public sealed class SculptIceBlock : Behaviour
         part.breaking = true;
         iceParts[index] = part;
         if (fromHammer) icePartsBreaking.Add(part);
+        // The crumble breaks every part anyway.
+        if (state != SculptIceState.FAIL) DropUnheld();
+    }
+
+    // Whole parts that nothing holds up any more fall, and so do the loose ones lying on what went.
+    private void DropUnheld()
+    {
+        support ??= PartSupport.Measure(iceParts, partParents);
+        unheld.Clear();
+        support.Unheld(standing, unheld);
+        for (int i = 0; i < unheld.Count; i++) falls.Drop(iceParts, unheld[i]);
+        while (true)
+        {
+            unheld.Clear();
+            falls.LyingOnGone(iceParts, unheld);
+            if (unheld.Count == 0) break;
+            for (int i = 0; i < unheld.Count; i++) falls.Drop(iceParts, unheld[i]);
+        }
     }
 
     /// <summary>Breaks every part still whole, softly and without the red flash; they fall and stay.</summary>

@@ -13,6 +13,9 @@ public record struct SculptIceBlockPart
     public Vector3 scale;
     public Timer timer;
     public bool breaking;
+
+    /// <summary>Lost what held it: it fell (or is falling) whole, and still counts as whole.</summary>
+    public bool loose;
     public string name;
     public MeshRenderer meshRenderer;
     public Color originalColor;

@@ -1,8 +1,10 @@
+using System;
 using System.Numerics;
 using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Engine.Animation;
 using Frostel.Engine.Dynamics;
+using Frostel.Engine.Rendering;
 using Frostel.Flow;
 using Frostel.Sculpting;
 
@@ -10,12 +12,17 @@ namespace Frostel.Throwing;
 
 /// <summary>
 /// Walks a first-time player through one throw: normal aiming is off, one block glows, and a hammer is
-/// thrown for the player only when the finger lifts while aiming at that block. When the block starts
-/// breaking, the level gets its play screen back, the flag is saved and the tutorial goes.
+/// thrown for the player only when the finger lifts over that block as the player sees it (the camera's ray
+/// through the finger meets it first). While the finger is on the block the hand aims at the spot under it,
+/// so the arc shown is the throw that will be made and it lands. When the block starts breaking, the level
+/// gets its play screen back, the flag is saved and the tutorial goes.
 /// </summary>
 public sealed class GameTutorial : Behaviour
 {
     public const float RAY_LENGTH = 100f;
+
+    // What can stand between the eye and the block: the stage, the ice and the sculpture.
+    private const int SightMask = GameLayers.ArcMask | GameLayers.SculpturePartMask;
 
     /// <summary>The block the player must hit (scene value).</summary>
     public IceBlock? iceBlock;
@@ -24,6 +31,8 @@ public sealed class GameTutorial : Behaviour
     private bool showing;
     private bool validThrow;
     private bool throwed;
+    private bool aiming;
+    private bool releaseOnBlock;
     private Vector3 lastTouch;
 
     // The hammer the guided throw put in flight, watched until it is spent.
@@ -31,6 +40,8 @@ public sealed class GameTutorial : Behaviour
     private SpearmanControl? subscribed;
 
     public bool Showing => showing;
+
+    /// <summary>The finger was last seen over the glowing block (a finger over nothing leaves it as it was).</summary>
     public bool ValidThrow => validThrow;
     public bool Throwed => throwed;
     public Vector3 LastTouch => lastTouch;
@@ -47,7 +58,11 @@ public sealed class GameTutorial : Behaviour
         Show();
     }
 
-    protected override void OnDestroy() => Unsubscribe();
+    protected override void OnDestroy()
+    {
+        Unsubscribe();
+        StopAiming();
+    }
 
     public void Show()
     {
@@ -61,6 +76,7 @@ public sealed class GameTutorial : Behaviour
     {
         showing = false;
         iceBlock?.ShowHighlight(false);
+        StopAiming();
         Destroy(GameObject);
     }
 
@@ -81,33 +97,67 @@ public sealed class GameTutorial : Behaviour
 
         if (ts.IsTouchOutUI())
         {
-            lastTouch = control.AimPointAt(ts.GetFingers()[0].GetPosition());
-            if (CastAim(control, out var hit)) validThrow = hit == iceBlock.BodyCollider;
+            var screen = ts.GetFingers()[0].GetPosition();
+            var seen = Seen(screen);
+            releaseOnBlock = seen == iceBlock.BodyCollider;
+            if (seen is not null) validThrow = releaseOnBlock;
+            lastTouch = releaseOnBlock && GuidedAim(control, screen) is { } guided ? guided : control.AimPointAt(screen);
+            aiming = true;
+            // The preview shows this aim, as it does in play.
+            control.LastTouch = lastTouch;
+            control.TutorialAiming = true;
+            return;
         }
-        else if (validThrow)
-        {
-            if (!CastAim(control, out var hit)) return;
-            validThrow = false;
-            if (hit != iceBlock.BodyCollider) return;
-            var thrower = Spearman.Instance!;
-            var spear = thrower.GetActiveSpear();
-            // Only a throw that starts counts: a hand that is not ready throws nothing and the tutorial stays armed.
-            if (spear is null || !control.ShotFromTutorial(lastTouch)) return;
-            throwed = true;
-            thrownSpear = spear;
-            Subscribe(control);
-        }
+        if (!aiming) return;
+        StopAiming();
+        if (!releaseOnBlock) return;
+        releaseOnBlock = false;
+        validThrow = false;
+        var thrower = Spearman.Instance!;
+        var spear = thrower.GetActiveSpear();
+        // Only a throw that starts counts: a hand that is not ready throws nothing and the tutorial stays armed.
+        if (spear is null || !control.ShotFromTutorial(lastTouch)) return;
+        throwed = true;
+        thrownSpear = spear;
+        Subscribe(control);
     }
 
-    private bool CastAim(SpearmanControl control, out Collider? hit)
+    /// <summary>Whether a lift at this screen point throws: the first thing the eye meets there is the glowing block.</summary>
+    public bool Accepts(Vector2 screen) => iceBlock is not null && Seen(screen) == iceBlock.BodyCollider;
+
+    // What the player sees at a screen point: the first solid thing along the camera's ray.
+    private static Collider? Seen(Vector2 screen)
     {
-        var p = control.Transform.Position;
-        var dir = lastTouch - p;
-        hit = null;
-        if (dir.LengthSquared() < 1e-10f) return false;
-        if (!Physics.Raycast(p, Vector3.Normalize(dir), out var info, RAY_LENGTH, GameLayers.IceBodyMask)) return false;
-        hit = info.Collider;
-        return true;
+        var cam = Camera.Main;
+        if (cam is null) return null;
+        var ray = cam.ScreenPointToRay(screen);
+        return Physics.Raycast(ray, out var hit, RAY_LENGTH, SightMask) ? hit.Collider : null;
+    }
+
+    /// <summary>
+    /// The aim point whose low arc from the hand meets the block at the spot seen under the finger, taken a
+    /// little into the block so that the hammer's head finds it; null when the hand cannot reach it.
+    /// </summary>
+    private Vector3? GuidedAim(SpearmanControl control, Vector2 screen)
+    {
+        var cam = Camera.Main;
+        var thrower = Spearman.Instance;
+        var spear = thrower?.GetActiveSpear();
+        if (cam is null || thrower is null || spear is null || iceBlock is null) return null;
+        var ray = cam.ScreenPointToRay(screen);
+        if (!Physics.Raycast(ray, out var hit, RAY_LENGTH, SightMask)) return null;
+        var b = iceBlock.BodyCollider.Bounds;
+        float inset = 0.35f * MathF.Min(b.Extents.X, MathF.Min(b.Extents.Y, b.Extents.Z));
+        var spot = hit.Point + ray.Direction * inset;
+        var launch = thrower.SpearPoint.Position;
+        var dir = ThrowAim.LowArc(launch, spot, ThrowAim.LaunchSpeed(spear.GetRigidbody().Mass), -Physics.Gravity.Y);
+        return dir is { } d ? ThrowAim.OnAimPlane(cam, control.AimDepth, launch, d) : null;
+    }
+
+    private void StopAiming()
+    {
+        aiming = false;
+        if (Control is { } control) control.TutorialAiming = false;
     }
 
     private void End()

@@ -43,20 +43,25 @@ internal static class SpearImpact
             return Result.Ice;
         }
 
-        n = Query(centre, rotation, GameLayers.SculpturePart);
+        // A loose part is still a whole part of the sculpture: striking it chips the sculpture.
+        n = QueryMask(centre, rotation, SculptureMask);
         if (n == 0) return Result.Nothing;
         var sculpture = SculptIceBlock.Instance;
         for (int i = 0; i < n; i++)
         {
             var go = found[i].GameObject;
-            if (go.Layer == GameLayers.SculpturePart) sculpture?.BreakIcePart(go.Name, true);
+            if (go.Layer is GameLayers.SculpturePart or GameLayers.LoosePart) sculpture?.BreakIcePart(go.Name, true);
         }
         Forget(n);
         return Result.Sculpture;
     }
 
-    private static int Query(Vector3 centre, Quaternion rotation, int layer)
-        => Physics.OverlapBoxNonAlloc(centre, Spear.HeadHalfExtents, found, rotation, 1 << layer);
+    private const int SculptureMask = GameLayers.SculpturePartMask | (1 << GameLayers.LoosePart);
+
+    private static int Query(Vector3 centre, Quaternion rotation, int layer) => QueryMask(centre, rotation, 1 << layer);
+
+    private static int QueryMask(Vector3 centre, Quaternion rotation, int mask)
+        => Physics.OverlapBoxNonAlloc(centre, Spear.HeadHalfExtents, found, rotation, mask);
 
     private static void Forget(int n) => System.Array.Clear(found, 0, n);
 }

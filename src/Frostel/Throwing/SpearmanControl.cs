@@ -25,6 +25,12 @@ public sealed class SpearmanControl : Behaviour
     /// <summary>True while the tutorial controls throwing (it sets the flag directly too).</summary>
     public bool inTutorialMode;
 
+    /// <summary>Set by the tutorial while its finger is down: it aims through <see cref="LastTouch"/> itself.</summary>
+    public bool TutorialAiming { get; set; }
+
+    /// <summary>A finger is aiming, in play or in the tutorial: the preview shows the throw.</summary>
+    public bool Aiming => state == BatState.MOVE || (inTutorialMode && TutorialAiming);
+
     public BatState State
     {
         get => state;

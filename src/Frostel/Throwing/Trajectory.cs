@@ -79,7 +79,7 @@ public sealed class Trajectory : Behaviour
         if (spear is null) return;
         var thrower = Spearman.Instance;
         if (thrower is not null && spear.SpearState == SpearState.SHOWED
-            && thrower.spearmanControl.State == BatState.MOVE && thrower.readyToFire)
+            && thrower.spearmanControl.Aiming && thrower.readyToFire)
         {
             trajectoryArrowSprite.Enabled = true;
             offsetLineMaterial.X += Time.DeltaTime * -4f;

@@ -1,4 +1,5 @@
 using System;
+using System.Linq;
 using System.Numerics;
 using Frostel.Engine.Dynamics;
 using Frostel.Engine.Hosting;
@@ -46,6 +47,36 @@ public class QueryTests
         var onDiagonal = StaticBox(new Vector3(0.8f, 0, -0.8f), new Vector3(0.2f));
         Assert.Equal(new Collider[] { onDiagonal }, P.OverlapBox(Vector3.Zero, thin, q45));
         Assert.NotNull(target);
+    }
+
+    [Fact]
+    public void OverlapColliderFindsWhatCrossesTouchesOrComesWithinReachOnTheMaskedLayers()
+    {
+        using var h = new Harness();
+        // A long thin bar, and another crossing it at right angles through both middles: no corner of
+        // either lies inside the other.
+        var bar = StaticBox(Vector3.Zero, new Vector3(2f, 0.1f, 0.1f), name: "bar");
+        var crossing = StaticBox(Vector3.Zero, new Vector3(0.1f, 0.1f, 2f), name: "crossing");
+        var resting = StaticBox(new Vector3(0f, 0.1f, 0.6f), new Vector3(0.1f), name: "resting");
+        var near = StaticBox(new Vector3(0.5f, 0.14f, 0f), new Vector3(0.1f), name: "near");
+        StaticBox(new Vector3(0.5f, 0.14f, 0f), new Vector3(0.1f), layer: 13, name: "other layer");
+        StaticBox(new Vector3(0f, 2f, 0f), new Vector3(0.1f), name: "far");
+
+        var found = new Collider[8];
+        string Found(Collider c, float reach, int mask = 1)
+        {
+            int n = P.OverlapColliderNonAlloc(c, reach, found, mask);
+            return string.Join(",", found[..n].Select(x => x.GameObject.Name).Order());
+        }
+        Assert.Equal("crossing", Found(bar, 0f));
+        // The resting cube's face lies on the crossing bar's face.
+        Assert.Equal("bar,resting", Found(crossing, 0f));
+        // The near cube hangs 4 cm over the bar.
+        Assert.Equal("crossing,near", Found(bar, 0.05f));
+        Assert.Equal("crossing", Found(bar, 0.02f));
+        Assert.Equal("other layer", Found(bar, 0.05f, 1 << 13));
+        // The caller's array bounds what is written.
+        Assert.Equal(1, P.OverlapColliderNonAlloc(bar, 0.05f, new Collider[1], 1));
     }
 
     [Fact]

@@ -48,7 +48,9 @@ public class SculptIceBlockTests
         Assert.False(arm.rigidbody.IsKinematic);
         Assert.True(arm.collider.Convex);
         Assert.Single(sculpture.IceParts, p => p.breaking);
-        Assert.All(sculpture.IceParts.Where(p => p.name != "ArmLeft"), p => Assert.Equal(GameLayers.SculpturePart, p.rigidbody.GameObject.Layer));
+        // The twig the arm held falls whole; the rest stands.
+        Assert.Equal(GameLayers.LoosePart, sculpture.IceParts.First(p => p.name == "TwigLeft").rigidbody.GameObject.Layer);
+        Assert.All(sculpture.IceParts.Where(p => p.name is not ("ArmLeft" or "TwigLeft")), p => Assert.Equal(GameLayers.SculpturePart, p.rigidbody.GameObject.Layer));
 
         var centre = sculpture.Transform.Position;
         h.Frame();
@@ -69,6 +71,76 @@ public class SculptIceBlockTests
         Assert.Equal(0, sculpture.PartsStillShrinking);
         Assert.True(node.GameObject.ActiveSelf);
     }
+
+    // The snowman's parts that nothing holds once the named ones broke.
+    public static TheoryData<string[], string[]> Holds => new()
+    {
+        { new[] { "Head" }, new[] { "HatBrim", "HatBand", "HatCrown", "EyeLeft", "EyeRight", "Nose", "MouthLeft", "MouthMiddle", "MouthRight" } },
+        { new[] { "ArmLeft" }, new[] { "TwigLeft" } },
+        { new[] { "HatCrown", "ArmRight" }, new[] { "TwigRight" } },
+        { new[] { "Nose", "ButtonTop" }, Array.Empty<string>() },
+        // One at a time: what came to rest on the middle ball comes down again with it.
+        { new[] { "ScarfWrap", "BottomBall" }, new[] { "MiddleBall", "ScarfTail", "Head", "HatBrim", "HatBand", "HatCrown", "EyeLeft", "EyeRight", "Nose",
+            "MouthLeft", "MouthMiddle", "MouthRight", "ButtonTop", "ButtonMiddle", "ButtonLow", "ArmLeft", "ArmRight", "TwigLeft", "TwigRight" } },
+        { new[] { "BottomBall" }, new[] { "MiddleBall", "ScarfWrap", "ScarfTail", "Head", "HatBrim", "HatBand", "HatCrown", "EyeLeft", "EyeRight", "Nose",
+            "MouthLeft", "MouthMiddle", "MouthRight", "ButtonTop", "ButtonMiddle", "ButtonLow", "ArmLeft", "ArmRight", "TwigLeft", "TwigRight" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Holds))]
+    public void PartsThatLoseWhatHeldThemFallWholeAndComeToRestOnSomethingUncounted(string[] broken, string[] falling)
+    {
+        using var h = new Harness();
+        var sculpture = Playing(h);
+        var sizes = sculpture.IceParts.ToDictionary(p => p.name, p => p.rigidbody.Transform.LossyScale);
+        var tops = sculpture.IceParts.ToDictionary(p => p.name, p => p.collider.Bounds.Max.Y);
+
+        foreach (var name in broken)
+        {
+            sculpture.BreakIcePart(name, true);
+            Assert.True(h.RunUntil(() => sculpture.PartsFalling == 0, 8f), $"{sculpture.PartsFalling} parts still falling");
+        }
+
+        Assert.Equal(falling.OrderBy(n => n), sculpture.IceParts.Where(p => p.loose).Select(p => p.name).OrderBy(n => n));
+        foreach (var p in sculpture.IceParts.Where(p => p.loose))
+        {
+            var b = p.collider.Bounds;
+            Assert.False(p.breaking);
+            // Drawn as it is: its own size and colour, not the broken parts' shrink and flash.
+            Assert.Equal(sizes[p.name], p.rigidbody.Transform.LossyScale);
+            Assert.Equal(p.originalColor, p.meshRenderer.Material!.GetColor(SculptIceBlock.ICE_COLOR));
+            Assert.True(b.Max.Y < tops[p.name] - 0.05f, $"{p.name} did not come down");
+            var under = Physics.OverlapBox(new Vector3(b.Center.X, b.Min.Y - 0.03f, b.Center.Z), new Vector3(b.Extents.X * 0.5f, 0.05f, b.Extents.Z * 0.5f), Quaternion.Identity,
+                1 << GameLayers.Default | GameLayers.SculpturePartMask | 1 << GameLayers.LoosePart);
+            Assert.True(under.Any(c => c != p.collider), $"{p.name} lies on nothing at {b.Center}");
+        }
+        Assert.Equal(broken.Length, sculpture.GetNumberBreakingParts());
+    }
+
+    [Fact]
+    public void LooseLyingPartsStayWhereTheyLieThroughTheInspectionsLiftAndTurn()
+    {
+        using var h = new Harness();
+        var sculpture = Playing(h);
+        sculpture.BreakIcePart("BottomBall", true);
+        Assert.True(h.RunUntil(() => sculpture.PartsFalling == 0, 8f));
+        var node = sculpture.Transform;
+        var loose = sculpture.IceParts.Where(p => p.loose).Select(p => p.rigidbody.Transform).ToArray();
+        // On the plate or on a standing part it rides along; on the floor it stays put.
+        Vector3 Where(Transform t) => t.Parent is { } holder ? holder.InverseTransformPoint(t.Position) : t.Position;
+        var before = loose.Select(Where).ToArray();
+        Assert.Contains(loose, t => t.Parent == node);
+
+        sculpture.State = SculptIceState.TESTING;
+        h.RunFor(4f);
+
+        Assert.True(node.Position.Y > StageLayoutTop + 1f, "the inspection did not lift the sculpture");
+        for (int i = 0; i < loose.Length; i++)
+            Assert.True(Vector3.Distance(before[i], Where(loose[i])) < 0.01f, $"{loose[i].GameObject.Name} moved from {before[i]} to {Where(loose[i])}");
+        Assert.Equal(1, sculpture.GetNumberBreakingParts());
+    }
+
+    private static float StageLayoutTop => Frostel.Kit.StageLayout.SculptureOrigin.Y;
 
     [Fact]
     public void FailAfterThreeHitsCrumblesEveryOtherPartSoftlyWithoutAFlash()

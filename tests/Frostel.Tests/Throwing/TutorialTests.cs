@@ -3,6 +3,7 @@ using System.Numerics;
 using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Engine.Hosting;
+using Frostel.Engine.Dynamics;
 using Frostel.Engine.Platform;
 using Frostel.Engine.Rendering;
 using Frostel.Engine.UI;
@@ -37,22 +38,20 @@ public sealed class TutorialTests : IDisposable
 
     private static SpearmanControl Control => Spearman.Instance!.spearmanControl;
 
-    /// <summary>A screen point whose aim the tutorial's ray takes to <paramref name="block"/>'s body.</summary>
+    /// <summary>A screen point where the eye, looking through it, meets <paramref name="block"/>'s body first.</summary>
     private static Vector2 AimAt(IceBlock block)
     {
         var b = block.BodyCollider.Bounds;
         var cam = Camera.Main!;
-        var from = Control.Transform.Position;
-        foreach (var dy in new[] { 0f, -0.3f, 0.3f, -0.6f, 0.6f, -0.9f })
+        foreach (var dy in new[] { 0f, 0.3f, -0.3f, 0.6f, -0.6f })
             foreach (var dx in new[] { 0f, 0.3f, -0.3f, 0.6f, -0.6f })
             {
-                var s = cam.WorldToScreenPoint(b.Center + new Vector3(dx * b.Extents.X, dy * b.Extents.Y, -b.Extents.Z));
+                var s = cam.WorldToScreenPoint(b.Center + new Vector3(dx * b.Extents.X, dy * b.Extents.Y, 0f));
                 var screen = new Vector2(s.X, s.Y);
-                var aim = Control.AimPointAt(screen);
-                if (Physics.Raycast(from, Vector3.Normalize(aim - from), out var hit, 100f, 1 << GameLayers.IceBody) && hit.Collider == block.BodyCollider)
+                if (Physics.Raycast(cam.ScreenPointToRay(screen), out var hit, 100f, GameLayers.ArcMask | GameLayers.SculpturePartMask) && hit.Collider == block.BodyCollider)
                     return screen;
             }
-        throw new InvalidOperationException("no screen point aims at the block");
+        throw new InvalidOperationException("no screen point shows the block");
     }
 
     // The top of the screen: over the stage's sky, where the aim ray meets no block.
@@ -109,6 +108,40 @@ public sealed class TutorialTests : IDisposable
         Assert.True(t.ValidThrow);
         // The hand follows the finger and pushes.
         Assert.Equal("HandPushing", VideoHand.Instance!.HandAnimator!.GetCurrentStateName());
+    }
+
+    [Fact]
+    public void TheArrowTheGlowAndTheArcAllShowTheSameBlock()
+    {
+        var t = StartFirstLevel();
+        var block = t.iceBlock!;
+        var cam = Camera.Main!;
+        var arrow = EngineObject.FindObjectOfType<Tutorial>()!.Transform.Find("Arrow")!;
+        Collider? Seen(Vector3 world)
+        {
+            var s = cam.WorldToScreenPoint(world);
+            return Physics.Raycast(cam.ScreenPointToRay(new Vector2(s.X, s.Y)), out var hit, 100f, GameLayers.ArcMask | GameLayers.SculpturePartMask) ? hit.Collider : null;
+        }
+        // Through a whole bob the arrow's tip is drawn over the glowing block.
+        for (int i = 0; i < 12; i++)
+        {
+            h.Frames(5);
+            Assert.Same(block.BodyCollider, Seen(arrow.Position - new Vector3(0f, Tutorial.TipDrop, 0f)));
+        }
+        Assert.True(block.Highlighted);
+
+        Press(AimAt(block));
+        var trajectory = Spearman.Instance!.Trajectory;
+        Assert.NotEmpty(trajectory.CurvePoints);
+        Assert.True(trajectory.ArrowVisible);
+        Assert.Same(block.BodyCollider, trajectory.HitCollider);
+        // Off the block the arc still follows the finger, and it goes with the lift.
+        Move(AimAtNothing);
+        Assert.NotEmpty(trajectory.CurvePoints);
+        Assert.NotSame(block.BodyCollider, trajectory.HitCollider);
+        Lift();
+        Assert.False(trajectory.ArrowVisible);
+        Assert.False(t.Throwed);
     }
 
     [Fact]

@@ -56,6 +56,8 @@ public static class SculpturePrefab
         block.XMotionShape = level.XMotionShape;
         block.swingZ = level.SwingZ;
         block.swingX = level.SwingX;
+        foreach (var part in level.Parts)
+            if (part.Parent is { } parent) block.partParents[part.Name] = parent;
         return block;
     }
 

@@ -53,7 +53,7 @@ public static class TutorialAnimations
             .Alpha(Card, (0f, 0f), (0.3f, 1f))
             .AnchoredPosition(Card, KeyInterpolation.Smooth, (0f, new Vector2(0, -200)), (0.35f, new Vector2(0, -260))));
         var bob = layer.AddState("Bobbing", new AnimationClip("HintBobbing", 0.9f, loop: true)
-            .Position("Arrow", KeyInterpolation.Smooth, (0f, Vector3.Zero), (0.45f, new Vector3(0f, 0.18f, 0f)), (0.9f, Vector3.Zero))
+            .Position("Arrow", KeyInterpolation.Smooth, (0f, Vector3.Zero), (0.45f, new Vector3(0f, 0.12f, 0f)), (0.9f, Vector3.Zero))
             .Scale("Arrow", (0f, 1f))
             .Alpha(Card, (0f, 1f)));
         layer.DefaultState = hidden;

@@ -67,7 +67,7 @@ public static class TutorialPanel
         text.Wrap = true;
     }
 
-    // A golden arrow that bobs over the block to hit, pointing down at it.
+    // A golden arrow that bobs on the block to hit, pointing down at it.
     private static void BuildHint(Transform parent, Bounds? block)
     {
         var hint = new GameObject("Tutorial", parent);
@@ -82,7 +82,13 @@ public static class TutorialPanel
         sprite.Material = new Material("TutorialArrow", ShaderKind.Unlit) { MainTexture = Textures.Arrow(64), Color = HintColor };
         BuildCard(hint.Transform);
         hint.AddComponent<Animator>().Controller = TutorialAnimations.Hint();
-        hint.AddComponent<Throwing.Tutorial>();
+        var tutorial = hint.AddComponent<Throwing.Tutorial>();
+        if (block is { } box)
+        {
+            // The tip on the upper middle of the block's face, the arrow standing just in front of it.
+            tutorial.pointAt = box.Center + new Vector3(0f, box.Extents.Y * 0.25f, 0f);
+            tutorial.towardEye = MathF.Max(box.Extents.X, MathF.Max(box.Extents.Y, box.Extents.Z)) + 0.1f;
+        }
         hint.SetActive(true);
     }
 
