@@ -162,6 +162,9 @@ public sealed class DataGame : Behaviour
         dataGameLoaded?.Invoke();
     }
 
+    /// <summary>The longest name the save files take in the data folder, with their backups and temporary names.</summary>
+    public static int LongestFileName => Math.Max(SaveFileStore.LongestNameFor(DATA_GAME + EXTENSION), SaveFileStore.LongestNameFor(LAST_TIME_SAVE + EXTENSION));
+
     /// <summary>The file of a base name in the persistent data folder.</summary>
     public static string PathOf(string fileName) => Path.Combine(Application.PersistentDataPath, fileName + EXTENSION);
 
