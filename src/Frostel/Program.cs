@@ -134,6 +134,8 @@ public static class Program
                 },
             };
             int failedSaves = DataManager.FailedSavesInProcess;
+            // A logout, Ctrl+C or a shutdown quits as closing the window does, through the same saves.
+            using var signals = QuitSignals.Listen();
             int code = options.Headless ? HeadlessHost.Run(host) : RaylibHost.Run(host);
             if (!crashed && rememberWindow && Window.WindowedWidth > 0)
                 new WindowSettings { Width = Window.WindowedWidth, Height = Window.WindowedHeight, Fullscreen = Window.Fullscreen }.Save(Application.PersistentDataPath);
@@ -142,7 +144,8 @@ public static class Program
             if (crashed || code != 0) return code;
             // The quit handlers save once more; a script must not read a run whose saves failed as a success.
             Runtime.Reset();
-            return options.Headless && DataManager.FailedSavesInProcess != failedSaves ? SaveFailedExitCode : code;
+            if (options.Headless && DataManager.FailedSavesInProcess != failedSaves) return SaveFailedExitCode;
+            return signals?.ExitCode ?? code;
         }
         catch (Exception ex)
         {
