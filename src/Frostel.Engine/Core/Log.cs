@@ -62,6 +62,8 @@ public static class Log
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                // A FIFO in the log's place would hold the start until someone read it.
+                if (Platform.OutsideFile.HoldsOtherThanAFile(path, out string what)) throw new IOException(path + " is " + what + ", not a file");
                 file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
                 FilePath = Path.GetFullPath(path);
             }
