@@ -6,14 +6,26 @@ using static Raylib_cs.Raylib;
 
 namespace Frostel.Engine.Raylib;
 
-/// <summary>Uploads engine meshes and textures on first use (and again when their data changed); frees them at close.</summary>
+/// <summary>
+/// Uploads engine meshes and textures on first use (and again when their data changed). What has not been
+/// drawn for <see cref="IdleFrames"/> frames is freed, its owner let go (a level's meshes once its scene is
+/// gone), and uploaded again should it be drawn after all; the rest is freed at close.
+/// </summary>
 internal sealed class RaylibGpuCache : IDisposable
 {
-    private sealed class MeshSlot { public Raylib_cs.Mesh Mesh; public Engine.Rendering.Mesh? Owner; }
-    private sealed class TextureSlot { public Raylib_cs.Texture2D Texture; public Engine.Rendering.Texture2D? Owner; }
+    private sealed class MeshSlot { public Raylib_cs.Mesh Mesh; public Engine.Rendering.Mesh? Owner; public int LastUsed; }
+    private sealed class TextureSlot { public Raylib_cs.Texture2D Texture; public Engine.Rendering.Texture2D? Owner; public int LastUsed; }
+
+    /// <summary>Frames without a draw after which a mesh or texture is freed; also how often the cache looks.</summary>
+    public const int IdleFrames = 600;
 
     private readonly List<MeshSlot> meshes = new();
     private readonly List<TextureSlot> textures = new();
+    private int lastSweep;
+    private bool report;
+
+    public int MeshCount => meshes.Count;
+    public int TextureCount => textures.Count;
 
     public Raylib_cs.Texture2D WhiteTexture { get; private set; }
 
@@ -21,11 +33,18 @@ internal sealed class RaylibGpuCache : IDisposable
     {
         // 1x1 white so untextured draws sample a neutral colour.
         WhiteTexture = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        lastSweep = Time.FrameCount;
+        report = Platform.Application.EnvironmentSwitch("GPU_REPORT") == "1";
     }
 
     public unsafe Raylib_cs.Mesh Get(Engine.Rendering.Mesh mesh)
     {
-        if (mesh.GpuHandle is MeshSlot slot && mesh.GpuVersion == mesh.Version) return slot.Mesh;
+        SweepWhenDue();
+        if (mesh.GpuHandle is MeshSlot slot && mesh.GpuVersion == mesh.Version)
+        {
+            slot.LastUsed = Time.FrameCount;
+            return slot.Mesh;
+        }
         if (mesh.GpuHandle is MeshSlot old)
         {
             UnloadMesh(old.Mesh);
@@ -33,7 +52,7 @@ internal sealed class RaylibGpuCache : IDisposable
         }
         var m = Build(mesh);
         UploadMesh(ref m, false);
-        var s = new MeshSlot { Mesh = m, Owner = mesh };
+        var s = new MeshSlot { Mesh = m, Owner = mesh, LastUsed = Time.FrameCount };
         meshes.Add(s);
         mesh.GpuHandle = s;
         mesh.GpuVersion = mesh.Version;
@@ -77,8 +96,10 @@ internal sealed class RaylibGpuCache : IDisposable
     public unsafe Raylib_cs.Texture2D Get(Engine.Rendering.Texture2D? texture)
     {
         if (texture is null) return WhiteTexture;
+        SweepWhenDue();
         if (texture.GpuHandle is TextureSlot slot)
         {
+            slot.LastUsed = Time.FrameCount;
             if (texture.GpuVersion != texture.Version)
             {
                 fixed (byte* p = texture.Pixels) UpdateTexture(slot.Texture, p);
@@ -97,26 +118,48 @@ internal sealed class RaylibGpuCache : IDisposable
         if (!texture.Repeat) GenTextureMipmaps(ref tex);
         SetTextureFilter(tex, texture.Repeat ? TextureFilter.Bilinear : TextureFilter.Trilinear);
         SetTextureWrap(tex, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-        var s = new TextureSlot { Texture = tex, Owner = texture };
+        var s = new TextureSlot { Texture = tex, Owner = texture, LastUsed = Time.FrameCount };
         textures.Add(s);
         texture.GpuHandle = s;
         texture.GpuVersion = texture.Version;
         return tex;
     }
 
+    private void SweepWhenDue()
+    {
+        int now = Time.FrameCount;
+        // A new run of the loop counts frames from 0 again.
+        if (now < lastSweep) lastSweep = now;
+        if (now - lastSweep < IdleFrames) return;
+        lastSweep = now;
+        int freed = meshes.RemoveAll(s => Idle(s.LastUsed, now) && Free(s));
+        freed += textures.RemoveAll(s => Idle(s.LastUsed, now) && Free(s));
+        if (report) Log.Info("gpu cache: " + meshes.Count + " meshes, " + textures.Count + " textures after freeing " + freed);
+    }
+
+    private static bool Idle(int lastUsed, int now) => now - lastUsed >= IdleFrames;
+
+    private static bool Free(MeshSlot s)
+    {
+        UnloadMesh(s.Mesh);
+        if (s.Owner is not null) { s.Owner.GpuHandle = null; s.Owner.GpuVersion = -1; }
+        s.Owner = null;
+        return true;
+    }
+
+    private static bool Free(TextureSlot s)
+    {
+        UnloadTexture(s.Texture);
+        if (s.Owner is not null) { s.Owner.GpuHandle = null; s.Owner.GpuVersion = -1; }
+        s.Owner = null;
+        return true;
+    }
+
     public void Dispose()
     {
         // Forget the handles too, so a later window uploads afresh.
-        foreach (var s in meshes)
-        {
-            UnloadMesh(s.Mesh);
-            if (s.Owner is not null) { s.Owner.GpuHandle = null; s.Owner.GpuVersion = -1; }
-        }
-        foreach (var s in textures)
-        {
-            UnloadTexture(s.Texture);
-            if (s.Owner is not null) { s.Owner.GpuHandle = null; s.Owner.GpuVersion = -1; }
-        }
+        foreach (var s in meshes) Free(s);
+        foreach (var s in textures) Free(s);
         meshes.Clear();
         textures.Clear();
     }
