@@ -40,6 +40,15 @@ internal static class GameRunner
         return psi;
     }
 
+    /// <summary>A command run on a display of its own (xvfb-run with a 1280×1024 screen).</summary>
+    public static ProcessStartInfo UnderXvfb(string fileName, System.Collections.Generic.IEnumerable<string> args)
+    {
+        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", fileName }) psi.ArgumentList.Add(a);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        return psi;
+    }
+
     public static Result Run(ProcessStartInfo psi)
     {
         using var p = Process.Start(psi)!;

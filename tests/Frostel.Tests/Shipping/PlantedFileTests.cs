@@ -1,5 +1,4 @@
 using System;
-using System.Diagnostics;
 using System.IO;
 using Tallowin.Utils.DataGame;
 using Xunit;
@@ -44,11 +43,8 @@ public sealed class PlantedFileTests : IDisposable
         Fifo.Plant(Path.Combine(data, "font-path.txt"), "fifo");
         Fifo.Plant(Path.Combine(data, WindowSettings.FileName + ".tmp"), "fifo");
         var game = GameRunner.Command("--frames", "30", "--screenshot", shot, "--data-dir", data);
-        var psi = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", game.FileName }) psi.ArgumentList.Add(a);
-        foreach (var a in game.ArgumentList) psi.ArgumentList.Add(a);
 
-        var run = GameRunner.Run(psi);
+        var run = GameRunner.Run(GameRunner.UnderXvfb(game.FileName, game.ArgumentList));
 
         Assert.True(run.Code == 0, $"exit {run.Code}: {run.Err}");
         Assert.Contains("font cache not read", run.Err);

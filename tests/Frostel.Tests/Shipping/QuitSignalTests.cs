@@ -73,10 +73,8 @@ public sealed class QuitSignalTests : IDisposable
             kill -TERM $game; wait $game; echo "first exit $?"
             "$0" "$1" --frames 30 --screenshot "$3" --data-dir "$2"; echo "second exit $?"
             """;
-        var psi = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", Script, dotnet, DesktopRun.GameDll, data, shot }) psi.ArgumentList.Add(a);
 
-        var run = GameRunner.Run(psi);
+        var run = GameRunner.Run(GameRunner.UnderXvfb("bash", new[] { "-c", Script, dotnet, DesktopRun.GameDll, data, shot }));
 
         Assert.True(run.Out.Contains("first exit 143", StringComparison.Ordinal), run.Out + run.Err);
         Assert.Contains("second exit 0", run.Out);
