@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Memory of a long window run: the bot plays LEVELS levels in a real window under Xvfb while the
 # process's resident memory is sampled every 10 s. Prints one line per sample and the bot's level
-# lines; FROSTEL_GPU_REPORT=1 adds the GPU cache's count of live meshes and textures.
+# lines; FROSTEL_GPU_REPORT=1 (set here) adds the GPU cache's counts and the meshes still reachable on each end menu.
 #   build/window-soak.sh [LEVELS] [GAME_DLL]
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -28,4 +28,4 @@ while kill -0 "$game" 2>/dev/null; do
   sleep 10
 done
 wait "$runner" || echo "exit code $?"
-grep -E '^\[Info\] (level |gpu cache)' "$out" || true
+grep -E '^\[Info\] (level |gpu cache|live meshes)' "$out" || true

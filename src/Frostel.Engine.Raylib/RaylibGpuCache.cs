@@ -35,6 +35,7 @@ internal sealed class RaylibGpuCache : IDisposable
         WhiteTexture = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         lastSweep = Time.FrameCount;
         report = Platform.Application.EnvironmentSwitch("GPU_REPORT") == "1";
+        if (report) Engine.Rendering.Mesh.TrackLive = true;
     }
 
     public unsafe Raylib_cs.Mesh Get(Engine.Rendering.Mesh mesh)
