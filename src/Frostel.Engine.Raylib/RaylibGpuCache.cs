@@ -13,11 +13,45 @@ namespace Frostel.Engine.Raylib;
 /// </summary>
 internal sealed class RaylibGpuCache : IDisposable
 {
-    private sealed class MeshSlot { public Raylib_cs.Mesh Mesh; public Engine.Rendering.Mesh? Owner; public int LastUsed; }
-    private sealed class TextureSlot { public Raylib_cs.Texture2D Texture; public Engine.Rendering.Texture2D? Owner; public int LastUsed; }
+    private abstract class Slot
+    {
+        public int LastUsed;
 
-    /// <summary>Frames without a draw after which a mesh or texture is freed; also how often the cache looks.</summary>
+        /// <summary>Frees the GPU copy and lets the owner go; it uploads afresh if drawn again.</summary>
+        public abstract void Free();
+    }
+
+    private sealed class MeshSlot : Slot
+    {
+        public Raylib_cs.Mesh Mesh;
+        public Engine.Rendering.Mesh? Owner;
+
+        public override void Free()
+        {
+            UnloadMesh(Mesh);
+            if (Owner is not null) { Owner.GpuHandle = null; Owner.GpuVersion = -1; }
+            Owner = null;
+        }
+    }
+
+    private sealed class TextureSlot : Slot
+    {
+        public Raylib_cs.Texture2D Texture;
+        public Engine.Rendering.Texture2D? Owner;
+
+        public override void Free()
+        {
+            UnloadTexture(Texture);
+            if (Owner is not null) { Owner.GpuHandle = null; Owner.GpuVersion = -1; }
+            Owner = null;
+        }
+    }
+
+    /// <summary>Frames without a draw after which a mesh or texture is freed.</summary>
     public const int IdleFrames = 600;
+
+    // Looked for often, so nothing outstays its idle frames by much; a look is one pass over a few hundred slots.
+    private const int SweepEvery = 60;
 
     private readonly List<MeshSlot> meshes = new();
     private readonly List<TextureSlot> textures = new();
@@ -131,36 +165,31 @@ internal sealed class RaylibGpuCache : IDisposable
         int now = Time.FrameCount;
         // A new run of the loop counts frames from 0 again.
         if (now < lastSweep) lastSweep = now;
-        if (now - lastSweep < IdleFrames) return;
+        if (now - lastSweep < SweepEvery) return;
         lastSweep = now;
-        int freed = meshes.RemoveAll(s => Idle(s.LastUsed, now) && Free(s));
-        freed += textures.RemoveAll(s => Idle(s.LastUsed, now) && Free(s));
-        if (report) Log.Info("gpu cache: " + meshes.Count + " meshes, " + textures.Count + " textures after freeing " + freed);
+        int freed = FreeIdle(meshes, now) + FreeIdle(textures, now);
+        if (report && freed > 0) Log.Info("gpu cache: " + meshes.Count + " meshes, " + textures.Count + " textures after freeing " + freed);
     }
 
-    private static bool Idle(int lastUsed, int now) => now - lastUsed >= IdleFrames;
-
-    private static bool Free(MeshSlot s)
+    // In place, allocating nothing: the look runs every few frames of a warm game.
+    private static int FreeIdle<T>(List<T> slots, int now) where T : Slot
     {
-        UnloadMesh(s.Mesh);
-        if (s.Owner is not null) { s.Owner.GpuHandle = null; s.Owner.GpuVersion = -1; }
-        s.Owner = null;
-        return true;
-    }
-
-    private static bool Free(TextureSlot s)
-    {
-        UnloadTexture(s.Texture);
-        if (s.Owner is not null) { s.Owner.GpuHandle = null; s.Owner.GpuVersion = -1; }
-        s.Owner = null;
-        return true;
+        int kept = 0;
+        for (int i = 0; i < slots.Count; i++)
+        {
+            if (now - slots[i].LastUsed >= IdleFrames) slots[i].Free();
+            else slots[kept++] = slots[i];
+        }
+        int freed = slots.Count - kept;
+        slots.RemoveRange(kept, freed);
+        return freed;
     }
 
     public void Dispose()
     {
         // Forget the handles too, so a later window uploads afresh.
-        foreach (var s in meshes) Free(s);
-        foreach (var s in textures) Free(s);
+        foreach (var s in meshes) s.Free();
+        foreach (var s in textures) s.Free();
         meshes.Clear();
         textures.Clear();
     }
