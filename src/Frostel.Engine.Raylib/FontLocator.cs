@@ -46,33 +46,49 @@ public static class FontLocator
 
     public static FontChoice FindCached(string cacheFile, Func<FontChoice> lookUp, Func<string, bool> exists)
     {
-        try
+        // Read like every file from outside: a FIFO or a device in its place can neither block nor flood the start.
+        var status = OutsideFile.TryReadText(cacheFile, MaxCacheBytes, out string text, out string reason);
+        if (status == OutsideFileStatus.Read)
         {
-            if (File.Exists(cacheFile))
-            {
-                var lines = File.ReadAllLines(cacheFile);
-                if (lines.Length == 3 && Enum.TryParse(lines[0], out FontSource source) && source != FontSource.BuiltIn
-                    && Usable(lines[1], exists) is { } regular && Usable(lines[2], exists) is { } bold)
-                    return new FontChoice(regular, bold, source);
-            }
+            var lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            if (lines.Length == 3 && Enum.TryParse(lines[0], out FontSource source) && source != FontSource.BuiltIn
+                && Usable(lines[1], exists) is { } regular && Usable(lines[2], exists) is { } bold)
+                return new FontChoice(regular, bold, source);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        else if (status != OutsideFileStatus.Missing)
         {
-            Log.Warning("font cache not read: " + ex.Message);
+            Log.Warning("font cache not read: " + Path.GetFileName(cacheFile) + " " + OutsideFile.Describe(status, reason, MaxCacheBytes));
         }
         var found = lookUp();
         try
         {
             // Only a real find is kept: with none, the next start looks again (a font may have been installed).
-            if (found.Regular is not null && found.Bold is not null)
-                File.WriteAllLines(cacheFile, new[] { found.Source.ToString(), found.Regular, found.Bold });
-            else if (File.Exists(cacheFile)) File.Delete(cacheFile);
+            if (found.Regular is not null && found.Bold is not null) Replace(cacheFile, found.Source + "\n" + found.Regular + "\n" + found.Bold + "\n");
+            else if (status != OutsideFileStatus.Missing) File.Delete(cacheFile);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Warning("font cache not written: " + ex.Message);
         }
         return found;
+    }
+
+    /// <summary>Font paths are short; a cache longer than this is not one.</summary>
+    private const int MaxCacheBytes = 16 * 1024;
+
+    // A new file renamed into place: whatever stood there (a FIFO, a link to a device) is replaced, never written through.
+    private static void Replace(string path, string text)
+    {
+        string temp = path + ".tmp";
+        File.Delete(temp);
+        using (var f = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            f.Write(System.Text.Encoding.UTF8.GetBytes(text));
+        try { File.Move(temp, path, overwrite: true); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            File.Delete(temp);
+            throw;
+        }
     }
 
     /// <summary>The look-up with the system's parts passed in, so every platform's order can be checked anywhere.</summary>

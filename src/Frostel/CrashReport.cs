@@ -19,22 +19,15 @@ public static class CrashReport
         if (System.Threading.Interlocked.Exchange(ref written, 1) == 1) return line;
         string report = GameVersion.Text + " stopped on an unexpected error (" + Environment.OSVersion.VersionString
             + ", .NET " + Environment.Version + "): " + error;
-        try
-        {
-            Log.FileOnly(LogLevel.Error, report);
-        }
-        catch (Exception ex) when (ex is System.IO.IOException or UnauthorizedAccessException or ObjectDisposedException)
+        // Neither end throws: the report goes where it can, and the run still ends with the crash code.
+        if (!Log.FileOnly(LogLevel.Error, report) && path is not null)
         {
             // The log itself failed (a full disk, say): then the console carries the whole report.
             path = null;
-            line = "The error could not be written to the log (" + ex.Message + "); it follows.";
+            line = "The error could not be written to the log; it follows.";
         }
-        try
-        {
-            Console.Error.WriteLine("Frostel stopped on an error. " + line);
-            if (path is null) Console.Error.WriteLine(report);
-        }
-        catch (System.IO.IOException) { }
+        Log.ToConsole("Frostel stopped on an error. " + line);
+        if (path is null) Log.ToConsole(report);
         return line;
     }
 

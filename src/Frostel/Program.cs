@@ -7,15 +7,21 @@ using Frostel.Engine.Platform;
 using Frostel.Engine.Raylib;
 using Frostel.Engine.Scenes;
 using Frostel.Levels;
+using Frostel.Persistence;
 using Frostel.Scenes;
 
 namespace Frostel;
 
 public static class Program
 {
+    /// <summary>Exit code of a headless run in which a save could not be written (an input/output error, as sysexits counts it).</summary>
+    public const int SaveFailedExitCode = 74;
+
     public static int Main(string[] args)
     {
         ParentConsole.Attach();
+        // A closed or full console must not stop the game: what cannot be printed is dropped.
+        StandardStreams.Guard();
         if (!LaunchOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine(error);
@@ -49,9 +55,15 @@ public static class Program
             ShowRefusal(options, "Frostel is already running", "Another Frostel is already playing from this data folder. Close it first, then start again.");
             return 2;
         }
+        if (folderLock is null)
+        {
+            // Unguarded, a second game could share the folder and one of them lose its progress.
+            Console.Error.WriteLine("frostel: the data folder \"" + Application.PersistentDataPath + "\" cannot be locked against a second game ("
+                + lockProblem + "); start with --data-dir DIR on a local disk");
+            ShowRefusal(options, "The data folder cannot be locked", "Another game could share this data folder and lose its progress. Start with --data-dir on a local disk.");
+            return 2;
+        }
         Log.OpenFile(Path.Combine(Application.PersistentDataPath, "frostel.log"));
-        // A folder that cannot be written plays on (its saves say why); it just cannot be guarded.
-        if (folderLock is null) Log.Warning("data folder not locked: " + lockProblem);
         // An error on another thread ends the process; it still leaves its report.
         AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
 
@@ -124,12 +136,20 @@ public static class Program
                     if (options.Taps.Count > 0) TappingFinger.Install(options.Taps);
                 },
             };
+            int failedSaves = DataManager.FailedSavesInProcess;
+            // A logout, Ctrl+C or a shutdown quits as closing the window does, through the same saves.
+            using var signals = QuitSignals.Listen();
             int code = options.Headless ? HeadlessHost.Run(host) : RaylibHost.Run(host);
             if (!crashed && rememberWindow && Window.WindowedWidth > 0)
                 WindowFit.Remember(Window.WindowedWidth, Window.WindowedHeight, Window.WindowedX, Window.WindowedY, Window.Monitor, Window.Fullscreen, Window.UnscaledToScreen)
                     .Save(Application.PersistentDataPath);
             // A level that broke mid-run in a headless run ended it; the caller learns it from the code.
-            return options.Headless && code == 0 && LevelScene.LoadFailure is not null ? 3 : code;
+            if (options.Headless && code == 0 && LevelScene.LoadFailure is not null) return 3;
+            if (crashed || code != 0) return code;
+            // The quit handlers save once more; a script must not read a run whose saves failed as a success.
+            Runtime.Reset();
+            if (options.Headless && DataManager.FailedSavesInProcess != failedSaves) return SaveFailedExitCode;
+            return signals?.ExitCode ?? code;
         }
         catch (Exception ex)
         {
@@ -198,7 +218,7 @@ public static class Program
             // No usable home at all: the same fallback the engine takes.
             chosen = Path.Combine(Path.GetTempPath(), "frostel-data", GameVersion.ProductName);
         }
-        if (!DataFolderCheck.TryPrepare(chosen, out string full, out string reason))
+        if (!DataFolderCheck.TryPrepare(chosen, Tallowin.Utils.DataGame.DataGame.LongestFileName, out string full, out string reason))
         {
             string shown = chosen.Length > 120 ? chosen[..60] + "…" + chosen[^20..] : chosen;
             error = "frostel: the data folder \"" + shown + "\" " + reason + from;

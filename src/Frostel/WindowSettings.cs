@@ -69,7 +69,10 @@ public sealed class WindowSettings
         string temp = path + ".tmp";
         try
         {
-            File.WriteAllText(temp, JsonSerializer.Serialize(this, WindowSettingsJsonContext.Default.WindowSettings));
+            // Made new (whatever stood there is removed first), so a FIFO or a link in its place is never written through.
+            File.Delete(temp);
+            using (var f = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                JsonSerializer.Serialize(f, this, WindowSettingsJsonContext.Default.WindowSettings);
             File.Move(temp, path, overwrite: true);
             return true;
         }

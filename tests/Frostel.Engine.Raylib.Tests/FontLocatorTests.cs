@@ -140,4 +140,45 @@ public sealed class FontLocatorTests
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    // A cache the game did not write: it must neither block the start (a FIFO) nor read without end (a device).
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("/dev/zero")]
+    [InlineData("/dev/urandom")]
+    [InlineData("folder")]
+    public async System.Threading.Tasks.Task ACacheThatIsNoFileIsLookedPastAndReplacedWhereItCanBe(string kind)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string dir = Path.Combine(Path.GetTempPath(), "frostel-fontcache-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string cache = Path.Combine(dir, "font-path.txt");
+            switch (kind)
+            {
+                case "fifo":
+                    using (var p = System.Diagnostics.Process.Start("mkfifo", cache)) p.WaitForExit();
+                    break;
+                case "folder": Directory.CreateDirectory(cache); break;
+                default: File.CreateSymbolicLink(cache, kind); break;
+            }
+            var files = new HashSet<string> { "/f/Sans.ttf", "/f/Sans-Bold.ttf" };
+            int lookUps = 0;
+            FontChoice LookUp() { lookUps++; return new FontChoice("/f/Sans.ttf", "/f/Sans-Bold.ttf", FontSource.FontConfig); }
+
+            var first = System.Threading.Tasks.Task.Run(() => FontLocator.FindCached(cache, LookUp, files.Contains));
+            var done = await System.Threading.Tasks.Task.WhenAny(first, System.Threading.Tasks.Task.Delay(TimeSpan.FromSeconds(20)));
+            Assert.True(done == first, "the look-up blocked on the cache");
+            Assert.Equal("/f/Sans-Bold.ttf", (await first).Bold);
+            Assert.Equal(1, lookUps);
+
+            // What stood in the cache's place is replaced by a real cache, which the next start uses; a folder stays.
+            Assert.Equal(kind == "folder", Directory.Exists(cache));
+            Assert.Equal("/f/Sans.ttf", FontLocator.FindCached(cache, LookUp, files.Contains).Regular);
+            Assert.Equal(kind == "folder" ? 2 : 1, lookUps);
+            Assert.False(File.Exists(cache + ".tmp"));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }

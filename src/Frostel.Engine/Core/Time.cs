@@ -30,6 +30,14 @@ public static class Time
 
     public static int FrameCount { get; internal set; }
 
+    private static readonly long ProcessStart = System.Diagnostics.Stopwatch.GetTimestamp();
+
+    /// <summary>
+    /// Real time since the process started, on the system's monotonic clock: setting the system clock, or
+    /// its jumps, move it not at all. Durations the game keeps (running time, analytics) are read from it.
+    /// </summary>
+    public static System.TimeSpan Monotonic => System.Diagnostics.Stopwatch.GetElapsedTime(ProcessStart);
+
     /// <summary>True while FixedUpdate and the physics step run.</summary>
     public static bool InFixedStep { get; internal set; }
 

@@ -57,6 +57,8 @@ public sealed class Analytics : EngineSystem
         }
         try
         {
+            // A FIFO in the file's place would block the frame until someone read it.
+            if (OutsideFile.HoldsOtherThanAFile(FilePath, out string what)) throw new IOException(Path.GetFileName(FilePath) + " is " + what + ", not a file");
             using var fs = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
             fs.Write(buffer.WrittenSpan);
             fs.WriteByte((byte)'\n');

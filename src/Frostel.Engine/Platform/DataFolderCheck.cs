@@ -1,17 +1,19 @@
 using System;
 using System.IO;
+using System.Runtime.InteropServices;
 
 namespace Frostel.Engine.Platform;
 
 /// <summary>
 /// Decides whether a folder can hold the game's saves and log before anything is written there, so a bad
 /// choice is one clear sentence at start-up instead of a crash deep inside: a file or device where the
-/// folder belongs, a file somewhere up its path, a path the system cannot hold, or a system folder.
-/// A folder that exists but cannot be written is accepted: the game plays on and says its saves fail.
+/// folder belongs, a file somewhere up its path, a path the system cannot hold (with the longest name the
+/// caller keeps in it), a system folder, or a folder the player may not read.
+/// A folder that can be read but not written is accepted: the game plays on and says its saves fail.
 /// </summary>
 public static class DataFolderCheck
 {
-    /// <summary>Longest path and longest single name the common file systems take.</summary>
+    /// <summary>Longest path (in bytes, with its terminating NUL) and longest single name the common file systems take.</summary>
     public const int MaxPathChars = 4096, MaxNameChars = 255;
 
     private static readonly string[] SystemFolders =
@@ -25,9 +27,11 @@ public static class DataFolderCheck
 
     /// <summary>
     /// The full path of a usable folder, created if it was missing; or false with the reason, a phrase
-    /// that follows the folder's name ("is a file, not a folder").
+    /// that follows the folder's name ("is a file, not a folder"). <paramref name="longestFileName"/> is the
+    /// longest name the caller will make in it (its temporary names too): a folder whose path leaves no
+    /// room for that name is refused now, not at its first save.
     /// </summary>
-    public static bool TryPrepare(string path, out string fullPath, out string reason)
+    public static bool TryPrepare(string path, int longestFileName, out string fullPath, out string reason)
     {
         fullPath = path;
         reason = "";
@@ -40,6 +44,9 @@ public static class DataFolderCheck
             return Fail("is not a usable path (" + ex.Message + ")", out reason);
         }
         if (fullPath.Length > MaxPathChars) return Fail($"is too long ({fullPath.Length} characters; the system takes {MaxPathChars})", out reason);
+        int room = MaxPathChars - 1 - 1 - longestFileName;
+        int bytes = System.Text.Encoding.UTF8.GetByteCount(fullPath);
+        if (bytes > room) return Fail($"is too long ({bytes} bytes; the files kept in it need it to be at most {room})", out reason);
         foreach (var name in fullPath.Split(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar))
             if (System.Text.Encoding.UTF8.GetByteCount(name) > MaxNameChars)
                 return Fail($"has a name longer than {MaxNameChars} bytes", out reason);
@@ -61,7 +68,44 @@ public static class DataFolderCheck
         {
             return Fail("cannot be made (" + ex.Message + ")", out reason);
         }
+        // A folder the player may not list or enter would start as new and then fail every save.
+        if (!CanRead(fullPath, out string why)) return Fail("cannot be read (" + why + "); give this user read and enter rights to it, or choose another", out reason);
         return true;
+    }
+
+    private static bool CanRead(string folder, out string why)
+    {
+        why = "";
+        try
+        {
+            using var entries = Directory.EnumerateFileSystemEntries(folder).GetEnumerator();
+            entries.MoveNext();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            why = "it cannot be listed: " + ex.Message;
+            return false;
+        }
+        // Listing needs only the read right; opening what is inside needs the right to enter too.
+        if (!OperatingSystem.IsWindows() && !Unix.CanEnter(folder))
+        {
+            why = "it cannot be entered: permission denied";
+            return false;
+        }
+        return true;
+    }
+
+    private static class Unix
+    {
+        private const int X_OK = 1;
+
+        [DllImport("libc.so.6", SetLastError = true, EntryPoint = "access")]
+        private static extern int AccessLinux([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int mode);
+
+        [DllImport("libc", SetLastError = true, EntryPoint = "access")]
+        private static extern int AccessMac([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int mode);
+
+        public static bool CanEnter(string folder) => (OperatingSystem.IsMacOS() ? AccessMac(folder, X_OK) : AccessLinux(folder, X_OK)) == 0;
     }
 
     public static bool IsSystemFolder(string fullPath)

@@ -69,6 +69,16 @@ public static class OutsideFile
         }
     }
 
+    /// <summary>
+    /// Whether something other than a regular file stands at the path (a FIFO, a device, a folder): opening it
+    /// to write could block or write into a device. Found without opening it for writing, and never blocking.
+    /// </summary>
+    public static bool HoldsOtherThanAFile(string path, out string what)
+    {
+        var status = TryReadAll(path, 0, out _, out what);
+        return status == OutsideFileStatus.NotAFile;
+    }
+
     /// <summary>A short phrase for a status, for log lines and error messages.</summary>
     public static string Describe(OutsideFileStatus status, string reason, int maxBytes) => status switch
     {

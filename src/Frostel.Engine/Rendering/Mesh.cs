@@ -20,6 +20,25 @@ public sealed class Mesh
         Uvs = uvs;
         Indices = indices;
         RecalculateBounds();
+        if (TrackLive) lock (Made) Made.Add(new WeakReference<Mesh>(this));
+    }
+
+    private static readonly System.Collections.Generic.List<WeakReference<Mesh>> Made = new();
+
+    /// <summary>For measuring memory: while on, each mesh made is noted (weakly), for <see cref="CountLive"/>.</summary>
+    public static bool TrackLive { get; set; }
+
+    /// <summary>How many meshes made while tracking are still reachable, after a full collection (slow: for measuring only).</summary>
+    public static int CountLive()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        lock (Made)
+        {
+            Made.RemoveAll(static w => !w.TryGetTarget(out _));
+            return Made.Count;
+        }
     }
 
     public string Name { get; }

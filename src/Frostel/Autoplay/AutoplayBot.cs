@@ -476,6 +476,8 @@ public sealed class AutoplayBot : Behaviour
         int count = (GameManager.Instance?.DataManager is { IsLoaded: true } saved ? saved.GameProgressData.actualLevel : 0) + 1;
         string time = PlaySeconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
         // The saved gem total stays the line's last field, for whatever reads the log.
+        // Measuring a long window run: the meshes still reachable on each end menu, to compare visits of one scene.
+        if (Frostel.Engine.Rendering.Mesh.TrackLive) Log.Info("live meshes at the end of " + scene + ": " + Frostel.Engine.Rendering.Mesh.CountLive());
         string line = $"level {count} ({scene[(scene.LastIndexOf('/') + 1)..]}): throws {Throws}, blocks broken {broken}/{total}, parts broken {partsBroken}/{parts}, verdict {verdict}, {gemsDropped}, time {time} s";
         Summary = line + ", gems " + gems;
         // A won level on the road goes on through the gift: its line waits to tell how the gift ended, and

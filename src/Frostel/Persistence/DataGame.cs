@@ -27,8 +27,8 @@ public sealed class DataGame : Behaviour
     /// <summary>This run's running-time account; made by <see cref="Load"/>.</summary>
     public SavedTime? totalTimeLocal;
 
-    /// <summary>The local clock; tests replace it to control the time account.</summary>
-    public Func<DateTime> Clock { get; set; } = static () => DateTime.Now;
+    /// <summary>The monotonic clock the time account reads (a wall clock set back would count negative time); tests replace it.</summary>
+    public Func<TimeSpan> Clock { get; set; } = static () => Time.Monotonic;
 
     /// <summary>Which record types can be stored, and their JSON form.</summary>
     public IJsonTypeInfoResolver RecordTypes { get; set; } = GameRecordsJsonContext.Default;
@@ -162,6 +162,9 @@ public sealed class DataGame : Behaviour
         dataGameLoaded?.Invoke();
     }
 
+    /// <summary>The longest name the save files take in the data folder, with their backups and temporary names.</summary>
+    public static int LongestFileName => Math.Max(SaveFileStore.LongestNameFor(DATA_GAME + EXTENSION), SaveFileStore.LongestNameFor(LAST_TIME_SAVE + EXTENSION));
+
     /// <summary>The file of a base name in the persistent data folder.</summary>
     public static string PathOf(string fileName) => Path.Combine(Application.PersistentDataPath, fileName + EXTENSION);
 
@@ -174,10 +177,10 @@ public sealed class DataGame : Behaviour
         FileWritten?.Invoke(fileName);
     }
 
-    private static void CalculateTotalTimeSaved(DateTime nowTime, SavedTime savedTime)
+    private static void CalculateTotalTimeSaved(TimeSpan nowTime, SavedTime savedTime)
     {
-        // Kept unchanged even when negative: a clock set back is the player's business.
-        savedTime.totalTime += (nowTime - savedTime.lastTime).TotalMilliseconds;
+        // The clock is monotonic; should a replaced one go back, nothing is added rather than time taken away.
+        savedTime.totalTime += Math.Max(0, (nowTime - savedTime.lastTime).TotalMilliseconds);
         savedTime.lastTime = nowTime;
     }
 

@@ -78,6 +78,9 @@ public sealed class DataManager : Behaviour
     /// <summary>Raised after every save that could not be written, with its cause.</summary>
     public event Action<SaveResult>? SaveFailed;
 
+    /// <summary>Saves that failed in this process, whichever manager made them (a headless run's exit code tells of them).</summary>
+    public static int FailedSavesInProcess { get; private set; }
+
     /// <summary>Saves in a row that failed; 0 once a save is written again.</summary>
     public int FailedSavesInARow { get; private set; }
 
@@ -102,6 +105,7 @@ public sealed class DataManager : Behaviour
             return result;
         }
         FailedSavesInARow++;
+        FailedSavesInProcess++;
         if (result.Cause != lastFailureCause)
             Log.Warning("save: progress could not be saved (" + result.Cause + "); the last good save is kept, play goes on");
         lastFailureCause = result.Cause;

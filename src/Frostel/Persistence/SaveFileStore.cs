@@ -16,6 +16,13 @@ internal static class SaveFileStore
     public const string BackupSuffix = ".bak";
     public const string TempSuffix = ".tmp";
     public const string DamagedInfix = ".damaged-";
+    private const string StampFormat = "yyyyMMdd'T'HHmmss'Z'";
+
+    /// <summary>
+    /// The longest name a save file's own files take beside it: a damaged backup kept aside, with its
+    /// stamp and a count (a folder is refused at start when its path leaves no room for it).
+    /// </summary>
+    public static int LongestNameFor(string fileName) => (fileName + BackupSuffix + DamagedInfix + "20000101T000000Z" + "-99").Length;
 
     public delegate bool Decoder<T>(byte[] bytes, out T value, out string reason);
 
@@ -141,7 +148,7 @@ internal static class SaveFileStore
     /// <summary>Renames a damaged file out of the way; null when even that failed (it then stays where it is).</summary>
     private static string? MoveAside(string path)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string stamp = DateTime.UtcNow.ToString(StampFormat, CultureInfo.InvariantCulture);
         string target = path + DamagedInfix + stamp;
         for (int i = 2; File.Exists(target) || Directory.Exists(target); i++)
             target = path + DamagedInfix + stamp + "-" + i.ToString(CultureInfo.InvariantCulture);

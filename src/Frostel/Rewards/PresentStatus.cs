@@ -109,13 +109,13 @@ public sealed class PresentStatus : Behaviour
         {
             case PresentStatusState.INCREMENTING:
                 fillTimer.update(false);
-                float p = actualPresentPercent + fillTimer.getScaleTimeTranscurred() * PRESENT_INCREMENT;
+                // A fill saved off the fifths (an older or edited save) may pass full: the bar stops there and opens.
+                float p = MathF.Min(actualPresentPercent + fillTimer.getScaleTimeTranscurred() * PRESENT_INCREMENT, 1f);
                 ShowFill(p);
                 if (fillTimer.isFinishedTimer())
                 {
                     actualPresentPercent = p;
-                    // Five single-precision steps of 0.2 from 0 land on exactly 1.
-                    if (p == 1f) PresentState = PresentStatusState.UNLOCKED;
+                    if (p >= 1f) PresentState = PresentStatusState.UNLOCKED;
                     else
                     {
                         // Each step short of full chimes; the full one opens with its own sound.

@@ -24,8 +24,8 @@ public sealed class AnalicedFrostel : Behaviour
     public const string NUM_RESTART_LEVEL_PARAMETER = "restart_level";
 
     private bool initialiced;
-    private DateTime initSession;
-    private DateTime levelSession;
+    private TimeSpan initSession;
+    private TimeSpan levelSession;
     private AnalicedGame store = null!;
 
     /// <summary>Set in the scene; false switches every measurement off.</summary>
@@ -34,8 +34,8 @@ public sealed class AnalicedFrostel : Behaviour
     /// <summary>Level attempts in this run.</summary>
     public int NumLevelIntents { get; set; }
 
-    /// <summary>The local wall clock; tests replace it.</summary>
-    public Func<DateTime> Clock { get; set; } = static () => DateTime.Now;
+    /// <summary>The monotonic clock durations are read from, so a jump of the wall clock changes none; tests replace it.</summary>
+    public Func<TimeSpan> Clock { get; set; } = static () => Time.Monotonic;
 
     /// <summary>The saved consent; the live privacy record of the data manager unless a test gives another.</summary>
     public Func<bool> Consent { get; set; } = static () => DataManager.Instance?.PrivacyTermsData?.useUserDatas == true;
@@ -74,7 +74,7 @@ public sealed class AnalicedFrostel : Behaviour
     public void EndAnalysisLevel(int level)
     {
         if (!initialiced) return;
-        store.SetParameter(LevelObject(level), TIME_LEVEL_PARAMETER, Clock() - levelSession);
+        store.SetParameter(LevelObject(level), TIME_LEVEL_PARAMETER, Since(levelSession));
     }
 
     public void UserStartLevel(int level, int numIntents)
@@ -139,8 +139,11 @@ public sealed class AnalicedFrostel : Behaviour
     public void OnApplicationQuit()
     {
         if (!initialiced) return;
-        store.SetParameter(USER_SESSION_OBJECT, TIME_SESSION_PARAMETER, Clock() - initSession);
+        store.SetParameter(USER_SESSION_OBJECT, TIME_SESSION_PARAMETER, Since(initSession));
     }
+
+    // Never below zero, whatever clock a test gives.
+    private TimeSpan Since(TimeSpan start) => Clock() - start is var d && d > TimeSpan.Zero ? d : TimeSpan.Zero;
 
     public static string LevelObject(int level) => USER_LEVEL_OBJECT + (level + 1).ToString(CultureInfo.InvariantCulture);
 }

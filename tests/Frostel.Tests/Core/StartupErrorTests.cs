@@ -77,6 +77,42 @@ public sealed class StartupErrorTests : IDisposable
         Assert.Equal(new[] { "a-file" }, Directory.GetFileSystemEntries(scratch).Select(Path.GetFileName));
     }
 
+    // The saves keep names up to 50 characters beside them (a damaged backup put aside), and a path holds 4095 bytes.
+    [Theory]
+    [InlineData(4045)]
+    [InlineData(4070)]
+    [InlineData(4095)]
+    public void APathThatLeavesNoRoomForTheSavesOwnNamesIsOneLineAndExitTwo(int length)
+    {
+        string dir = PathOfLength(length);
+        var (code, stdout, err) = Run(NoEnv, "--headless", "--frames", "5", "--data-dir", dir);
+        AssertOneLine(code, stdout, err, "…", "is too long");
+        Assert.Equal(new[] { "a-file" }, Directory.GetFileSystemEntries(scratch).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void ThePathLongestAcceptedStillSaves()
+    {
+        string dir = PathOfLength(4044);
+        var (code, _, err) = Run(NoEnv, "--headless", "--autoplay", "--seed", "3", "--data-dir", dir);
+        Assert.True(code == 0, err);
+        Assert.True(File.Exists(Path.Combine(dir, Tallowin.Utils.DataGame.DataGame.DATA_GAME + Tallowin.Utils.DataGame.DataGame.EXTENSION + ".bak")));
+    }
+
+    // Folders of 200-character names under the scratch folder, the last one cut to make the whole path this long.
+    private string PathOfLength(int length)
+    {
+        var path = new System.Text.StringBuilder(scratch);
+        while (path.Length < length)
+        {
+            int name = Math.Min(200, length - path.Length - 1);
+            if (name < 1) { path.Append('x'); continue; }
+            path.Append('/').Append('d', name);
+        }
+        Assert.Equal(length, path.Length);
+        return path.ToString();
+    }
+
     public static TheoryData<string, string, string, string> Homes => new()
     {
         { "HOME", "/dev/null", "/dev/null/.local/share/Frostel", "on its path is a device" },

@@ -30,7 +30,7 @@ internal sealed class SaveFixture : IDisposable
         var root = new GameObject("Root");
         Manager = root.AddComponent<DataManager>();
         Store = root.GetComponent<DataGame>()!;
-        Store.Clock = () => Now;
+        Store.Clock = () => TimeSpan.FromTicks(Now.Ticks);
     }
 
     public DataManager Boot()

@@ -183,7 +183,7 @@ public class SaveStoreTests
     }
 
     [Fact]
-    public void TheTimeAccountAddsTheWallClockBetweenLoadAndEachSave()
+    public void TheTimeAccountAddsTheClockBetweenLoadAndEachSaveAndNeverGoesBack()
     {
         using var f = new SaveFixture();
         f.Store.Load(null);
@@ -204,10 +204,13 @@ public class SaveStoreTests
         f.Store.Save();
         Assert.Equal(3250.5, ReadTimeFile(f.TimePath), 6);
 
-        // A clock set back is added unchanged.
+        // A clock that went back adds nothing, and counting goes on from where it is now.
         f.Now = f.Now.AddSeconds(-4);
         f.Store.Save();
-        Assert.Equal(-749.5, ReadTimeFile(f.TimePath), 6);
+        Assert.Equal(3250.5, ReadTimeFile(f.TimePath), 6);
+        f.Now = f.Now.AddSeconds(1);
+        f.Store.Save();
+        Assert.Equal(4250.5, ReadTimeFile(f.TimePath), 6);
     }
 
     [Fact]

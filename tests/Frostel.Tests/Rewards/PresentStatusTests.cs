@@ -96,6 +96,28 @@ public sealed class PresentStatusTests : IDisposable
         Assert.Equal(take ? 17 : 7, saved.UserStatistics.coins);
     }
 
+    // Fills off the fifths come from older or edited saves; each must open on the win that reaches or passes full.
+    [Theory]
+    [InlineData(0.9f)]
+    [InlineData(0.81f)]
+    [InlineData(0.99f)]
+    public void AFillThatReachesOrPassesFullOpensTheGiftAndNeverShowsMoreThanAHundred(float saved)
+    {
+        var w = RewardsWorld.Start(h, presentPercent: saved);
+        w.Menu.NextLevel();
+        LevelKit.ScaledSecondsUntil(h, () => w.Present.PresentState == PresentStatusState.INCREMENTING);
+        int shownOver = 0;
+        Assert.True(h.RunUntil(() =>
+        {
+            if (w.Present.presentFiller!.FillAmount > 1f || w.Present.totalPercent!.Content.Length > "100%".Length) shownOver++;
+            return w.Present.PresentState is PresentStatusState.UNLOCKED or PresentStatusState.NORMAL;
+        }, 5f));
+        Assert.Equal(PresentStatusState.UNLOCKED, w.Present.PresentState);
+        Assert.Equal(0, shownOver);
+        Assert.Equal("100%", w.Present.totalPercent!.Content);
+        Assert.True(h.RunUntil(() => w.Present.PresentState == PresentStatusState.SHOW_CONTENT, 3f), "the gift never opened");
+    }
+
     [Fact]
     public void TakingTheGiftAddsTenGemsOnceAfterTheFlight()
     {

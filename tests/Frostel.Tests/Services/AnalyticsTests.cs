@@ -26,7 +26,7 @@ public class AnalyticsTests
             var root = new GameObject("Root");
             Frostel = root.AddComponent<AnalicedFrostel>();
             Frostel.EnableAnalisys = enable;
-            Frostel.Clock = () => Now;
+            Frostel.Clock = () => TimeSpan.FromTicks(Now.Ticks);
             Frostel.Consent = () => Consent;
             var vantor = new GameObject("Vantor").AddComponent<VantorStudiosAnalytics>();
             vantor.Active = true;
@@ -145,6 +145,18 @@ public class AnalyticsTests
         rig.Frostel.UserRestartLevel(0, 2);
         Assert.Equal(new[] { "lose_level", "restart_level", "start_level", "time_level" }, Names(Rig.Events()[^1]));
         Assert.Equal(new[] { "game", "start 1 1", "fail 1 1", "restart 1 2" }, rig.Publisher);
+    }
+
+    [Fact]
+    public void ALevelTimedOnAClockThatWentBackLastsNoTimeRatherThanNegativeTime()
+    {
+        using var h = new Harness();
+        var rig = new Rig();
+        rig.Frostel.Initialice();
+        rig.Frostel.StartAnalysisLevel(0);
+        rig.Now = rig.Now.AddDays(-13_500);
+        rig.Frostel.ReportLevelEnd(0, won: true);
+        Assert.Equal("00:00:00", Rig.Events()[^1].GetProperty("parameters").GetProperty("time_level").GetString());
     }
 
     [Fact]

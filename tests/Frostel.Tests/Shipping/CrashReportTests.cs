@@ -97,6 +97,26 @@ public sealed class CrashReportTests : IDisposable
         Assert.False(run.QuitHandlerRan);
     }
 
+    [SkippableFact]
+    public void AnErrorOnAFullDiskIsStillReportedOnTheConsoleAndEndsWithTheCrashCode()
+    {
+        using var disk = SmallDisk.Mount(512);
+        string data = Path.Combine(disk.Root, "data");
+        Assert.Equal(0, Program.Main(new[] { "--headless", "--autoplay", "--seed", "3", "--data-dir", data }));
+        // The log's last block is full: the report cannot be written, and closing the log must not throw either.
+        SmallDisk.PadToBlock(Path.Combine(data, "frostel.log"));
+        disk.Fill();
+        // The failing touches look at this test's own folder, which this run does not use.
+        Directory.CreateDirectory(dir);
+
+        var run = RunWith(failAt: 30, "--headless", "--frames", "600", "--data-dir", data);
+
+        Assert.Equal(HostOptions.CrashExitCode, run.Code);
+        Assert.Contains("The error could not be written to the log; it follows.", run.Err);
+        Assert.Contains("the touch screen broke", run.Err);
+        Assert.DoesNotContain("the touch screen broke", File.ReadAllText(Path.Combine(data, "frostel.log")));
+    }
+
     [Fact]
     public void ARunThatEndsWellStillTellsItsQuitHandlers()
     {
