@@ -7,6 +7,7 @@ using Frostel.Engine.Scenes;
 using Frostel.Engine.UI;
 using Frostel.Kit;
 using Frostel.Sculpting;
+using Frostel.Services;
 
 namespace Frostel.Flow;
 
@@ -24,9 +25,10 @@ public sealed partial class FinishLevel : Behaviour
     public const float PERFECT_BOUND = 0.99f;
     public const float TEST_MS = 2250f;
     public const float FLASH_MS = 600f;
-    public const string FAIL_WORD = "FAIL";
-    public const string GREAT_WORD = "GREAT!";
-    public const string PERFECT_WORD = "PERFECT!";
+    // The result words' string-table keys.
+    public static readonly string FAIL_WORD = LanguajeDefinition.RESULT_FAIL;
+    public static readonly string GREAT_WORD = LanguajeDefinition.RESULT_GREAT;
+    public static readonly string PERFECT_WORD = LanguajeDefinition.RESULT_PERFECT;
 
     private bool playerHasWinned;
     private ParticleSystem? winnerConffeti;
@@ -152,8 +154,9 @@ public sealed partial class FinishLevel : Behaviour
         return (int)System.MathF.Ceiling(p);
     }
 
-    /// <summary>"ACCURACY %" and the whole percentage.</summary>
-    public static string AccuracyText(int percent) => "ACCURACY %" + StringUtilitie.toString(percent);
+    /// <summary>The accuracy label with the whole percentage, as the language in use writes it.</summary>
+    public static string AccuracyText(int percent)
+        => GameTexts.Format(LanguajeDefinition.ACCURACY_LABEL, StringUtilitie.toString(percent));
 
     private void ShowAccuracy(float a)
     {

@@ -2,6 +2,7 @@ using System;
 using Frostel.Engine;
 using Frostel.Engine.Platform;
 using Frostel.Engine.UI;
+using Frostel.Services;
 
 namespace Frostel.UI;
 
@@ -74,12 +75,14 @@ public sealed class PrivacyTermsGame : Behaviour
     protected override void OnEnable()
     {
         if (privacyTermsToggle is not null) privacyTermsToggle.OnValueChanged += OnToggle;
+        LanguajeManager.LanguajeChanged += Relabel;
         FillLabels();
     }
 
     protected override void OnDisable()
     {
         if (privacyTermsToggle is not null) privacyTermsToggle.OnValueChanged -= OnToggle;
+        LanguajeManager.LanguajeChanged -= Relabel;
     }
 
     protected override void OnDestroy()
@@ -87,9 +90,10 @@ public sealed class PrivacyTermsGame : Behaviour
         if (instance == this) instance = null;
     }
 
+    // The panel is built before a saved language is applied, so it reads its texts again whenever it opens.
     public void OpenMenu()
     {
-        FillLabels();
+        FillTexts();
         ptgContainer?.SetActive(true);
     }
 
@@ -166,6 +170,22 @@ public sealed class PrivacyTermsGame : Behaviour
     public void SetShowInfoText(string text)
     {
         if (showInfoText is not null) showInfoText.Content = "<u>" + text + "</u>";
+    }
+
+    private void Relabel() => FillTexts();
+
+    /// <summary>Every text of the panel from <paramref name="table"/>, or from the language in use.</summary>
+    public void FillTexts(StringTable? table = null)
+    {
+        string T(string key) => table is null ? GameTexts.Get(key) : table.GetString(key);
+        SetPrivacyTermsTitleText(T(LanguajeDefinition.PRIVACYTERMS_TITLE));
+        SetAcceptButtonText(T(LanguajeDefinition.PRIVACYTERMS_ACCEPTBUTTON));
+        SetLinkTermsText(T(LanguajeDefinition.PRIVACYTERMS_LINK));
+        SetShowInfoText(T(LanguajeDefinition.PRIVACYTERMS_SHOWINFO));
+        advisementText = T(LanguajeDefinition.PRIVACYTERMS_ADVISEMENT);
+        moreInfoPart1Text = T(LanguajeDefinition.PRIVACYTERMS_MOREINFO1);
+        moreInfoPart2Text = T(LanguajeDefinition.PRIVACYTERMS_MOREINFO2);
+        FillLabels();
     }
 
     private void FillLabels()

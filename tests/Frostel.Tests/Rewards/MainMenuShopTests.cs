@@ -35,10 +35,13 @@ public sealed class MainMenuShopTests
 
         Tap(h, pick.Transform.Find("Face")!.GameObject);
         Assert.True(shop.buyMenu!.ActiveSelf);
-        Tap(h, shop.buyMenu.Transform.Find("Card/BuyButton/Face")!.GameObject);
+        Tap(h, shop.buyMenu.Transform.Find("Card/Offer/BuyButton/Face")!.GameObject);
+        Tap(h, shop.buyMenu.Transform.Find("Card/Bought/LaterButton/Face")!.GameObject);
         h.RunFor(1.1f);
         Tap(h, pick.Transform.Find("Face")!.GameObject);
         Assert.Same(pick, SkinButton.SkinEquipped);
+        // The menu's hand takes it at once, before any play.
+        Assert.Equal("Hammer Pick", Spearman.Instance!.GetActiveSpear()!.HammerSkinName);
         h.RunFor(1.1f);
         Tap(h, shop.Transform.Find("Card/CloseShopButton/Face")!.GameObject);
         Assert.True(h.RunUntil(() => !shop.GameObject.ActiveSelf, 2f));
@@ -48,5 +51,22 @@ public sealed class MainMenuShopTests
         Assert.Equal("Hammer Pick", Spearman.Instance!.GetActiveSpear()!.HammerSkinName);
         Assert.All(SpearManager.Instance!.GetSpearsPool(), s => Assert.Equal("Hammer Pick", s.HammerSkinName));
         Assert.Equal(3, ReadSave(d => d.UserStatistics.coins));
+    }
+
+    [Fact]
+    public void TheMenusHandHoldsTheSavedSkinFromTheStart()
+    {
+        using var h = new Harness();
+        SeedSave(h, d =>
+        {
+            d.PrivacyTermsData.firstPromtep = false;
+            d.GameConfigurationData.hasShowedTutorial = true;
+            d.UserSkins.AddPurchasedSkin(HammerSkinType.THOR);
+            d.UserSkins.equippedSkin = HammerSkinType.THOR;
+        });
+        var level = BootToLevel(h);
+        Assert.Equal(LevelState.INACTIVE, level.State);
+        Assert.True(MenuManager.Instance!.playButton!.ActiveInHierarchy);
+        Assert.Equal("Hammer Thor", Spearman.Instance!.GetActiveSpear()!.HammerSkinName);
     }
 }

@@ -60,7 +60,7 @@ public static class HudPanel
 
         var text = UiStyle.Label(bar.Transform, "LevelDescription", null, 54, true, new Color(1f, 0.97f, 0.9f));
         text.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(620, 70));
-        text.Content = "LEVEL 1";
+        text.Content = Frostel.Services.GameTexts.Format(Frostel.Services.LanguajeDefinition.LEVEL_LABEL, "1");
 
         var back = UiStyle.Node("Back", bar.Transform);
         back.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(560, 40));
