@@ -99,6 +99,9 @@ public sealed partial class GameManager : Behaviour
             StartQualityCheck();
             return;
         }
+        // The logo's tagline is read before the records load: a returning player's saved language comes first.
+        if (LanguajeManager.Instance is { } languajes && DataManager.PeekSavedLanguaje() is { } saved)
+            languajes.SetLanguaje(LanguajeManager.ParseStoredLanguaje(saved, languajes.LanguajeSelected));
         InitPresentation();
         privacySubscribed = PrivacyTermsGame.Instance;
         if (privacySubscribed is not null) privacySubscribed.ConditionsHasAccepted += ConditionsHasAccepted;

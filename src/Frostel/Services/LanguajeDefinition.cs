@@ -86,4 +86,5 @@ public static class LanguajeDefinition
     public static readonly string LEVEL_ERROR_TITLE = "level_error_title";
     public static readonly string LEVEL_ERROR_FIELD = "level_error_field";
     public static readonly string LEVEL_ERROR_BACK = "level_error_back";
+    public static readonly string PERCENT_VALUE = "percent_value";
 }
