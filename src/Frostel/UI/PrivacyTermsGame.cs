@@ -40,6 +40,11 @@ public sealed class PrivacyTermsGame : Behaviour
     /// <summary>Closes the panel without an answer; shown only where the player may leave (the settings).</summary>
     public GameObject? cancelButton;
 
+    /// <summary>The card's height while the details are hidden, sized to the notice and its links; 0 keeps the built height.</summary>
+    public float shortHeight;
+
+    private RectTransform? card;
+    private float tallHeight;
     private GameObject? moreInfoContent;
     private GameObject? ptgContainer;
     private Text? advisementContent;
@@ -70,6 +75,18 @@ public sealed class PrivacyTermsGame : Behaviour
         moreInfoPart2Content = t.Find(PART2_PATH)?.GameObject.GetComponent<Text>();
         privacyTermsToggle = t.Find(TOGGLE_PATH)?.GameObject.GetComponent<Toggle>();
         if (rtMoreInfoContent is not null) rtMoreInfoContent.AnchoredPosition = System.Numerics.Vector2.Zero;
+        card = t.Find(CARD_PATH)?.GameObject.GetComponent<RectTransform>();
+        tallHeight = card?.SizeDelta.Y ?? 0f;
+        FitCard();
+    }
+
+    public const string CARD_PATH = "PTGContainer/Menu";
+
+    // Short while only the notice shows, tall with the details, so the card never holds an empty half.
+    private void FitCard()
+    {
+        if (card is null || shortHeight <= 0f) return;
+        card.SizeDelta = new System.Numerics.Vector2(card.SizeDelta.X, MoreInfoShown ? tallHeight : shortHeight);
     }
 
     protected override void OnEnable()
@@ -94,6 +111,7 @@ public sealed class PrivacyTermsGame : Behaviour
     public void OpenMenu()
     {
         FillTexts();
+        FitCard();
         ptgContainer?.SetActive(true);
     }
 
@@ -101,6 +119,7 @@ public sealed class PrivacyTermsGame : Behaviour
     {
         ptgContainer?.SetActive(false);
         moreInfoContent?.SetActive(false);
+        FitCard();
     }
 
     public void AcceptConditions()
@@ -135,6 +154,7 @@ public sealed class PrivacyTermsGame : Behaviour
         if (moreInfoContent is null) return;
         bool show = !moreInfoContent.ActiveSelf;
         moreInfoContent.SetActive(show);
+        FitCard();
         if (!show && rtMoreInfoContent is not null) rtMoreInfoContent.AnchoredPosition = System.Numerics.Vector2.Zero;
     }
 

@@ -96,6 +96,7 @@ public static class PrivacyPanel
         UiStyle.Picture(cancel.Transform.Find("Icon")!, "Cross", CrossTexture.Sprite, Vector2.Zero, new Vector2(64, 64));
 
         var panel = root.AddComponent<PrivacyTermsGame>();
+        panel.shortHeight = 900;
         panel.PrivacyPolicyURL = PrivacyPolicyUrl;
         panel.privacyTermsTitle = titleText;
         panel.linkTerms = linkText;
