@@ -25,6 +25,8 @@ public sealed partial class FinishLevel : Behaviour
     public const float PERFECT_BOUND = 0.99f;
     public const float TEST_MS = 2250f;
     public const float FLASH_MS = 600f;
+    /// <summary>The share of the test time the count takes; it holds its figure for the rest.</summary>
+    public const float COUNT_SHARE = 0.75f;
     // The result words' string-table keys.
     public static readonly string FAIL_WORD = LanguajeDefinition.RESULT_FAIL;
     public static readonly string GREAT_WORD = LanguajeDefinition.RESULT_GREAT;
@@ -106,7 +108,9 @@ public sealed partial class FinishLevel : Behaviour
     {
         if (state != FinishLevelState.TESTING) return;
         testTimer.update(false);
-        float a = Accuracy(SculptIceBlock.Instance) * testTimer.getScaleTimeTranscurred();
+        // The count reaches its figure before the test time is up and holds it, so the final accuracy stays
+        // readable (about a second of real time with the flash) before the result word takes its place.
+        float a = Accuracy(SculptIceBlock.Instance) * System.MathF.Min(1f, testTimer.getScaleTimeTranscurred() / COUNT_SHARE);
         ShowAccuracy(a);
         if (!testTimer.isFinishedTimer()) return;
 
