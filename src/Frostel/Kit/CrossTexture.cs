@@ -11,20 +11,7 @@ public static class CrossTexture
 
     public static Sprite Sprite => sprite ??= new Sprite("CloseCross", Build(96));
 
-    public static Texture2D Build(int size)
-    {
-        var t = new Texture2D("CloseCross", size, size);
-        float edge = 1.5f / size;
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                var p = new Vector2((x + 0.5f) / size - 0.5f, (y + 0.5f) / size - 0.5f);
-                float a = Math.Clamp(0.5f - Distance(p) / edge, 0f, 1f);
-                t.SetPixel(x, y, Palette.Text.WithAlpha(a));
-            }
-        t.Apply();
-        return t;
-    }
+    public static Texture2D Build(int size) => DistanceTexture.Build("CloseCross", size, Palette.Text, Distance);
 
     // Signed distance to the two strokes (negative inside), the picture spanning -0.5 to 0.5.
     private static float Distance(Vector2 p)

@@ -1,7 +1,6 @@
 using System;
 using System.Numerics;
 using Frostel.Engine;
-using Frostel.Engine.Rendering;
 using Frostel.Engine.UI;
 
 namespace Frostel.Kit;

@@ -12,17 +12,23 @@ namespace Frostel.Tests.Rewards;
 /// <summary>The shop as a returning player meets it: from the main menu, with real taps, and the next play.</summary>
 public sealed class MainMenuShopTests
 {
-    [Fact]
-    public void ThePickBoughtAndEquippedFromTheMainMenuIsInTheHandWhenPlayStarts()
+    // Consent given and the tutorial seen, so the start-up goes from the logo to the main menu.
+    private static Level ReturningPlayer(Harness h, System.Action<Frostel.Persistence.DataManager> change)
     {
-        using var h = new Harness();
         SeedSave(h, d =>
         {
             d.PrivacyTermsData.firstPromtep = false;
             d.GameConfigurationData.hasShowedTutorial = true;
-            d.UserStatistics.coins = ShopPanel.PickPrice + 3;
+            change(d);
         });
-        BootToLevel(h);
+        return BootToLevel(h);
+    }
+
+    [Fact]
+    public void ThePickBoughtAndEquippedFromTheMainMenuIsInTheHandWhenPlayStarts()
+    {
+        using var h = new Harness();
+        ReturningPlayer(h, d => d.UserStatistics.coins = ShopPanel.PickPrice + 3);
         var shop = MenuManager.Instance!.ShopMenu!;
         Assert.False(shop.GameObject.ActiveSelf);
 
@@ -57,14 +63,11 @@ public sealed class MainMenuShopTests
     public void TheMenusHandHoldsTheSavedSkinFromTheStart()
     {
         using var h = new Harness();
-        SeedSave(h, d =>
+        var level = ReturningPlayer(h, d =>
         {
-            d.PrivacyTermsData.firstPromtep = false;
-            d.GameConfigurationData.hasShowedTutorial = true;
             d.UserSkins.AddPurchasedSkin(HammerSkinType.THOR);
             d.UserSkins.equippedSkin = HammerSkinType.THOR;
         });
-        var level = BootToLevel(h);
         Assert.Equal(LevelState.INACTIVE, level.State);
         Assert.True(MenuManager.Instance!.playButton!.ActiveInHierarchy);
         Assert.Equal("Hammer Thor", Spearman.Instance!.GetActiveSpear()!.HammerSkinName);

@@ -203,27 +203,25 @@ public static class ShopPanel
         value.Alignment = TextAlignment.MiddleLeft;
         value.RectTransform.AnchoredPosition = new Vector2(110, -150);
 
-        var buy = UiStyle.PillButton("BuyButton", offer.Transform, LanguajeDefinition.SKIN_BUY, BuyColor, Bottom,
-            new Vector2(170, 150), new Vector2(300, 130), 56, shop.AcceptBuySkin);
-        buy.SetActive(true);
-        var cancel = UiStyle.PillButton("CancelBuyButton", offer.Transform, LanguajeDefinition.SHOP_CANCEL, QuietColor, Bottom,
-            new Vector2(-170, 150), new Vector2(300, 130), 48, shop.CloseBuyDialog);
-        cancel.SetActive(true);
-
+        DialogButtons(offer.Transform, ("BuyButton", LanguajeDefinition.SKIN_BUY, shop.AcceptBuySkin),
+            ("CancelBuyButton", LanguajeDefinition.SHOP_CANCEL, shop.CloseBuyDialog));
 
         UiStyle.Caption(bought.Transform, "Done", LanguajeDefinition.SKIN_BOUGHT, new Vector2(0, 350), 56, true);
-        var equip = UiStyle.PillButton("EquipButton", bought.Transform, LanguajeDefinition.SKIN_EQUIP, BuyColor, Bottom,
-            new Vector2(170, 150), new Vector2(300, 130), 56, shop.EquipBought);
-        equip.SetActive(true);
-        var later = UiStyle.PillButton("LaterButton", bought.Transform, LanguajeDefinition.SKIN_LATER, QuietColor, Bottom,
-            new Vector2(-170, 150), new Vector2(300, 130), 48, shop.CloseBuyDialog);
-        later.SetActive(true);
+        DialogButtons(bought.Transform, ("EquipButton", LanguajeDefinition.SKIN_EQUIP, shop.EquipBought),
+            ("LaterButton", LanguajeDefinition.SKIN_LATER, shop.CloseBuyDialog));
         shop.offerPart = offer;
         shop.boughtPart = bought;
 
         shop.buyMenu = dialog;
         shop.iconItemBuyImage = picture;
         shop.valueItemText = value;
+    }
+
+    // The dialog's two buttons: the green answer on the right, the quiet one on the left.
+    private static void DialogButtons(Transform parent, (string Name, string Key, System.Action Click) yes, (string Name, string Key, System.Action Click) no)
+    {
+        UiStyle.PillButton(yes.Name, parent, yes.Key, BuyColor, Bottom, new Vector2(170, 150), new Vector2(300, 130), 56, yes.Click).SetActive(true);
+        UiStyle.PillButton(no.Name, parent, no.Key, QuietColor, Bottom, new Vector2(-170, 150), new Vector2(300, 130), 48, no.Click).SetActive(true);
     }
 
     /// <summary>Shows the "equipped" word with the selection frame it belongs to.</summary>
