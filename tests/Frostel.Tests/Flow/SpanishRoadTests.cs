@@ -105,6 +105,13 @@ public sealed partial class SpanishRoadTests
             TapAndLook(h, Consent.Transform.Find("PTGContainer/Menu/ContentMenu/ShowInfo")!.GameObject);
             TapAndLook(h, Consent.cancelButton!, 1f);
 
+            // The quit question, asked and answered no.
+            h.PressKey(Frostel.Engine.Devices.KeyCode.Escape);
+            Run(h, 1.5f);
+            Assert.True(menu.QuitQuestion!.IsOpen);
+            h.PressKey(Frostel.Engine.Devices.KeyCode.Escape);
+            Run(h, 1.5f);
+
             // Two levels through the real buttons, with the pause card on the way.
             TapAndLook(h, Face("PlayButton"), 3f);
             TapAndLook(h, h.FindObject("PauseButton"));
@@ -119,6 +126,7 @@ public sealed partial class SpanishRoadTests
             Assert.Contains(drawn, t => t.StartsWith("NIVEL ", StringComparison.Ordinal));
             Assert.Contains(drawn, t => t.StartsWith("PRECISIÓN ", StringComparison.Ordinal));
             Assert.Contains("Tu privacidad", drawn);
+            Assert.Contains("¿Salir del juego?", drawn);
             // Spanish sets the percent sign apart.
             Assert.Contains("20 %", drawn);
             var english = EnglishOnly();
