@@ -34,14 +34,14 @@ public sealed class DesktopSmokeTests
         Assert.True(title > 2000, $"title not drawn ({title} bright pixels)");
         Assert.True(crystal > 1000, $"crystal not drawn ({crystal} ice pixels)");
 
-        // Past the logo: the red curtain at the edges and the navy consent card with its green button.
+        // Past the logo: the red curtain at the edges and the navy consent card, as tall as its notice, with its green button.
         var consent = DesktopRun.Run(frames: 400, extra: new[] { "--frame-time", "0.0333" });
         Assert.True(consent.ExitCode == 0, $"exit {consent.ExitCode}: {consent.Errors}");
         png = DesktopRun.Png.Load(consent.ScreenshotPath);
         var edge = png[10, 300];
         Assert.True(edge.R > edge.G + 20 && edge.R > edge.B + 20, $"no curtain at the edge: {edge}");
         int green = 0;
-        for (int y = 700; y < 900; y++)
+        for (int y = 560; y < 720; y++)
             for (int x = 0; x < png.Width; x++)
                 if (png[x, y].G > 170 && png[x, y].R < 90) green++;
         Assert.True(green > 5000, $"accept button not drawn ({green} green pixels)");

@@ -1,5 +1,6 @@
 using Frostel.Rewards;
 using Frostel.Sculpting;
+using Frostel.Services;
 
 namespace Frostel.Flow;
 
@@ -46,7 +47,7 @@ public sealed partial class FinishLevel
 
     private void EnterNormalWin()
     {
-        if (finishWord is not null) finishWord.Content = winWord;
+        if (finishWord is not null) finishWord.Content = GameTexts.Get(winWord);
         Invoke(nameof(ShowFinishWord), SHOW_WORD_DELAY);
         SetSculpture(SculptIceState.SUCCESS);
         RoundSuccess();
@@ -54,7 +55,7 @@ public sealed partial class FinishLevel
 
     private void EnterPerfectWin()
     {
-        if (finishWord is not null) finishWord.Content = winWord;
+        if (finishWord is not null) finishWord.Content = GameTexts.Get(winWord);
         Invoke(nameof(ShowFinishWord), SHOW_WORD_DELAY);
         SetSculpture(SculptIceState.PERFECT);
         RoundSuccess();
@@ -64,7 +65,7 @@ public sealed partial class FinishLevel
 
     private void EnterLose()
     {
-        if (finishWord is not null) finishWord.Content = FAIL_WORD;
+        if (finishWord is not null) finishWord.Content = GameTexts.Get(FAIL_WORD);
         Invoke(nameof(ShowFinishWord), SHOW_WORD_DELAY);
         SetSculpture(SculptIceState.FAIL);
         RoundFailed();

@@ -7,6 +7,7 @@ using Frostel.Engine.Scenes;
 using Frostel.Engine.UI;
 using Frostel.Kit;
 using Frostel.Sculpting;
+using Frostel.Services;
 
 namespace Frostel.Flow;
 
@@ -24,9 +25,12 @@ public sealed partial class FinishLevel : Behaviour
     public const float PERFECT_BOUND = 0.99f;
     public const float TEST_MS = 2250f;
     public const float FLASH_MS = 600f;
-    public const string FAIL_WORD = "FAIL";
-    public const string GREAT_WORD = "GREAT!";
-    public const string PERFECT_WORD = "PERFECT!";
+    /// <summary>The share of the test time the count takes; it holds its figure for the rest.</summary>
+    public const float COUNT_SHARE = 0.75f;
+    // The result words' string-table keys.
+    public static readonly string FAIL_WORD = LanguajeDefinition.RESULT_FAIL;
+    public static readonly string GREAT_WORD = LanguajeDefinition.RESULT_GREAT;
+    public static readonly string PERFECT_WORD = LanguajeDefinition.RESULT_PERFECT;
 
     private bool playerHasWinned;
     private ParticleSystem? winnerConffeti;
@@ -104,7 +108,9 @@ public sealed partial class FinishLevel : Behaviour
     {
         if (state != FinishLevelState.TESTING) return;
         testTimer.update(false);
-        float a = Accuracy(SculptIceBlock.Instance) * testTimer.getScaleTimeTranscurred();
+        // The count reaches its figure before the test time is up and holds it, so the final accuracy stays
+        // readable (about a second of real time with the flash) before the result word takes its place.
+        float a = Accuracy(SculptIceBlock.Instance) * System.MathF.Min(1f, testTimer.getScaleTimeTranscurred() / COUNT_SHARE);
         ShowAccuracy(a);
         if (!testTimer.isFinishedTimer()) return;
 
@@ -152,8 +158,9 @@ public sealed partial class FinishLevel : Behaviour
         return (int)System.MathF.Ceiling(p);
     }
 
-    /// <summary>"ACCURACY %" and the whole percentage.</summary>
-    public static string AccuracyText(int percent) => "ACCURACY %" + StringUtilitie.toString(percent);
+    /// <summary>The accuracy label with the whole percentage, as the language in use writes it.</summary>
+    public static string AccuracyText(int percent)
+        => GameTexts.Format(LanguajeDefinition.ACCURACY_LABEL, StringUtilitie.toString(percent));
 
     private void ShowAccuracy(float a)
     {

@@ -99,6 +99,9 @@ public sealed partial class GameManager : Behaviour
             StartQualityCheck();
             return;
         }
+        // The logo's tagline is read before the records load: a returning player's saved language comes first.
+        if (LanguajeManager.Instance is { } languajes && DataManager.PeekSavedLanguaje() is { } saved)
+            languajes.SetLanguaje(LanguajeManager.ParseStoredLanguaje(saved, languajes.LanguajeSelected));
         InitPresentation();
         privacySubscribed = PrivacyTermsGame.Instance;
         if (privacySubscribed is not null) privacySubscribed.ConditionsHasAccepted += ConditionsHasAccepted;
@@ -121,8 +124,17 @@ public sealed partial class GameManager : Behaviour
     /// <summary>The first run measures the frame rate until the tutorial is over; the level then has it decide.</summary>
     public void StartQualityCheck()
     {
-        if (QualityControl is { } quality && DataManager?.GameConfigurationData is { hasCheckquedQuality: false })
-            quality.State = QualityControlState.ANALIZING;
+        if (QualityControl is not { } quality || DataManager?.GameConfigurationData is not { hasCheckquedQuality: false } config) return;
+        quality.State = QualityControlState.ANALIZING;
+        // The tutorial that would end the check was seen in an earlier run: a few seconds of measuring decide it.
+        if (config.hasShowedTutorial) Invoke(nameof(FinishQualityCheck), UNFINISHED_CHECK_SECONDS);
+    }
+
+    public const float UNFINISHED_CHECK_SECONDS = 8f;
+
+    public void FinishQualityCheck()
+    {
+        if (QualityControl is { State: QualityControlState.ANALIZING } quality) quality.State = QualityControlState.CHECKING;
     }
 
     protected override void OnDestroy()
@@ -183,6 +195,8 @@ public sealed partial class GameManager : Behaviour
 
         StartQualityCheck();
         SpearManager.Instance?.GraphicsConfiguration();
+        // The saved skin, in the menu's hand from the start.
+        SpearManager.Instance?.CheckHammerSkin();
         GameInitialised = true;
 
         if (MustLoadAssets && MenuManager.Instance?.LoadAssetsScreen is { } loading) loading.StartLoad(StartMainMenu);
@@ -192,14 +206,7 @@ public sealed partial class GameManager : Behaviour
     /// <summary>The seven texts of the consent panel from the string table of the language in use.</summary>
     public static void FillPrivacyTexts(PrivacyTermsGame privacy, StringTable? table)
     {
-        if (table is null) return;
-        privacy.SetPrivacyTermsTitleText(table.GetString(LanguajeDefinition.PRIVACYTERMS_TITLE));
-        privacy.SetAcceptButtonText(table.GetString(LanguajeDefinition.PRIVACYTERMS_ACCEPTBUTTON));
-        privacy.SetLinkTermsText(table.GetString(LanguajeDefinition.PRIVACYTERMS_LINK));
-        privacy.SetShowInfoText(table.GetString(LanguajeDefinition.PRIVACYTERMS_SHOWINFO));
-        privacy.advisementText = table.GetString(LanguajeDefinition.PRIVACYTERMS_ADVISEMENT);
-        privacy.moreInfoPart1Text = table.GetString(LanguajeDefinition.PRIVACYTERMS_MOREINFO1);
-        privacy.moreInfoPart2Text = table.GetString(LanguajeDefinition.PRIVACYTERMS_MOREINFO2);
+        if (table is not null) privacy.FillTexts(table);
     }
 
     /// <summary>The player accepted the terms on the consent panel.</summary>

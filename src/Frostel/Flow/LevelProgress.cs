@@ -4,6 +4,7 @@ using Frostel.Engine;
 using Frostel.Engine.Rendering;
 using Frostel.Engine.UI;
 using Frostel.Kit;
+using Frostel.Services;
 
 namespace Frostel.Flow;
 
@@ -21,6 +22,7 @@ public sealed class LevelProgress : Behaviour
     private UIFade? fade;
     private LevelProgressState state;
     private Timer timerIncrement = null!;
+    private int shownLevel;
 
     /// <summary>The bar's fade on the same object; the level and the menu fade it in and out.</summary>
     public UIFade? Fade => fade;
@@ -41,12 +43,23 @@ public sealed class LevelProgress : Behaviour
         timerIncrement = new Timer(200);
     }
 
+    protected override void OnEnable() => LanguajeManager.LanguajeChanged += ShowLevel;
+
+    protected override void OnDisable() => LanguajeManager.LanguajeChanged -= ShowLevel;
+
     /// <summary>Shows the saved level count as "LEVEL n", counted from 1, and empties the bar.</summary>
     public void SetNumberLevel(int level)
     {
-        if (levelDescription is not null)
-            levelDescription.Content = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", level + 1);
+        shownLevel = level;
+        ShowLevel();
         if (levelProgressFiller is not null) levelProgressFiller.FillAmount = 0f;
+    }
+
+    // Again on a language switch, so the label follows it at once.
+    private void ShowLevel()
+    {
+        if (levelDescription is not null)
+            levelDescription.Content = GameTexts.Format(LanguajeDefinition.LEVEL_LABEL, (shownLevel + 1).ToString(CultureInfo.InvariantCulture));
     }
 
     public void UpdateLevelProgress(int enemiesDead, int totalEnemies)

@@ -65,13 +65,18 @@ public sealed partial class MenuManager : Behaviour
         DontDestroyOnLoad(GameObject);
         canvas = GetComponent<Canvas>();
         if (canvas is not null) canvas.WorldCamera = Camera.Main;
+        Rewards.SkinButton.Equipped += HoldEquippedSkin;
     }
+
+    // The menu's hand holds what the shop just equipped, as the hand in play does.
+    private static void HoldEquippedSkin() => Throwing.SpearManager.Instance?.CheckHammerSkin();
 
     /// <summary>The settings buttons of the main menu and the pause panel.</summary>
     public void OpenSettings() => SettingsMenu?.Show();
 
     protected override void OnDestroy()
     {
+        Rewards.SkinButton.Equipped -= HoldEquippedSkin;
         if (instance == this) instance = null;
     }
 

@@ -18,7 +18,7 @@ public static class Palette
     public static readonly Color Panel = Navy.WithAlpha(0.78f);
 
     /// <summary>The card of the gift, the shop and the settings: a deeper, more solid navy.</summary>
-    public static readonly Color Card = new(0.04f, 0.06f, 0.16f, 0.86f);
+    public static readonly Color Card = new(0.04f, 0.06f, 0.16f, 0.98f);
 
     /// <summary>A row or inset inside a panel.</summary>
     public static readonly Color PanelRow = Color.FromHex("#1B2450");

@@ -142,7 +142,7 @@ public static class UiStyle
     }
 
     /// <summary>A rounded navy card on <paramref name="node"/>.</summary>
-    public static Image Card(GameObject node) => Rounded(node, 48f, Palette.Navy.WithAlpha(0.94f));
+    public static Image Card(GameObject node) => Rounded(node, 48f, Palette.Navy.WithAlpha(0.98f));
 
     /// <summary>A 50 % black veil over the whole canvas that takes every touch meant for what lies behind.</summary>
     public static Image Veil(Transform parent, string name = "Veil")

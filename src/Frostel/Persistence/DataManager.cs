@@ -75,6 +75,24 @@ public sealed class DataManager : Behaviour
         });
     }
 
+    /// <summary>
+    /// The language a returning player saved, read from the save file alone before the records load (the logo
+    /// speaks before then); null on a first run, before consent, or when the file does not read cleanly.
+    /// </summary>
+    public static string? PeekSavedLanguaje()
+    {
+        if (!SaveFileStore.TryPeek<System.Collections.Generic.Dictionary<string, string>>(DataGame.PathOf(DataGame.DATA_GAME), SaveFileFormat.TryDecodeRecords, out var map))
+            return null;
+        try
+        {
+            if (!map.TryGetValue(nameof(PrivacyTermsData), out var terms) || !map.TryGetValue(nameof(LanguajeData), out var languaje)) return null;
+            var consent = System.Text.Json.JsonSerializer.Deserialize(terms, GameRecordsJsonContext.Default.PrivacyTermsData);
+            if (consent is null || consent.firstPromtep) return null;
+            return System.Text.Json.JsonSerializer.Deserialize(languaje, GameRecordsJsonContext.Default.LanguajeData)?.languaje;
+        }
+        catch (System.Text.Json.JsonException) { return null; }
+    }
+
     /// <summary>Raised after every save that could not be written, with its cause.</summary>
     public event Action<SaveResult>? SaveFailed;
 

@@ -130,6 +130,9 @@ internal static class SaveFileStore
         return false;
     }
 
+    /// <summary>Reads the file alone, as it is: no backup, no moving aside, no log line.</summary>
+    public static bool TryPeek<T>(string path, Decoder<T> decode, out T value) => TryRead(path, decode, out value, out _) == ReadState.Good;
+
     private static ReadState TryRead<T>(string path, Decoder<T> decode, out T value, out string reason)
     {
         value = default!;

@@ -234,7 +234,7 @@ public sealed class PresentStatus : Behaviour
         if (totalPercent is not null) totalPercent.Content = PercentText(p);
     }
 
-    /// <summary>The fill as a whole percentage, halves to the even neighbour: "{0}%".</summary>
+    /// <summary>The fill as a whole percentage, halves to the even neighbour, with the sign where the language puts it.</summary>
     public static string PercentText(float p)
-        => StringUtilitie.toString((int)MathF.Round(p * 100f, MidpointRounding.ToEven)) + "%";
+        => Frostel.Services.GameTexts.Format(Frostel.Services.LanguajeDefinition.PERCENT_VALUE, StringUtilitie.toString((int)MathF.Round(p * 100f, MidpointRounding.ToEven)));
 }

@@ -17,6 +17,10 @@ public sealed class ShopMenu : Behaviour
     public Image? iconItemBuyImage;
     public Text? valueItemText;
     public RectTransform? itemsContent;
+
+    /// <summary>The dialog's two faces: the offer (question, price, buy and cancel) and, once bought, the equip offer.</summary>
+    public GameObject? offerPart;
+    public GameObject? boughtPart;
     private SkinButton? skinToBuy;
     private Timer noCashTimer = null!;
 
@@ -70,6 +74,7 @@ public sealed class ShopMenu : Behaviour
         skinToBuy = skinProperties;
         if (iconItemBuyImage is not null) iconItemBuyImage.Sprite = skinProperties.iconSprite;
         if (valueItemText is not null) valueItemText.Content = StringUtilitie.toString(skinProperties.properties.price);
+        ShowBought(false);
         buyMenu?.SetActive(true);
         if (Input.Trace) Log.FileOnly(LogLevel.Info, "shop: offered " + skinProperties.properties.type);
     }
@@ -102,7 +107,24 @@ public sealed class ShopMenu : Behaviour
         if (Input.Trace) Log.FileOnly(LogLevel.Info, "shop: bought " + type);
         GameManager.Instance?.Media?.BuyHammer?.Play();
         Counter?.LessGems(price);
+        // Bought, not equipped: the dialog offers to equip it now, or the row's tap does later.
+        ShowBought(true);
+    }
+
+    /// <summary>The success's equip button: equips the skin just bought and closes the dialog.</summary>
+    public void EquipBought()
+    {
+        var button = skinToBuy;
         CloseBuyDialog();
+        if (button is { purchased: true }) button.SelectSkin();
+    }
+
+    public bool BoughtShown => boughtPart?.ActiveSelf == true && buyMenu?.ActiveSelf == true;
+
+    private void ShowBought(bool bought)
+    {
+        offerPart?.SetActive(!bought);
+        boughtPart?.SetActive(bought);
     }
 
     /// <summary>The dialog's close control: no purchase.</summary>

@@ -23,9 +23,14 @@ public sealed class SkinButton : Behaviour
         set => skinEquipped = value;
     }
 
+    /// <summary>Raised after a tap equipped another skin (and saved it).</summary>
+    public static event System.Action? Equipped;
+
     public SkinProperties properties;
     public GameObject? priceSkinContainer;
     public GameObject? skinSelector;
+    /// <summary>Says an owned skin that is not the equipped one is the player's, a tap away from the hand.</summary>
+    public GameObject? ownedLabel;
     public Text? priceText;
     public Image? icon;
     public Sprite? iconSprite;
@@ -44,6 +49,7 @@ public sealed class SkinButton : Behaviour
         purchased = skins is not null && skins.purshasedSkins.Contains(properties.type);
         if (priceText is not null) priceText.Content = StringUtilitie.toString(properties.price);
         if (icon is not null) icon.Sprite = iconSprite;
+        ownedLabel?.SetActive(false);
         if (!purchased)
         {
             priceSkinContainer?.SetActive(true);
@@ -53,7 +59,7 @@ public sealed class SkinButton : Behaviour
         if (icon is not null) icon.Color = Color.White;
         bool equipped = skins!.equippedSkin == properties.type;
         if (equipped) SkinEquipped = this;
-        skinSelector?.SetActive(equipped);
+        SetEquipped(equipped);
     }
 
     /// <summary>The button's tap.</summary>
@@ -70,6 +76,7 @@ public sealed class SkinButton : Behaviour
             SkinEquipped?.SetEquipped(false);
             SkinEquipped = this;
             GameManager.Instance?.Media?.EquipHammer?.Play();
+            Equipped?.Invoke();
             return;
         }
         var seller = Shop;
@@ -83,9 +90,14 @@ public sealed class SkinButton : Behaviour
     {
         priceSkinContainer?.SetActive(false);
         purchased = true;
+        ownedLabel?.SetActive(SkinEquipped != this);
     }
 
-    public void SetEquipped(bool opc) => skinSelector?.SetActive(opc);
+    public void SetEquipped(bool opc)
+    {
+        skinSelector?.SetActive(opc);
+        ownedLabel?.SetActive(purchased && !opc);
+    }
 
     private ShopMenu? Shop => shop.IsAlive() ? shop : MenuManager.Instance?.ShopMenu;
 

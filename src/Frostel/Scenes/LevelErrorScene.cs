@@ -7,6 +7,7 @@ using Frostel.Engine.Scenes;
 using Frostel.Engine.UI;
 using Frostel.Kit;
 using Frostel.Levels;
+using Frostel.Services;
 
 namespace Frostel.Scenes;
 
@@ -18,7 +19,7 @@ public static class LevelErrorScene
 {
     /// <summary>The scene the button goes back to.</summary>
 
-    public const string Title = "This level cannot be played";
+    public static string Title => GameTexts.Get(LanguajeDefinition.LEVEL_ERROR_TITLE);
 
     public static void Build(LevelDataException error)
     {
@@ -44,11 +45,11 @@ public static class LevelErrorScene
         UiStyle.Rounded(panel, 48, new Color(0.04f, 0.06f, 0.16f, 0.78f), raycastTarget: false);
 
         AddText(panel.Transform, "Title", Title, 64, bold: true, new Vector2(0, 270), new Vector2(880, 120), Palette.Fail);
-        AddText(panel.Transform, "Message", error.FileName + (error.Field.Length == 0 ? "" : "\nfield " + error.Field) + "\n" + error.Problem,
+        AddText(panel.Transform, "Message", error.FileName + (error.Field.Length == 0 ? "" : "\n" + GameTexts.Format(LanguajeDefinition.LEVEL_ERROR_FIELD, error.Field)) + "\n" + error.Problem,
             44, bold: false, new Vector2(0, -60), new Vector2(860, 480), Palette.Text);
 
-        var button = UiStyle.PillButton("BackButton", root.Transform, null, Palette.Warm, new Vector2(0.5f, 0f),
-            new Vector2(0, 420), new Vector2(640, 150), 56, () => SceneManager.LoadScene(ScenePaths.Initial), text: "BACK TO MENU");
+        var button = UiStyle.PillButton("BackButton", root.Transform, LanguajeDefinition.LEVEL_ERROR_BACK, Palette.Warm, new Vector2(0.5f, 0f),
+            new Vector2(0, 420), new Vector2(640, 150), 56, () => SceneManager.LoadScene(ScenePaths.Initial));
         button.SetActive(true);
     }
 

@@ -24,4 +24,7 @@ public static class GameTexts
         }
         return table.GetString(key);
     }
+
+    /// <summary>The text under <paramref name="key"/> with its "{0}" filled in, where the language puts it.</summary>
+    public static string Format(string key, string value) => Get(key).Replace("{0}", value, System.StringComparison.Ordinal);
 }

@@ -73,4 +73,18 @@ public static class LanguajeDefinition
     public static readonly string LANGUAJE_ENGLISH = "languaje_english";
     public static readonly string LANGUAJE_SPANISH = "languaje_spanish";
     public static readonly string SETTINGS_CLOSE = "settings_close";
+    public static readonly string LEVEL_LABEL = "level_label";
+    public static readonly string ACCURACY_LABEL = "accuracy_label";
+    public static readonly string RESULT_GREAT = "result_great";
+    public static readonly string RESULT_PERFECT = "result_perfect";
+    public static readonly string RESULT_FAIL = "result_fail";
+    public static readonly string SKIN_OWNED = "skin_owned";
+    public static readonly string SKIN_BOUGHT = "skin_bought";
+    public static readonly string SKIN_EQUIP = "skin_equip";
+    public static readonly string SKIN_LATER = "skin_later";
+    public static readonly string FPS_LABEL = "fps_label";
+    public static readonly string LEVEL_ERROR_TITLE = "level_error_title";
+    public static readonly string LEVEL_ERROR_FIELD = "level_error_field";
+    public static readonly string LEVEL_ERROR_BACK = "level_error_back";
+    public static readonly string PERCENT_VALUE = "percent_value";
 }

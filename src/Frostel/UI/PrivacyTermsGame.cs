@@ -2,6 +2,7 @@ using System;
 using Frostel.Engine;
 using Frostel.Engine.Platform;
 using Frostel.Engine.UI;
+using Frostel.Services;
 
 namespace Frostel.UI;
 
@@ -39,6 +40,11 @@ public sealed class PrivacyTermsGame : Behaviour
     /// <summary>Closes the panel without an answer; shown only where the player may leave (the settings).</summary>
     public GameObject? cancelButton;
 
+    /// <summary>The card's height while the details are hidden, sized to the notice and its links; 0 keeps the built height.</summary>
+    public float shortHeight;
+
+    private RectTransform? card;
+    private float tallHeight;
     private GameObject? moreInfoContent;
     private GameObject? ptgContainer;
     private Text? advisementContent;
@@ -69,17 +75,31 @@ public sealed class PrivacyTermsGame : Behaviour
         moreInfoPart2Content = t.Find(PART2_PATH)?.GameObject.GetComponent<Text>();
         privacyTermsToggle = t.Find(TOGGLE_PATH)?.GameObject.GetComponent<Toggle>();
         if (rtMoreInfoContent is not null) rtMoreInfoContent.AnchoredPosition = System.Numerics.Vector2.Zero;
+        card = t.Find(CARD_PATH)?.GameObject.GetComponent<RectTransform>();
+        tallHeight = card?.SizeDelta.Y ?? 0f;
+        FitCard();
+    }
+
+    public const string CARD_PATH = "PTGContainer/Menu";
+
+    // Short while only the notice shows, tall with the details, so the card never holds an empty half.
+    private void FitCard()
+    {
+        if (card is null || shortHeight <= 0f) return;
+        card.SizeDelta = new System.Numerics.Vector2(card.SizeDelta.X, MoreInfoShown ? tallHeight : shortHeight);
     }
 
     protected override void OnEnable()
     {
         if (privacyTermsToggle is not null) privacyTermsToggle.OnValueChanged += OnToggle;
+        LanguajeManager.LanguajeChanged += Relabel;
         FillLabels();
     }
 
     protected override void OnDisable()
     {
         if (privacyTermsToggle is not null) privacyTermsToggle.OnValueChanged -= OnToggle;
+        LanguajeManager.LanguajeChanged -= Relabel;
     }
 
     protected override void OnDestroy()
@@ -87,9 +107,11 @@ public sealed class PrivacyTermsGame : Behaviour
         if (instance == this) instance = null;
     }
 
+    // The panel is built before a saved language is applied, so it reads its texts again whenever it opens.
     public void OpenMenu()
     {
-        FillLabels();
+        FillTexts();
+        FitCard();
         ptgContainer?.SetActive(true);
         if (Input.Trace) Log.FileOnly(LogLevel.Info, "consent: asked");
     }
@@ -98,6 +120,7 @@ public sealed class PrivacyTermsGame : Behaviour
     {
         ptgContainer?.SetActive(false);
         moreInfoContent?.SetActive(false);
+        FitCard();
     }
 
     public void AcceptConditions()
@@ -133,6 +156,7 @@ public sealed class PrivacyTermsGame : Behaviour
         if (moreInfoContent is null) return;
         bool show = !moreInfoContent.ActiveSelf;
         moreInfoContent.SetActive(show);
+        FitCard();
         if (!show && rtMoreInfoContent is not null) rtMoreInfoContent.AnchoredPosition = System.Numerics.Vector2.Zero;
     }
 
@@ -168,6 +192,22 @@ public sealed class PrivacyTermsGame : Behaviour
     public void SetShowInfoText(string text)
     {
         if (showInfoText is not null) showInfoText.Content = "<u>" + text + "</u>";
+    }
+
+    private void Relabel() => FillTexts();
+
+    /// <summary>Every text of the panel from <paramref name="table"/>, or from the language in use.</summary>
+    public void FillTexts(StringTable? table = null)
+    {
+        string T(string key) => table is null ? GameTexts.Get(key) : table.GetString(key);
+        SetPrivacyTermsTitleText(T(LanguajeDefinition.PRIVACYTERMS_TITLE));
+        SetAcceptButtonText(T(LanguajeDefinition.PRIVACYTERMS_ACCEPTBUTTON));
+        SetLinkTermsText(T(LanguajeDefinition.PRIVACYTERMS_LINK));
+        SetShowInfoText(T(LanguajeDefinition.PRIVACYTERMS_SHOWINFO));
+        advisementText = T(LanguajeDefinition.PRIVACYTERMS_ADVISEMENT);
+        moreInfoPart1Text = T(LanguajeDefinition.PRIVACYTERMS_MOREINFO1);
+        moreInfoPart2Text = T(LanguajeDefinition.PRIVACYTERMS_MOREINFO2);
+        FillLabels();
     }
 
     private void FillLabels()

@@ -21,7 +21,8 @@ public sealed class QualityControl : Behaviour
     /// <summary>The lowest average that keeps shadows and effects on.</summary>
     public const float MIN_FPS = 30f;
 
-    public const string FPS_FORMAT = "FPS: {0}";
+    /// <summary>The label's string-table key; its text holds the count's place.</summary>
+    public static readonly string FPS_FORMAT = Frostel.Services.LanguajeDefinition.FPS_LABEL;
 
     /// <summary>The corner label (scene value); it shows only while analysing.</summary>
     public Text? fpsValue;
@@ -75,6 +76,7 @@ public sealed class QualityControl : Behaviour
         if (state == QualityControlState.CHECKING || !countFPS.isTimerActive()) return;
         countFPS.update(true);
         frames++;
+        ShowLabel();
         if (!countFPS.isFinishedTimer()) return;
         SetLabel(frames);
         if (state == QualityControlState.ANALIZING)
@@ -129,7 +131,7 @@ public sealed class QualityControl : Behaviour
         State = QualityControlState.INACTIVE;
     }
 
-    private void SetLabel(string value) => ShowText(string.Format(CultureInfo.InvariantCulture, FPS_FORMAT, value));
+    private void SetLabel(string value) => ShowText(Frostel.Services.GameTexts.Format(FPS_FORMAT, value));
 
     private void ShowText(string text)
     {
@@ -144,11 +146,17 @@ public sealed class QualityControl : Behaviour
             SetLabel(count.ToString(CultureInfo.InvariantCulture));
             return;
         }
-        ShowText(countLabels[count] ??= string.Format(CultureInfo.InvariantCulture, FPS_FORMAT, count));
+        ShowText(countLabels[count] ??= Frostel.Services.GameTexts.Format(FPS_FORMAT, count.ToString(CultureInfo.InvariantCulture)));
     }
 
+    // Only while measuring, and never over play once the tutorial is done (a check left unfinished by an
+    // earlier run goes on measuring through the menus and the first seconds of play).
     private void ShowLabel()
     {
-        if (fpsValue is not null) fpsValue.Enabled = state == QualityControlState.ANALIZING;
+        if (fpsValue is null) return;
+        bool tutorialDone = UiServices.Records?.GameConfigurationData is { hasShowedTutorial: true };
+        bool inPlay = Level.Instance is { State: LevelState.STARTED };
+        bool show = state == QualityControlState.ANALIZING && !(tutorialDone && inPlay);
+        if (fpsValue.Enabled != show) fpsValue.Enabled = show;
     }
 }

@@ -13,7 +13,6 @@ namespace Frostel.UI;
 /// </summary>
 public sealed class SaveNotice : Behaviour
 {
-    private const string FallbackText = "Progress could not be saved";
 
     /// <summary>Real seconds the line stays up before it fades (scene value).</summary>
     public float showSeconds = 3.5f;
@@ -73,9 +72,5 @@ public sealed class SaveNotice : Behaviour
         if (listening?.FailedSavesInARow == 1) Show();
     }
 
-    private static string LocalText()
-    {
-        var table = LanguajeManager.Instance?.LMan;
-        return table is not null && table.Contains(LanguajeDefinition.SAVE_FAILED_MESSAGE) ? table.GetString(LanguajeDefinition.SAVE_FAILED_MESSAGE) : FallbackText;
-    }
+    private static string LocalText() => GameTexts.Get(LanguajeDefinition.SAVE_FAILED_MESSAGE);
 }

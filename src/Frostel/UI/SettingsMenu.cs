@@ -34,9 +34,6 @@ public sealed class SettingsMenu : Behaviour
     public GameObject? englishButton;
     public GameObject? spanishButton;
 
-    /// <summary>Shows the frame rate the quality check last measured.</summary>
-    public Text? fpsValue;
-
     /// <summary>The fade that shows and hides the panel, if it has one.</summary>
     public UIFade? settingsFade;
 
@@ -63,7 +60,6 @@ public sealed class SettingsMenu : Behaviour
         ShowInactive(musicButton, !data.MusicSoundData.enableMusic);
         ShowInactive(vibrationButton, !data.GameConfigurationData.vibrationEnable);
         ShowLanguaje();
-        ShowFps();
     }
 
     protected override void OnDisable()
@@ -73,7 +69,6 @@ public sealed class SettingsMenu : Behaviour
 
     protected override void Update()
     {
-        ShowFps();
         // The window's own key may switch full screen while the panel is up.
         if (fullScreenToggle is not null && fullScreenToggle.IsOn != Screen.FullScreen) fullScreenToggle.SetIsOnWithoutNotify(Screen.FullScreen);
     }
@@ -169,13 +164,6 @@ public sealed class SettingsMenu : Behaviour
         var current = LanguajeManager.Instance?.LanguajeSelected ?? TypeLanguajes.English;
         ShowMark(englishButton, current == TypeLanguajes.English);
         ShowMark(spanishButton, current == TypeLanguajes.Spanish);
-    }
-
-    private void ShowFps()
-    {
-        if (fpsValue is null) return;
-        string text = GameManager.Instance?.QualityControl?.FpsText ?? "";
-        if (fpsValue.Content != text) fpsValue.Content = text;
     }
 
     private void Hidden() => GameObject.SetActive(false);

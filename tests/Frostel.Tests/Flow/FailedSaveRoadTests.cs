@@ -33,8 +33,9 @@ public sealed class FailedSaveRoadTests
         using var h = new Harness();
         SceneRegistry.RegisterAll();
         LevelKit.EnsureLevelScene(1);
-        // The road under test is normal play; the tutorial's own save would count as one more refusal.
-        LevelKit.SaveTutorialSeen(h);
+        // The road under test is normal play; the tutorial's own save, or the frame-rate check's, would count as
+        // more refusals.
+        LevelKit.SaveTutorialSeen(h, qualityChecked: true);
         h.Load(LevelKit.Level0);
         h.Frame();
         var data = GameManager.Instance!.DataManager!;

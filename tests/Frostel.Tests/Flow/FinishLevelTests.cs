@@ -60,6 +60,30 @@ public sealed class FinishLevelTests : IDisposable
         Assert.Equal(w.Finish.FillerOriginalColor, w.Finish.testFiller!.Color);
     }
 
+    // The final figure, not only the verdict's colour, must be readable before the result word replaces it.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void TheFinalAccuracyStaysOnScreenAboutASecondOfRealTime(int broken)
+    {
+        var w = VerdictWorld.Load(h, 10);
+        h.Frame();
+        w.BreakParts(broken);
+        w.StartPlay();
+        Assert.True(h.RunUntil(() => w.Finish.State == FinishLevelState.TESTING, 5f), "the inspection never started");
+        string final = FinishLevel.AccuracyText(FinishLevel.Percent((10 - broken) / 10f));
+        float? shownAt = null;
+        Assert.True(h.RunUntil(() =>
+        {
+            bool showing = w.Finish.SculptureQuality!.ActiveInHierarchy && w.Finish.accuracyText!.Content == final;
+            if (showing) shownAt ??= Time.UnscaledTime;
+            return shownAt is not null && !w.Finish.SculptureQuality.ActiveInHierarchy;
+        }, 10f), "the accuracy panel never showed the final figure and left");
+        float held = Time.UnscaledTime - shownAt!.Value;
+        Assert.InRange(held, 0.95f, 1.5f);
+    }
+
     [Fact]
     public void APerfectLevelPlaysItsFanfareVibratesLongAndGivesTwoGemsHalfASecondApart()
     {

@@ -29,12 +29,13 @@ internal static class LevelKit
     /// A saved profile that has seen the first level's tutorial, written before a level scene that brings up
     /// its own managers is loaded, for tests of normal play on that road.
     /// </summary>
-    public static void SaveTutorialSeen(Harness h)
+    public static void SaveTutorialSeen(Harness h, bool qualityChecked = false)
     {
         var go = new GameObject("Profile");
         var data = go.AddComponent<Frostel.Persistence.DataManager>();
         data.Load(null);
         data.GameConfigurationData.hasShowedTutorial = true;
+        data.GameConfigurationData.hasCheckquedQuality = qualityChecked;
         data.Save();
         EngineObject.Destroy(go);
         h.Frame();

@@ -12,17 +12,23 @@ namespace Frostel.Tests.Rewards;
 /// <summary>The shop as a returning player meets it: from the main menu, with real taps, and the next play.</summary>
 public sealed class MainMenuShopTests
 {
-    [Fact]
-    public void ThePickBoughtAndEquippedFromTheMainMenuIsInTheHandWhenPlayStarts()
+    // Consent given and the tutorial seen, so the start-up goes from the logo to the main menu.
+    private static Level ReturningPlayer(Harness h, System.Action<Frostel.Persistence.DataManager> change)
     {
-        using var h = new Harness();
         SeedSave(h, d =>
         {
             d.PrivacyTermsData.firstPromtep = false;
             d.GameConfigurationData.hasShowedTutorial = true;
-            d.UserStatistics.coins = ShopPanel.PickPrice + 3;
+            change(d);
         });
-        BootToLevel(h);
+        return BootToLevel(h);
+    }
+
+    [Fact]
+    public void ThePickBoughtAndEquippedFromTheMainMenuIsInTheHandWhenPlayStarts()
+    {
+        using var h = new Harness();
+        ReturningPlayer(h, d => d.UserStatistics.coins = ShopPanel.PickPrice + 3);
         var shop = MenuManager.Instance!.ShopMenu!;
         Assert.False(shop.GameObject.ActiveSelf);
 
@@ -35,10 +41,13 @@ public sealed class MainMenuShopTests
 
         Tap(h, pick.Transform.Find("Face")!.GameObject);
         Assert.True(shop.buyMenu!.ActiveSelf);
-        Tap(h, shop.buyMenu.Transform.Find("Card/BuyButton/Face")!.GameObject);
+        Tap(h, shop.buyMenu.Transform.Find("Card/Offer/BuyButton/Face")!.GameObject);
+        Tap(h, shop.buyMenu.Transform.Find("Card/Bought/LaterButton/Face")!.GameObject);
         h.RunFor(1.1f);
         Tap(h, pick.Transform.Find("Face")!.GameObject);
         Assert.Same(pick, SkinButton.SkinEquipped);
+        // The menu's hand takes it at once, before any play.
+        Assert.Equal("Hammer Pick", Spearman.Instance!.GetActiveSpear()!.HammerSkinName);
         h.RunFor(1.1f);
         Tap(h, shop.Transform.Find("Card/CloseShopButton/Face")!.GameObject);
         Assert.True(h.RunUntil(() => !shop.GameObject.ActiveSelf, 2f));
@@ -48,5 +57,19 @@ public sealed class MainMenuShopTests
         Assert.Equal("Hammer Pick", Spearman.Instance!.GetActiveSpear()!.HammerSkinName);
         Assert.All(SpearManager.Instance!.GetSpearsPool(), s => Assert.Equal("Hammer Pick", s.HammerSkinName));
         Assert.Equal(3, ReadSave(d => d.UserStatistics.coins));
+    }
+
+    [Fact]
+    public void TheMenusHandHoldsTheSavedSkinFromTheStart()
+    {
+        using var h = new Harness();
+        var level = ReturningPlayer(h, d =>
+        {
+            d.UserSkins.AddPurchasedSkin(HammerSkinType.THOR);
+            d.UserSkins.equippedSkin = HammerSkinType.THOR;
+        });
+        Assert.Equal(LevelState.INACTIVE, level.State);
+        Assert.True(MenuManager.Instance!.playButton!.ActiveInHierarchy);
+        Assert.Equal("Hammer Thor", Spearman.Instance!.GetActiveSpear()!.HammerSkinName);
     }
 }

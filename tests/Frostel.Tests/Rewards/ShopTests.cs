@@ -68,12 +68,17 @@ public sealed class ShopTests : IDisposable
         Assert.Equal("100", w.Shop.valueItemText!.Content);
         Assert.Same(Row(HammerSkinType.PICK).iconSprite, w.Shop.iconItemBuyImage!.Sprite);
 
-        RewardsWorld.Tap(h, w.Shop.buyMenu.Transform.Find("Card/BuyButton/Face")!.GameObject);
-        Assert.False(w.Shop.buyMenu.ActiveSelf);
+        RewardsWorld.Tap(h, w.Shop.buyMenu.Transform.Find("Card/Offer/BuyButton/Face")!.GameObject);
+        // Bought, not equipped: the dialog now offers to equip it, and the row says it is owned.
+        Assert.True(w.Shop.BoughtShown);
+        Assert.False(w.Shop.offerPart!.ActiveSelf);
         var pick = Row(HammerSkinType.PICK);
         Assert.True(pick.purchased);
         Assert.False(pick.priceSkinContainer!.ActiveSelf);
         Assert.False(pick.skinSelector!.ActiveSelf);
+        Assert.True(pick.ownedLabel!.ActiveSelf);
+        Assert.False(Row(HammerSkinType.DEFAULT).ownedLabel!.ActiveSelf);
+        Assert.False(Row(HammerSkinType.THOR).ownedLabel!.ActiveSelf);
         Assert.Equal("0", w.Counter.gemsText!.Content);
         Assert.Equal("-100", w.Counter.lessGemsText!.Content);
         var saved = RewardsWorld.ReadSave();
@@ -81,10 +86,16 @@ public sealed class ShopTests : IDisposable
         Assert.Contains(HammerSkinType.PICK, saved.UserSkins.purshasedSkins);
         Assert.Equal(HammerSkinType.DEFAULT, saved.UserSkins.equippedSkin);
 
+        RewardsWorld.Tap(h, w.Shop.buyMenu.Transform.Find("Card/Bought/LaterButton/Face")!.GameObject);
+        Assert.False(w.Shop.buyMenu.ActiveSelf);
+        Assert.Same(Row(HammerSkinType.DEFAULT), SkinButton.SkinEquipped);
         h.RunFor(1.1f);
         TapRow(HammerSkinType.PICK);
         Assert.True(pick.skinSelector.ActiveSelf);
+        Assert.False(pick.ownedLabel.ActiveSelf);
         Assert.False(Row(HammerSkinType.DEFAULT).skinSelector!.ActiveSelf);
+        // The plain hammer is owned too: now that it is not in the hand, its row says so.
+        Assert.True(Row(HammerSkinType.DEFAULT).ownedLabel!.ActiveSelf);
         Assert.Same(pick, SkinButton.SkinEquipped);
         Assert.Equal(HammerSkinType.PICK, RewardsWorld.ReadSave().UserSkins.equippedSkin);
     }
@@ -192,8 +203,11 @@ public sealed class ShopTests : IDisposable
         OpenShop(coins: ShopPanel.PickPrice, pickPrice: ShopPanel.PickPrice);
         TapRow(HammerSkinType.PICK);
         w.Shop.AcceptBuySkin();
-        h.RunFor(1.1f);
-        TapRow(HammerSkinType.PICK);
+        // The success's own offer equips it at once.
+        RewardsWorld.Tap(h, w.Shop.buyMenu!.Transform.Find("Card/Bought/EquipButton/Face")!.GameObject);
+        Assert.False(w.Shop.buyMenu.ActiveSelf);
+        Assert.Same(Row(HammerSkinType.PICK), SkinButton.SkinEquipped);
+        Assert.Equal(HammerSkinType.PICK, RewardsWorld.ReadSave().UserSkins.equippedSkin);
         w.Shop.Hide();
         h.RunFor(0.5f);
 

@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using System.Linq;
 using System.Reflection;
+using System.Text.RegularExpressions;
 using Frostel.Engine;
 using Frostel.Engine.Hosting;
 using Frostel.Engine.Platform;
@@ -10,7 +11,7 @@ using Xunit;
 
 namespace Frostel.Tests.Services;
 
-public class LocalisationTests
+public partial class LocalisationTests
 {
     private static LanguajeManager Create(string systemLanguage)
     {
@@ -22,10 +23,10 @@ public class LocalisationTests
         .GetFields(BindingFlags.Public | BindingFlags.Static).Select(f => (string)f.GetValue(null)!).ToArray();
 
     [Theory]
-    [InlineData("es", TypeLanguajes.Spanish, "Aceptar")]
-    [InlineData("en", TypeLanguajes.English, "Accept")]
-    [InlineData("ca", TypeLanguajes.English, "Accept")]
-    [InlineData("de", TypeLanguajes.English, "Accept")]
+    [InlineData("es", TypeLanguajes.Spanish, "ACEPTAR")]
+    [InlineData("en", TypeLanguajes.English, "ACCEPT")]
+    [InlineData("ca", TypeLanguajes.English, "ACCEPT")]
+    [InlineData("de", TypeLanguajes.English, "ACCEPT")]
     public void TheFirstRunTakesTheSystemLanguage(string system, TypeLanguajes expected, string acceptText)
     {
         string saved = Application.SystemLanguage;
@@ -160,6 +161,27 @@ public class LocalisationTests
         {
             StringTable.ContentRoot = savedRoot;
             Directory.Delete(root, true);
+        }
+    }
+
+    [GeneratedRegex(@"\{\d+\}|</?[A-Za-z][^<>]*>")]
+    private static partial Regex PlacesAndTags();
+
+    private static string[] PlacesAndTagsOf(string text) => PlacesAndTags().Matches(text).Select(m => m.Value).Order(StringComparer.Ordinal).ToArray();
+
+    // A translation that drops "{0}" loses the number it stands for; one that drops a tag breaks the markup.
+    [Fact]
+    public void EveryTableKeepsThePlacesAndTagsOfTheEnglishText()
+    {
+        var english = new StringTable();
+        english.Load(LanguajeManager.LANGUAJES_PATH, nameof(TypeLanguajes.English));
+        Assert.Contains(DefinedKeys(), k => PlacesAndTagsOf(english.GetString(k)).Length > 0);
+        foreach (var languaje in Enum.GetValues<TypeLanguajes>().Where(l => l != TypeLanguajes.English))
+        {
+            var table = new StringTable();
+            table.Load(LanguajeManager.LANGUAJES_PATH, languaje.ToString());
+            Assert.All(DefinedKeys(), k => Assert.True(table.Contains(k) && PlacesAndTagsOf(english.GetString(k)).SequenceEqual(PlacesAndTagsOf(table.GetString(k))),
+                languaje + " " + k + ": \"" + table.GetString(k) + "\" against \"" + english.GetString(k) + "\""));
         }
     }
 }

@@ -125,7 +125,7 @@ public sealed class StringTableFallbackTests : IDisposable
         Write("English", english.Replace(EntryOf(english, Title), "<text name=\"" + Title + "\">Privacy <b>terms</text>", StringComparison.Ordinal));
         var en = Load("English");
         Assert.Equal(Title, en.GetString(Title));
-        Assert.Equal("Accept", en.GetString(Accept));
+        Assert.Equal("ACCEPT", en.GetString(Accept));
         Assert.True(en.Count > 30, "only " + en.Count + " entries kept");
         Assert.Single(Warnings(), l => l.Contains("string table English", StringComparison.Ordinal));
     }
@@ -142,7 +142,7 @@ public sealed class StringTableFallbackTests : IDisposable
             var lm = new GameObject("Languaje").AddComponent<LanguajeManager>();
             h.Frame();
             Assert.Equal(TypeLanguajes.Spanish, lm.LanguajeSelected);
-            Assert.Equal("Accept", lm.LMan.GetString(Accept));
+            Assert.Equal("ACCEPT", lm.LMan.GetString(Accept));
             Assert.NotEqual(Load("English").GetString(Title), lm.LMan.GetString(Title));
         }
         finally { Application.SystemLanguage = saved; }

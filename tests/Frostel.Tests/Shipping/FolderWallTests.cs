@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using Xunit;
@@ -15,19 +16,28 @@ public sealed class FolderWallTests
     [Fact]
     public void EachFolderNamesOnlyWhatItMayBuildOn()
     {
-        string game = Path.Combine(ReleaseBuildTests.RepoRoot(), "src", "Frostel");
-        var files = Directory.EnumerateFiles(game, "*.cs", SearchOption.AllDirectories)
-            .Select(f => Path.GetRelativePath(game, f).Replace('\\', '/'))
-            .Where(f => !f.StartsWith("bin/", StringComparison.Ordinal) && !f.StartsWith("obj/", StringComparison.Ordinal))
-            .OrderBy(f => f, StringComparer.Ordinal)
-            .Select(f => (f, File.ReadAllText(Path.Combine(game, f))))
-            .ToList();
+        string game = GameFolder;
+        var files = GameSources();
         // A check that read nothing, or could not resolve what it read, proves nothing.
         Assert.True(files.Count > 150, "only " + files.Count + " game sources found under " + game);
         var result = FolderWalls.Check(files);
         Assert.True(result.Errors.Count == 0, "the game's sources do not compile here, so some names went unresolved:\n"
             + string.Join("\n", result.Errors.Take(20)));
         Assert.True(result.Violations.Count == 0, string.Join("\n", result.Violations.Select(v => "src/Frostel/" + v)));
+    }
+
+    public static string GameFolder => Path.Combine(ReleaseBuildTests.RepoRoot(), "src", "Frostel");
+
+    /// <summary>Every source file of the game, as paths relative to its folder with '/', and their text.</summary>
+    public static List<(string, string)> GameSources()
+    {
+        string game = GameFolder;
+        return Directory.EnumerateFiles(game, "*.cs", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(game, f).Replace('\\', '/'))
+            .Where(f => !f.StartsWith("bin/", StringComparison.Ordinal) && !f.StartsWith("obj/", StringComparison.Ordinal))
+            .OrderBy(f => f, StringComparer.Ordinal)
+            .Select(f => (f, File.ReadAllText(Path.Combine(game, f))))
+            .ToList();
     }
 
     // Made-up folders of a game, declaring what the cases below name. The namespaces follow the game's habits:

@@ -69,16 +69,7 @@ internal static class FolderWalls
     /// </summary>
     public static Result Check(IReadOnlyList<(string Path, string Text)> files)
     {
-        var parse = new CSharpParseOptions(LanguageVersion.Latest, DocumentationMode.None);
-        var trees = files.Select(f => CSharpSyntaxTree.ParseText(SourceText.From(f.Text, Encoding.UTF8), parse, f.Path)).ToArray();
-        var options = new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary,
-            nullableContextOptions: NullableContextOptions.Enable, allowUnsafe: true);
-        var compilation = CSharpCompilation.Create("Frostel", trees, References.Value, options);
-        CSharpGeneratorDriver.Create(Generators.Value, parseOptions: parse)
-            .RunGeneratorsAndUpdateCompilation(compilation, out var generated, out var generatorDiagnostics);
-
-        var errors = generatorDiagnostics.Concat(generated.GetDiagnostics())
-            .Where(d => d.Severity == DiagnosticSeverity.Error).Select(d => d.ToString()).ToList();
+        var (trees, generated, errors) = Compile(files);
 
         var sources = trees.Select(t => t.FilePath).ToHashSet(StringComparer.Ordinal);
         var found = new List<Violation>[trees.Length];
@@ -105,6 +96,24 @@ internal static class FolderWalls
             .OrderBy(v => v.File, StringComparer.Ordinal).ThenBy(v => v.Line).ThenBy(v => v.Type, StringComparer.Ordinal)
             .ToList();
         return new Result(violations, errors);
+    }
+
+    /// <summary>
+    /// The game's sources compiled as the build compiles them (source generators included), with the trees
+    /// of <paramref name="files"/> and every compile error.
+    /// </summary>
+    public static (SyntaxTree[] Trees, Compilation Compilation, List<string> Errors) Compile(IReadOnlyList<(string Path, string Text)> files)
+    {
+        var parse = new CSharpParseOptions(LanguageVersion.Latest, DocumentationMode.None);
+        var trees = files.Select(f => CSharpSyntaxTree.ParseText(SourceText.From(f.Text, Encoding.UTF8), parse, f.Path)).ToArray();
+        var options = new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary,
+            nullableContextOptions: NullableContextOptions.Enable, allowUnsafe: true);
+        var compilation = CSharpCompilation.Create("Frostel", trees, References.Value, options);
+        CSharpGeneratorDriver.Create(Generators.Value, parseOptions: parse)
+            .RunGeneratorsAndUpdateCompilation(compilation, out var generated, out var generatorDiagnostics);
+        var errors = generatorDiagnostics.Concat(generated.GetDiagnostics())
+            .Where(d => d.Severity == DiagnosticSeverity.Error).Select(d => d.ToString()).ToList();
+        return (trees, generated, errors);
     }
 
     /// <summary>The type a name names, if it names one: an attribute's name binds to its constructor.</summary>

@@ -2,6 +2,7 @@ using Frostel.Engine;
 using Frostel.Engine.Hosting;
 using Frostel.Engine.Particles;
 using Frostel.Engine.Rendering;
+using Frostel.Scenes;
 using Frostel.Flow;
 using Frostel.Sculpting;
 using Frostel.Tests.Flow;
@@ -34,10 +35,10 @@ public sealed class QualityControlTests : System.IDisposable
     }
 
     // Every frame from the managers' creation on runs at this rate, so no faster frame leaks into a window.
-    private QualityControl StartAt(float fps)
+    private QualityControl StartAt(float fps, bool tutorialSeen = false)
     {
         h.FrameTime = FrameTime(fps, frame++);
-        LevelKit.StartGame(h);
+        LevelKit.StartGame(h, tutorialSeen);
         h.Load(LevelKit.Level0);
         var quality = GameManager.Instance!.QualityControl!;
         Assert.Equal(QualityControlState.ANALIZING, quality.State);
@@ -141,5 +142,27 @@ public sealed class QualityControlTests : System.IDisposable
         Assert.InRange(waited, 1.98f, 2.1f);
         Assert.Equal(QualityControlState.INACTIVE, quality.State);
         Assert.False(Camera.Main!.Shadows);
+    }
+
+    // A check an earlier run left unfinished after its tutorial: it measures on, but its label never covers
+    // play, and a few seconds decide it without a tutorial to end it.
+    [Fact]
+    public void ACheckLeftOverFromAnEarlierRunStaysOffThePlayScreenAndStillDecides()
+    {
+        SceneRegistry.RegisterAll();
+        LevelKit.SaveTutorialSeen(h);
+        h.FrameTime = 1f / 60f;
+        h.Load(LevelKit.Level0);
+        h.Frame();
+        var quality = GameManager.Instance!.QualityControl!;
+        Assert.Equal(QualityControlState.ANALIZING, quality.State);
+        Assert.True(h.RunUntil(() => Level.Instance is { State: LevelState.STARTED }, 10f), "the level never started");
+        h.Frames(3);
+        Assert.False(quality.fpsValue!.Enabled, "the frame-rate label shows over play after the tutorial");
+
+        h.RunFor(GameManager.UNFINISHED_CHECK_SECONDS / Time.TimeScale + 1f);
+        Assert.Equal(QualityControlState.INACTIVE, quality.State);
+        Assert.True(GameManager.Instance.DataManager!.GameConfigurationData.hasCheckquedQuality);
+        Assert.False(quality.fpsValue.Enabled);
     }
 }

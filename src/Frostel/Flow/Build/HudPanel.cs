@@ -45,10 +45,15 @@ public static class HudPanel
     /// <summary>The loading word in the middle of the general menu.</summary>
     public static void AddLoadingWord(MenuManager menu)
     {
-        var word = UiStyle.Label(menu.GeneralMenu!.Transform, "LoadingWord", LOADING_KEY, 64, true, Palette.Text);
-        word.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 120));
+        // The word on a navy card with the house spinner under it, not bare words on the curtain.
+        var holder = UiStyle.Node("Loading", menu.GeneralMenu!.Transform);
+        holder.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 300));
+        UiStyle.Rounded(holder, 60, Palette.Card, raycastTarget: false);
+        var word = UiStyle.Label(holder.Transform, "LoadingWord", LOADING_KEY, 64, true, Palette.Text);
+        word.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(580, 120));
+        Spinner.Build(holder.Transform, new Vector2(0, -70), 96);
         // Only shows something: it must not swallow touches meant for aiming, hidden or not.
-        menu.loadingWordFade = UiStyle.HiddenFade(word.GameObject);
+        menu.loadingWordFade = UiStyle.HiddenFade(holder);
     }
 
     public static LevelProgress BuildProgressBar(Transform parent)
@@ -60,7 +65,7 @@ public static class HudPanel
 
         var text = UiStyle.Label(bar.Transform, "LevelDescription", null, 54, true, new Color(1f, 0.97f, 0.9f));
         text.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(620, 70));
-        text.Content = "LEVEL 1";
+        text.Content = Frostel.Services.GameTexts.Format(Frostel.Services.LanguajeDefinition.LEVEL_LABEL, "1");
 
         var back = UiStyle.Node("Back", bar.Transform);
         back.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(560, 40));

@@ -27,15 +27,18 @@ public static class MainMenuPanel
         menu.mainMenuFade = fade;
 
         var bottom = new Vector2(0.5f, 0f);
+        // Low on the stage, so the raised hammer of the hand behind it stays in view on every window shape.
         menu.playButton = UiStyle.PillButton("PlayButton", main.Transform, PLAY_KEY, EndOfLevelMenuPanel.NextColor, bottom,
-            new Vector2(0, 420), new Vector2(600, 190), 96, menu.StartGame);
+            new Vector2(0, RowHeight), new Vector2(600, 190), 96, menu.StartGame);
         menu.playButton.SetActive(true);
 
         // Kept empty here: the shop and the settings put their buttons in these.
-        menu.ShopButtonSlot = Slot(main.Transform, SHOP_SLOT, new Vector2(-420, 420));
-        menu.SettingsButtonSlot = Slot(main.Transform, SETTINGS_SLOT, new Vector2(420, 420));
+        menu.ShopButtonSlot = Slot(main.Transform, SHOP_SLOT, new Vector2(-420, RowHeight));
+        menu.SettingsButtonSlot = Slot(main.Transform, SETTINGS_SLOT, new Vector2(420, RowHeight));
         main.SetActive(true);
     }
+
+    private const float RowHeight = 200f;
 
     private static Transform Slot(Transform parent, string name, Vector2 position)
     {

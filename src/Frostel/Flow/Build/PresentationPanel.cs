@@ -28,12 +28,11 @@ public static class PresentationPanel
         var fade = UiStyle.HiddenFade(logo, 1.5f);
         fade.blockedRaycast = false;
 
-        // The crystal: a tall diamond of ice with a brighter core and a glint.
+        // The crystal: a tall diamond of ice with a brighter core and a glint, drawn smooth into one picture.
         var crystal = UiStyle.Node("Crystal", logo.Transform);
         crystal.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 250), new Vector2(360, 360));
-        Diamond(crystal.Transform, "Outer", 250, Palette.Ice);
-        Diamond(crystal.Transform, "Inner", 170, Color.FromHex("#CFF2FF"));
-        Diamond(crystal.Transform, "Core", 70, Color.White);
+        UiStyle.Picture(crystal.Transform, "Shape", new Sprite("LogoCrystal", CrystalTexture.Build(256)), Vector2.Zero,
+            new Vector2(250, 250 * CrystalTexture.Tall));
 
         UiStyle.Label(logo.Transform, "Title", TITLE_KEY, 176, true, Palette.Text).RectTransform
             .Place(new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(960, 200));
@@ -43,20 +42,5 @@ public static class PresentationPanel
         root.AddComponent<GamePresentation>();
         root.SetActive(true);
         return root;
-    }
-
-    // A square turned 45 degrees: the engine's images do not rotate, so it is drawn as stacked bars.
-    private static void Diamond(Transform parent, string name, float size, Color color)
-    {
-        var holder = UiStyle.Node(name, parent);
-        holder.Rect().Stretch();
-        const int rows = 24;
-        float step = size / rows;
-        for (int i = 0; i < rows; i++)
-        {
-            float y = -size / 2f + step * (i + 0.5f);
-            float width = size * (1f - System.MathF.Abs(y) / (size / 2f));
-            UiStyle.Shape(holder.Transform, "Row" + i, new Vector2(0, y * 1.35f), new Vector2(System.MathF.Max(width, 4f), step * 1.35f + 1f), color, 0f);
-        }
     }
 }

@@ -89,12 +89,14 @@ public static class StagePropsPrefab
         container.Transform.LocalPosition = SignAt(startOpen);
         StagePrefab.Add(container, "Board", PartShape.Box, Vector3.Zero, new Vector3(2.3f, 0.75f, 0.1f), StageLook.Lit("SignBoard", new Color(0.16f, 0.2f, 0.42f)));
         StagePrefab.Add(container, "Frame", PartShape.Box, new Vector3(0f, 0f, 0.03f), new Vector3(2.45f, 0.9f, 0.08f), StageLook.Lit("Gilt", StageLook.Gold));
-        for (int i = 0; i < 5; i++)
-        {
-            var gem = StagePrefab.Add(container, "Crystal" + i, PartShape.Sphere, new Vector3(-0.8f + i * 0.4f, 0f, -0.08f), new Vector3(0.22f, 0.3f, 0.08f),
-                StageLook.Ice("SignCrystal"));
-            gem.GetComponent<MeshRenderer>()!.Material!.EnableKeyword("_EMISSION");
-        }
+        // The title in glowing ice letters on the board.
+        var title = new GameObject("Title", container.Transform);
+        title.Transform.LocalPosition = new Vector3(0f, 0f, -0.06f);
+        title.Transform.LocalScale = new Vector3(0.32f, 0.32f, 1f);
+        var letters = title.AddComponent<MeshRenderer>();
+        letters.Mesh = TitleSignMesh.Build();
+        letters.Material = StageLook.Unlit("SignTitle", Palette.Ice);
+        letters.CastShadows = false;
         var rope = new GameObject("Rope", root.Transform);
         rope.Transform.LocalPosition = SignAt(startOpen);
         for (int s = -1; s <= 1; s += 2)

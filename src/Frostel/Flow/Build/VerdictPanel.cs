@@ -69,11 +69,12 @@ public static class VerdictPanel
         return finish;
     }
 
-    // A dark copy behind the word keeps it readable over the bright ice.
+    // A dark copy behind the word keeps it readable over the bright ice; the box keeps the house margin, so a
+    // long word (¡PERFECTO!) shrinks rather than reaching the edges.
     private static (Animator, Text) BuildWord(Transform parent)
     {
         var holder = UiStyle.Node("FinishWord", parent);
-        holder.Rect().Place(new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(1040, 260));
+        holder.Rect().Place(new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(980, 260));
         holder.AddComponent<CanvasGroup>().BlocksRaycasts = false;
 
         var shadowText = WordText(holder.Transform, "Shadow", new Vector2(7, -10), new Color(0.02f, 0.03f, 0.12f, 0.75f));
@@ -88,9 +89,10 @@ public static class VerdictPanel
     private static Text WordText(Transform parent, string name, Vector2 position, Color color)
     {
         var t = UiStyle.Label(parent, name, null, 190, true, color);
-        t.RectTransform.Place(new Vector2(0.5f, 0.5f), position, new Vector2(1040, 260));
+        t.RectTransform.Place(new Vector2(0.5f, 0.5f), position, new Vector2(980, 260));
         t.Content = "";
         t.Wrap = false;
+        t.GameObject.AddComponent<FitLabel>();
         return t;
     }
 

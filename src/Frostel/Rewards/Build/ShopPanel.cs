@@ -157,6 +157,11 @@ public static class ShopPanel
         priceText.Alignment = TextAlignment.MiddleLeft;
         priceText.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(300, 0), new Vector2(400, 90));
 
+        var owned = UiStyle.Caption(face.Transform, "OwnedLabel", LanguajeDefinition.SKIN_OWNED, Vector2.Zero, 40, false);
+        owned.Alignment = TextAlignment.MiddleLeft;
+        owned.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(580, -55), new Vector2(500, 70));
+        owned.GameObject.SetActive(false);
+
         var button = face.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;
         // Locked for a second after a tap: kept opaque, or the selection frame would show through.
@@ -167,6 +172,7 @@ public static class ShopPanel
         skin.properties = new SkinProperties(type, price);
         skin.priceSkinContainer = tag;
         skin.skinSelector = selector;
+        skin.ownedLabel = owned.GameObject;
         skin.priceText = priceText;
         skin.icon = iconImage;
         skin.iconSprite = icon;
@@ -183,24 +189,39 @@ public static class ShopPanel
         UiStyle.Veil(dialog.Transform);
         var card = UiStyle.Shape(dialog.Transform, "Card", new Vector2(0, 0), new Vector2(760, 900), DialogColor, 48);
         card.RaycastTarget = true;
-        UiStyle.Caption(card.Transform, "Question", LanguajeDefinition.SHOP_BUY_QUESTION, new Vector2(0, 350), 56, true);
+        // The offer and, once bought, the equip offer share the card and the skin's picture.
+        var offer = UiStyle.Node("Offer", card.Transform);
+        offer.Rect().Stretch();
+        var bought = UiStyle.Node("Bought", card.Transform);
+        bought.Rect().Stretch();
+        bought.SetActive(false);
+        UiStyle.Caption(offer.Transform, "Question", LanguajeDefinition.SHOP_BUY_QUESTION, new Vector2(0, 350), 56, true);
         var picture = UiStyle.Picture(card.Transform, "IconItemBuyImage", HammerIconTexture.Sprites()[0], new Vector2(0, 90), new Vector2(360, 360));
-        UiStyle.Picture(card.Transform, "Gem", gemSprite ??= new Sprite("shop-gem", GemIconTexture.Build(96)), new Vector2(-70, -150), new Vector2(80, 80));
-        var value = UiStyle.Caption(card.Transform, "ValueItemText", null, new Vector2(40, -150), 72, true);
+        UiStyle.Picture(offer.Transform, "Gem", gemSprite ??= new Sprite("shop-gem", GemIconTexture.Build(96)), new Vector2(-70, -150), new Vector2(80, 80));
+        var value = UiStyle.Caption(offer.Transform, "ValueItemText", null, new Vector2(40, -150), 72, true);
         value.RectTransform.SizeDelta = new Vector2(200, 110);
         value.Alignment = TextAlignment.MiddleLeft;
         value.RectTransform.AnchoredPosition = new Vector2(110, -150);
 
-        var buy = UiStyle.PillButton("BuyButton", card.Transform, LanguajeDefinition.SKIN_BUY, BuyColor, Bottom,
-            new Vector2(170, 150), new Vector2(300, 130), 56, shop.AcceptBuySkin);
-        buy.SetActive(true);
-        var cancel = UiStyle.PillButton("CancelBuyButton", card.Transform, LanguajeDefinition.SHOP_CANCEL, QuietColor, Bottom,
-            new Vector2(-170, 150), new Vector2(300, 130), 48, shop.CloseBuyDialog);
-        cancel.SetActive(true);
+        DialogButtons(offer.Transform, ("BuyButton", LanguajeDefinition.SKIN_BUY, shop.AcceptBuySkin),
+            ("CancelBuyButton", LanguajeDefinition.SHOP_CANCEL, shop.CloseBuyDialog));
+
+        UiStyle.Caption(bought.Transform, "Done", LanguajeDefinition.SKIN_BOUGHT, new Vector2(0, 350), 56, true);
+        DialogButtons(bought.Transform, ("EquipButton", LanguajeDefinition.SKIN_EQUIP, shop.EquipBought),
+            ("LaterButton", LanguajeDefinition.SKIN_LATER, shop.CloseBuyDialog));
+        shop.offerPart = offer;
+        shop.boughtPart = bought;
 
         shop.buyMenu = dialog;
         shop.iconItemBuyImage = picture;
         shop.valueItemText = value;
+    }
+
+    // The dialog's two buttons: the green answer on the right, the quiet one on the left.
+    private static void DialogButtons(Transform parent, (string Name, string Key, System.Action Click) yes, (string Name, string Key, System.Action Click) no)
+    {
+        UiStyle.PillButton(yes.Name, parent, yes.Key, BuyColor, Bottom, new Vector2(170, 150), new Vector2(300, 130), 56, yes.Click).SetActive(true);
+        UiStyle.PillButton(no.Name, parent, no.Key, QuietColor, Bottom, new Vector2(-170, 150), new Vector2(300, 130), 48, no.Click).SetActive(true);
     }
 
     /// <summary>Shows the "equipped" word with the selection frame it belongs to.</summary>

@@ -93,25 +93,18 @@ public static class PrivacyPanel
 
         var cancel = UiStyle.RoundButton("CancelButton", menu.Transform, new Vector2(1f, 1f), new Vector2(-80, -80), 96, Palette.Quiet, () => { });
         cancel.SetActive(false);
-        var cross = cancel.Transform.Find("Icon")!;
-        UiStyle.Shape(cross, "A", Vector2.Zero, new Vector2(50, 12), Palette.Text, 6);
-        UiStyle.Shape(cross, "B", Vector2.Zero, new Vector2(12, 50), Palette.Text, 6);
+        UiStyle.Picture(cancel.Transform.Find("Icon")!, "Cross", CrossTexture.Sprite, Vector2.Zero, new Vector2(64, 64));
 
         var panel = root.AddComponent<PrivacyTermsGame>();
+        panel.shortHeight = 900;
         panel.PrivacyPolicyURL = PrivacyPolicyUrl;
         panel.privacyTermsTitle = titleText;
         panel.linkTerms = linkText;
         panel.showInfoText = showInfoText;
         panel.acceptButtonText = acceptLabel.GetComponent<Text>();
         panel.cancelButton = cancel;
-        // The template's own texts, in the language of the moment; the start-up sets them again on a first start.
-        panel.advisementText = GameTexts.Get(LanguajeDefinition.PRIVACYTERMS_ADVISEMENT);
-        panel.moreInfoPart1Text = GameTexts.Get(LanguajeDefinition.PRIVACYTERMS_MOREINFO1);
-        panel.moreInfoPart2Text = GameTexts.Get(LanguajeDefinition.PRIVACYTERMS_MOREINFO2);
-        panel.SetAcceptButtonText(GameTexts.Get(LanguajeDefinition.PRIVACYTERMS_ACCEPTBUTTON));
-        panel.SetPrivacyTermsTitleText(GameTexts.Get(LanguajeDefinition.PRIVACYTERMS_TITLE));
-        panel.SetLinkTermsText(GameTexts.Get(LanguajeDefinition.PRIVACYTERMS_LINK));
-        panel.SetShowInfoText(GameTexts.Get(LanguajeDefinition.PRIVACYTERMS_SHOWINFO));
+        // The template's own texts, in the language of the moment; it reads them again whenever it opens.
+        panel.FillTexts();
 
         Click(accept.Transform.Find("Face")!.GameObject, panel.AcceptConditions);
         Click(cancel, panel.CancelConditions);

@@ -58,10 +58,6 @@ public static class SettingsPanel
         var privacy = Button(c, "PrivacyButton", LanguajeDefinition.PRIVACY_BUTTON, Palette.Quiet, new Vector2(0, -400), new Vector2(640, 110), 44, settings.OpenPrivacyTerms);
         privacy.SetActive(true);
 
-        var fps = UiStyle.Caption(c, "FPS", null, new Vector2(0, -510), 30, false);
-        fps.Color = Palette.Text.WithAlpha(0.7f);
-        settings.fpsValue = fps;
-
         var close = Button(c, "CloseSettingsButton", LanguajeDefinition.SETTINGS_CLOSE, Palette.Quiet, new Vector2(0, -650), new Vector2(420, 120), 56, settings.Hide);
         close.SetActive(true);
 
