@@ -42,10 +42,10 @@ public sealed class DesktopInputTests
         using var game = new DesktopSession(NewDataDir());
         game.WaitFor("consent: asked");
         Thread.Sleep(1000);
-        game.Click(270, 795);
+        game.Click(270, 630);
         game.WaitFor("consent: accepted", 5);
         Thread.Sleep(1500);
-        game.Click(270, 750);
+        game.Click(270, 860);
         game.WaitFor("ui: click on Face", 5);
         game.WaitFor("level: STARTED", 20);
     }
@@ -72,7 +72,7 @@ public sealed class DesktopInputTests
         using var game = new DesktopSession(ReturningPlayer());
         game.WaitFor("level: INACTIVE", 30);
         Thread.Sleep(1500);
-        game.Click(270, 750);
+        game.Click(270, 860);
         game.WaitFor("level: STARTED", 20);
         Thread.Sleep(500);
         foreach (var (key, acted) in new[] { ("Escape", "keys: Escape "), ("F3", "input: frame meter "), ("alt+Return", "keys: fullscreen ") })
@@ -96,7 +96,7 @@ public sealed class DesktopInputTests
         using var game = new DesktopSession(ReturningPlayer(gems: 500));
         game.WaitFor("level: INACTIVE", 30);
         Thread.Sleep(1500);
-        game.Click(60, 750);
+        game.Click(60, 860);
         // Its rows take clicks once the shop has faded in.
         game.WaitFor("ui: shown ShopMenu", 5);
         // The war hammer's row, where its buy dialog puts the Buy button: the second click lands on it.
