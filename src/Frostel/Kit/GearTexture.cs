@@ -9,20 +9,7 @@ public static class GearTexture
 {
     private static readonly Color Fill = Palette.Text;
 
-    public static Texture2D Build(int size)
-    {
-        var t = new Texture2D("SettingsGear", size, size);
-        float edge = 1.5f / size;
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                var p = new Vector2((x + 0.5f) / size - 0.5f, (y + 0.5f) / size - 0.5f);
-                float a = Math.Clamp(0.5f - Distance(p) / edge, 0f, 1f);
-                t.SetPixel(x, y, Fill.WithAlpha(a));
-            }
-        t.Apply();
-        return t;
-    }
+    public static Texture2D Build(int size) => DistanceTexture.Draw("SettingsGear", size, Fill, Distance);
 
     // Signed distance (negative inside) in picture units, the picture spanning -0.5 to 0.5.
     private static float Distance(Vector2 p)
