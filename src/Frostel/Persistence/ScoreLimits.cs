@@ -26,10 +26,10 @@ public static class ScoreLimits
     /// <summary>Ten entries, ten levels and their numbers are a few kilobytes; a bigger file is not ours.</summary>
     public const int MaxFileBytes = 64 * 1024;
 
-    /// <summary>Brings the data within its limits; the number of values dropped or cleared.</summary>
-    public static int Check(ScoresData data)
+    /// <summary>Brings the data within its limits; the number of values dropped or cleared, with those the reader could not read.</summary>
+    public static int Check(ScoresData data, int unreadable = 0)
     {
-        int fixes = Board(data.global) + Board(data.combo);
+        int fixes = unreadable + Board(data.global) + Board(data.combo);
         if (data.levels.Count > LevelCount)
         {
             fixes += data.levels.Count - LevelCount;
@@ -45,7 +45,7 @@ public static class ScoreLimits
         }
         if (fixes > 0)
             Log.Warning("scores: " + fixes.ToString(CultureInfo.InvariantCulture) + " values of " + ScoresStore.FILE_NAME
-                + " were outside what they can hold or past the ten kept; dropped them and kept the rest");
+                + " could not be read, were outside what they can hold or past the ten kept; dropped them and kept the rest");
         return fixes;
     }
 

@@ -35,11 +35,16 @@ public sealed class ScoresStore
 
     public string FilePath => path;
 
-    /// <summary>Reads the file, else its backup, else starts empty; values out of range are dropped with one log line.</summary>
+    /// <summary>
+    /// Reads the file, else its backup, else starts empty. Entries that cannot be read (a text where a number
+    /// belongs) or that hold values out of range are dropped, the rest kept, with one log line.
+    /// </summary>
     public void Load()
     {
-        Data = SaveFileStore.TryLoad<ScoresData>(path, TryDecode, out var read) ? read : new ScoresData();
-        ScoreLimits.Check(Data);
+        int unreadable = 0;
+        Data = SaveFileStore.TryLoad<ScoresData>(path, (byte[] b, out ScoresData d, out string why) => TryDecode(b, out d, out why, out unreadable), out var read)
+            ? read : new ScoresData();
+        ScoreLimits.Check(Data, unreadable);
         current[0] = current[1] = null;
     }
 
@@ -48,7 +53,8 @@ public sealed class ScoresStore
     {
         try
         {
-            SaveFileStore.WriteAtomic(path, Encode(Data), static b => TryDecode(b, out _, out _));
+            // Only a whole file may become the backup: one read in part must not push out a sound older one.
+            SaveFileStore.WriteAtomic(path, Encode(Data), static b => TryDecode(b, out _, out _, out int unreadable) && unreadable == 0);
             return true;
         }
         catch (Exception ex) when (SaveResult.IsWriteFailure(ex))
@@ -60,9 +66,13 @@ public sealed class ScoresStore
 
     public static byte[] Encode(ScoresData data) => JsonSerializer.SerializeToUtf8Bytes(data, ScoresJsonContext.Default.ScoresData);
 
-    public static bool TryDecode(byte[] bytes, out ScoresData data, out string reason)
+    public static bool TryDecode(byte[] bytes, out ScoresData data, out string reason) => TryDecode(bytes, out data, out reason, out _);
+
+    /// <summary>The file's scores; when the whole does not fit the types, each entry that does (<paramref name="unreadable"/> counts the rest).</summary>
+    public static bool TryDecode(byte[] bytes, out ScoresData data, out string reason, out int unreadable)
     {
         data = new ScoresData();
+        unreadable = 0;
         if (bytes.Length > ScoreLimits.MaxFileBytes) { reason = "larger than any scores file"; return false; }
         try
         {
@@ -74,8 +84,39 @@ public sealed class ScoresStore
         catch (JsonException ex)
         {
             reason = ex.Message;
-            return false;
         }
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(bytes); }
+        catch (JsonException) { return false; }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
+            var root = doc.RootElement;
+            unreadable += Salvage(root, "global", ScoresJsonContext.Default.ScoreEntry, data.global, keepPlace: false);
+            unreadable += Salvage(root, "combo", ScoresJsonContext.Default.ScoreEntry, data.combo, keepPlace: false);
+            unreadable += Salvage(root, "levels", ScoresJsonContext.Default.LevelBest, data.levels, keepPlace: true);
+        }
+        reason = "";
+        return true;
+    }
+
+    // The entries of one list that read on their own; a level that does not keeps its place with no bests.
+    private static int Salvage<T>(JsonElement root, string name, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> type, System.Collections.Generic.List<T> into, bool keepPlace)
+        where T : class, new()
+    {
+        if (!root.TryGetProperty(name, out var list)) return 0;
+        if (list.ValueKind != JsonValueKind.Array) return 1;
+        int dropped = 0;
+        foreach (var element in list.EnumerateArray())
+        {
+            T? entry = null;
+            try { entry = element.Deserialize(type); }
+            catch (JsonException) { }
+            if (entry is null) dropped++;
+            if (entry is not null) into.Add(entry);
+            else if (keepPlace) into.Add(new T());
+        }
+        return dropped;
     }
 
     /// <summary>

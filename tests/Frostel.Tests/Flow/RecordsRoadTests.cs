@@ -70,6 +70,33 @@ public sealed class RecordsRoadTests
     }
 
     [Fact]
+    public void APlaysTimeRunsOnTheUnscaledClockAndLeavesPausesOut()
+    {
+        using var h = new Harness { FrameTime = 0.02f };
+        var level = ReturningPlayerWithScores(h);
+        Tap(h, Face("PlayButton"));
+        Assert.True(h.RunUntil(() => level.State == LevelState.STARTED, 5f), "play did not start the level");
+        var keeper = ScoreKeeper.Instance!;
+        double start = keeper.PlaySeconds;
+        h.Frames(50);
+        Assert.Equal(1.0, keeper.PlaySeconds - start, 3);
+
+        h.PressKey(KeyCode.Escape);
+        h.Frame();
+        Assert.True(MenuManager.Instance!.PauseMenu!.IsPaused);
+        double paused = keeper.PlaySeconds;
+        h.Frames(100);
+        Assert.Equal(paused, keeper.PlaySeconds);
+        h.PressKey(KeyCode.Escape);
+        h.Frame();
+        // Slow motion slows the game, not the player's clock.
+        Frostel.Engine.Time.TimeScale = 0.2f;
+        h.Frames(50);
+        Assert.Equal(1.0, keeper.PlaySeconds - paused, 1);
+        Frostel.Engine.Time.TimeScale = 1f;
+    }
+
+    [Fact]
     public void AWonLevelShowsItsScoreAndThrowsAndANewBestAndKeepsThem()
     {
         using var h = new Harness();

@@ -26,6 +26,7 @@ public sealed class ScoresFileTests
         { "100 MB", 0, 0 },
         { "wrong types", 0, 0 },
         { "a null list", 0, 0 },
+        { "some entries of the wrong type", 1, 1 },
         { "nested too deep", 0, 0 },
         { "out of range", 1, 1 },
         { "null entries", 1, 0 },
@@ -51,6 +52,12 @@ public sealed class ScoresFileTests
                 using (var fs = new FileStream(path, FileMode.Create)) fs.SetLength(100L * 1024 * 1024);
                 break;
             case "wrong types": File.WriteAllText(path, """{"global":"many","combo":[{"score":"3","date":20270102}],"levels":{}}"""); break;
+            case "some entries of the wrong type":
+                File.WriteAllText(path, """
+                    {"global":[{"score":"9","date":"2027-01-01"},{"score":8,"date":"2027-01-01"}],"combo":{"score":1},
+                     "levels":[{"bestScore":"x"},{"bestScore":700,"fewestThrows":7,"perfectMs":0}]}
+                    """);
+                break;
             case "a null list": File.WriteAllText(path, """{"global":null,"combo":[],"levels":[]}"""); break;
             case "nested too deep": File.WriteAllText(path, """{"global":""" + new string('[', 5000) + new string(']', 5000) + "}"); break;
             case "out of range":
@@ -88,6 +95,8 @@ public sealed class ScoresFileTests
         Assert.Equal(entries, store.Data.global.Count);
         Assert.Equal(levelsWithABest, store.Data.levels.Count(l => l.bestScore > 0));
         Assert.All(store.Data.global, e => Assert.InRange(e.score, 1, ScoreLimits.MaxBoardScore));
+        // A level's bests stay at its own number when one before it could not be read.
+        if (levelsWithABest > 0) Assert.Equal(levelsWithABest, store.Data.levels.Count(l => l.bestScore is 500 or 700));
         Assert.Equal(1, Log.Recent().Count(l => l.Contains(ScoresStore.FILE_NAME, StringComparison.Ordinal)));
         Assert.Equal(save, File.ReadAllBytes(f.DataPath));
 
