@@ -456,6 +456,14 @@ public sealed class AutoplayBot : Behaviour
         return MenuManager.Instance?.mainMenuFade?.Showed ?? true;
     }
 
+    // The level's score as the game kept it ("score 0" for a loss), and whether it beat a best.
+    private static string ScoreField()
+    {
+        var result = ScoreKeeper.Instance?.LastResult;
+        if (result is not { } r) return "";
+        return ", score " + r.Score.ToString(System.Globalization.CultureInfo.InvariantCulture) + (r.IsNewBest ? ", new best" : "");
+    }
+
     private void Finish()
     {
         phase = Phase.Done;
@@ -478,7 +486,7 @@ public sealed class AutoplayBot : Behaviour
         // The saved gem total stays the line's last field, for whatever reads the log.
         // Measuring a long window run: the meshes still reachable on each end menu, to compare visits of one scene.
         if (Frostel.Engine.Rendering.Mesh.TrackLive) Log.Info("live meshes at the end of " + scene + ": " + Frostel.Engine.Rendering.Mesh.CountLive());
-        string line = $"level {count} ({scene[(scene.LastIndexOf('/') + 1)..]}): throws {Throws}, blocks broken {broken}/{total}, parts broken {partsBroken}/{parts}, verdict {verdict}, {gemsDropped}, time {time} s";
+        string line = $"level {count} ({scene[(scene.LastIndexOf('/') + 1)..]}): throws {Throws}, blocks broken {broken}/{total}, parts broken {partsBroken}/{parts}, verdict {verdict}, {gemsDropped}, time {time} s{ScoreField()}";
         Summary = line + ", gems " + gems;
         // A won level on the road goes on through the gift: its line waits to tell how the gift ended, and
         // then gives the counter's total, which the road saves as the balance in the same hand-over.

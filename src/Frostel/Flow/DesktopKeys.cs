@@ -41,6 +41,11 @@ public sealed class DesktopKeys : Behaviour
             settings.Hide();
             return "closed the settings";
         }
+        if (menu?.RecordsMenu is { IsShowing: true } records)
+        {
+            records.Hide();
+            return "closed the records";
+        }
         var pause = menu?.PauseMenu;
         if (pause is not null && pause.IsPaused)
         {

@@ -131,6 +131,7 @@ public sealed partial class FinishLevel : Behaviour
         var verdict = Judge(a);
         if (verdict == FinishLevelState.PERFECT_WIN) winWord = PERFECT_WORD;
         else if (verdict == FinishLevelState.NORMAL_WIN) winWord = GREAT_WORD;
+        ScoreKeeper.Instance?.Judged(verdict, a);
         State = verdict;
     }
 

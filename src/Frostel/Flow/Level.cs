@@ -67,6 +67,7 @@ public sealed class Level : Behaviour
                     var manager = GameManager.Instance;
                     if (!HasTutorial || FlowServices.Records?.GameConfigurationData?.hasShowedTutorial == true) ShowPlay();
                     Spearman.Instance?.Reset();
+                    ScoreKeeper.Instance?.PlayStarted(NumLevel);
                     if (manager?.Analisys is { } analisys && FlowServices.Records?.GameProgressData is { } progress)
                     {
                         analisys.StartAnalysisLevel(progress.actualLevel);
@@ -74,6 +75,7 @@ public sealed class Level : Behaviour
                     }
                     break;
                 case LevelState.FINISHED:
+                    ScoreKeeper.Instance?.PlayEnded();
                     levelProgress?.Show(false);
                     MenuManager.Instance?.gameMenuFade?.FadeOut();
                     Spearman.Instance?.SaveHammer();

@@ -21,6 +21,7 @@ public sealed partial class MenuManager
         nextButton?.SetActive(levelSuccess);
         retryButton?.SetActive(!levelSuccess);
         ResetMainMenuButton?.SetActive(levelSuccess);
+        ScoreCard?.Show(levelSuccess ? ScoreKeeper.Instance?.LastResult : null);
         mainMenuFade?.FadeIn();
     }
 

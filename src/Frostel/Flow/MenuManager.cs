@@ -49,6 +49,13 @@ public sealed partial class MenuManager : Behaviour
     /// <summary>The settings panel, reached from the main menu and the pause panel.</summary>
     public SettingsMenu? SettingsMenu;
 
+    /// <summary>Where the main menu's records button goes (over the settings button), and the panel it opens.</summary>
+    public Transform? RecordsButtonSlot;
+    public RecordsMenu? RecordsMenu;
+
+    /// <summary>The end-of-level menu's score, throws and new-best mark.</summary>
+    public LevelScoreCard? ScoreCard;
+
     private Canvas? canvas;
     private UIFade? deactivateSubscribed;
 

@@ -38,8 +38,10 @@ public static class InitialScene
         ThrowerPrefab.EnsurePool();
 
         var root = ManagersPrefab.BuildRoot(null);
+        var online = OnlineServicesPrefab.Build(root.Transform);
 
-        MenuCanvasPanel.Build(startUp: true);
+        var menu = MenuCanvasPanel.Build(startUp: true);
+        OnlineServicesPrefab.ShowBoardsIn(online, menu);
         root.SetActive(true);
     }
 }

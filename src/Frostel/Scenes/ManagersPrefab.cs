@@ -10,7 +10,7 @@ namespace Frostel.Scenes;
 
 /// <summary>
 /// The resource "Prefabs/ManagersEditors": what a level scene opened on its own brings up in place of the
-/// start-up scene — the root (saved data, touch, analytics, audio, haptics), the menu canvas, the level chooser and the
+/// start-up scene — the root (saved data, touch, analytics, audio, haptics, the scores), the menu canvas, the level chooser and the
 /// curtain and logo, already open.
 /// </summary>
 public static class ManagersPrefab
@@ -19,6 +19,8 @@ public static class ManagersPrefab
     {
         var root = BuildRoot(parent);
         root.GetComponent<GameManager>()!.inEditorLevel = true;
+        // A level played on its own counts for its bests as well.
+        OnlineServicesPrefab.Build(root.Transform);
         root.SetActive(true);
 
         MenuCanvasPanel.Build().InEditorLevel = true;
@@ -44,6 +46,7 @@ public static class ManagersPrefab
         root.AddComponent<AnalicedFrostel>();
         root.AddComponent<GameManager>();
         root.AddComponent<DesktopKeys>();
+        root.AddComponent<ScoreKeeper>();
         return root;
     }
 }

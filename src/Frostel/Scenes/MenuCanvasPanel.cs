@@ -11,7 +11,7 @@ namespace Frostel.Scenes;
 /// <summary>
 /// The persistent menu canvas, put together from every subsystem's panels: the general menu and the play
 /// menu with the level progress bar, the verdict and end-of-level menu, the gem counter, the gift, the shop,
-/// the loading word, the quit question, the settings and the save notice.
+/// the records, the loading word, the quit question, the settings and the save notice.
 /// </summary>
 public static class MenuCanvasPanel
 {
@@ -28,7 +28,9 @@ public static class MenuCanvasPanel
 
         if (startUp) MainMenuPanel.Build(menu, general);
         var (_, counter) = AddVerdict(menu, general);
+        LevelScorePanel.Build(menu);
         AddRewards(menu, general, counter);
+        if (startUp) AddRecords(menu, general);
         if (startUp) PausePanel.Build(menu, menu.GameMenu!.Transform, general);
         HudPanel.AddLoadingWord(menu);
 
@@ -70,6 +72,13 @@ public static class MenuCanvasPanel
         if (menu.ShopButtonSlot is { } slot) ShopPanel.BuildShopButton(slot, menu.ShopMenu);
         counter.Transform.SetAsLastSibling();
         HammerIconTexture.Render();
+    }
+
+    // The records panel over the rest of the general menu, and its trophy button in the main menu's slot.
+    private static void AddRecords(MenuManager menu, Transform parent)
+    {
+        menu.RecordsMenu = RecordsPanel.Build(parent);
+        if (menu.RecordsButtonSlot is { } slot) RecordsPanel.TrophyButton(slot, menu.RecordsMenu);
     }
 
     // The settings panel and the gear buttons that open it, in the main menu's and the pause panel's slots where they exist.

@@ -1,11 +1,13 @@
 using System;
 using Frostel.Engine;
+using Frostel.Persistence;
 
 namespace Tallowin.Utils.ConnectedGame;
 
 /// <summary>
 /// The seam to a game services SDK: sign-in and leaderboards. It holds the leaderboard and achievement
-/// identifiers (settings) and guards leaderboard indices; no SDK stands behind it in this build.
+/// identifiers (settings) and guards leaderboard indices. On the desktop no SDK stands behind it: the
+/// boards are the scores kept on this computer, and the player is signed in to a local profile at once.
 /// </summary>
 public sealed class ConnectedGame : Behaviour
 {
@@ -17,6 +19,12 @@ public sealed class ConnectedGame : Behaviour
 
     public string[] AchievementsIDs { get; set; } = Array.Empty<string>();
 
+    /// <summary>The boards behind the seam: index 0 the global score, 1 the combo.</summary>
+    public ScoresStore? Scores { get; set; }
+
+    /// <summary>Opens the board of an index on screen: the records panel, set by the start-up scene.</summary>
+    public Action<int>? BoardShower { get; set; }
+
     protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()
@@ -24,14 +32,22 @@ public sealed class ConnectedGame : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    public void AddScoreToLeaderboard(int indexLeaderboardID, int value) => CheckIndex(indexLeaderboardID);
+    public void AddScoreToLeaderboard(int indexLeaderboardID, int value)
+    {
+        CheckIndex(indexLeaderboardID);
+        Scores?.Post(indexLeaderboardID, value);
+    }
 
-    public void ShowLeaderboard(int indexLeaderboardID) => CheckIndex(indexLeaderboardID);
+    public void ShowLeaderboard(int indexLeaderboardID)
+    {
+        CheckIndex(indexLeaderboardID);
+        BoardShower?.Invoke(indexLeaderboardID);
+    }
 
-    /// <summary>Without an SDK nobody signs in, and the callback is not called.</summary>
-    public void SignIn(Action<bool>? signInFinished) { }
+    /// <summary>The local profile is always there: sign-in succeeds at once.</summary>
+    public void SignIn(Action<bool>? signInFinished) => signInFinished?.Invoke(true);
 
-    public void AuthenticateUser(Action<bool>? signInFinished) { }
+    public void AuthenticateUser(Action<bool>? signInFinished) => signInFinished?.Invoke(true);
 
     private void CheckIndex(int index)
     {

@@ -21,7 +21,23 @@ public sealed class OnlineServices : Behaviour
     public bool isSavingGame;
     public bool isRealTryConnect;
 
-    protected override void Awake() => isRealTryConnect = false;
+    public static OnlineServices? Instance { get; private set; }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        isRealTryConnect = false;
+    }
+
+    protected override void Start()
+    {
+        if (ConnectedGame.Instance is not null) SingIn();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
 
     private static ConnectedGame Services => ConnectedGame.Instance ?? throw new InvalidOperationException("no ConnectedGame in the scene");
 

@@ -124,11 +124,15 @@ public sealed class Spearman : Behaviour
         handAnimator.SetTrigger("release");
     }
 
+    /// <summary>Raised as each hammer leaves the hand: what a level's score counts as a throw.</summary>
+    public event System.Action? Thrown;
+
     public void Shoot()
     {
         if (spearActive is null) return;
         spearActive.Shot();
         spearActive = null;
+        Thrown?.Invoke();
     }
 
     public void StartToFire() => spearActive?.StartThrowHammerSound();

@@ -76,7 +76,7 @@ public sealed class AutoplayLevelTests
         Assert.Equal(0, SculptIceBlock.Instance!.GetNumberBreakingParts());
         Assert.Equal(FinishLevelState.PERFECT_WIN, Level.Instance!.FinishLevel!.State);
         Assert.InRange(bot.PlaySeconds, 15f, 60f);
-        Assert.Contains(FormattableString.Invariant($", time {bot.PlaySeconds:0.0} s, gems "), bot.Summary);
+        Assert.Contains(FormattableString.Invariant($", time {bot.PlaySeconds:0.0} s, score {ScoreKeeper.Instance!.LastResult!.Value.Score}, gems "), bot.Summary);
     }
 
     // Level 5, seed 3: the preview never came onto the target the bot held, and it held it through the whole
@@ -191,10 +191,13 @@ public sealed class AutoplayLevelTests
             catch (OperationCanceledException) { p.Kill(true); throw; }
             string errors = await err;
             Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {errors}");
-            var summary = Regex.Match(await output, @"level 1 \(Level0\): throws \d+, blocks broken 8/8, parts broken 0/\d+, verdict PERFECT_WIN, gems dropped 3/3, caught \d+, time [\d.]+ s, gift 20%, gems (\d+)$", RegexOptions.Multiline);
+            var summary = Regex.Match(await output, @"level 1 \(Level0\): throws (\d+), blocks broken 8/8, parts broken 0/\d+, verdict PERFECT_WIN, gems dropped 3/3, caught \d+, time [\d.]+ s, score (\d+), gift 20%, gems (\d+)$", RegexOptions.Multiline);
             Assert.True(summary.Success, "no summary line of a perfect run");
+            int Group(int g) => int.Parse(summary.Groups[g].Value, System.Globalization.CultureInfo.InvariantCulture);
+            // A PERFECT of eight blocks is 1500 a block over the throws it took.
+            Assert.Equal(Frostel.Flow.ScoreRule.Score(100, true, 8, Group(1)), Group(2));
             using var reader = new Harness(dataDir: data);
-            Assert.Equal(int.Parse(summary.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), VerdictWorld.ReadSavedCoins());
+            Assert.Equal(Group(3), VerdictWorld.ReadSavedCoins());
         }
         finally
         {

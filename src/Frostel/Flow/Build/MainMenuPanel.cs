@@ -13,6 +13,7 @@ public static class MainMenuPanel
     public static readonly string PLAY_KEY = Frostel.Services.LanguajeDefinition.PLAY_BUTTON;
     public const string SHOP_SLOT = "ShopSlot";
     public const string SETTINGS_SLOT = "SettingsSlot";
+    public const string RECORDS_SLOT = "RecordsSlot";
 
     public static void Build(MenuManager menu, Transform parent)
     {
@@ -35,6 +36,7 @@ public static class MainMenuPanel
         // Kept empty here: the shop and the settings put their buttons in these.
         menu.ShopButtonSlot = Slot(main.Transform, SHOP_SLOT, new Vector2(-420, RowHeight));
         menu.SettingsButtonSlot = Slot(main.Transform, SETTINGS_SLOT, new Vector2(420, RowHeight));
+        menu.RecordsButtonSlot = Slot(main.Transform, RECORDS_SLOT, new Vector2(420, RowHeight + 220));
         main.SetActive(true);
     }
 
