@@ -122,6 +122,12 @@ public static class Program
                     if (options.Taps.Count > 0) TappingFinger.Install(options.Taps);
                 },
             };
+            // Asked to end (a logout, a kill without -9): the game leaves as if its window were closed, saving on the way.
+            using var endSignal = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, ending =>
+            {
+                ending.Cancel = true;
+                Application.Quit();
+            });
             int code = options.Headless ? HeadlessHost.Run(host) : RaylibHost.Run(host);
             if (!crashed && rememberWindow && Window.WindowedWidth > 0)
                 new WindowSettings { Width = Window.WindowedWidth, Height = Window.WindowedHeight, Fullscreen = Window.Fullscreen }.Save(Application.PersistentDataPath);

@@ -49,6 +49,8 @@ public static partial class Runtime
         SceneManager.ClearHandlers();
         Screen.ClearHandlers();
         Screen.FullScreen = false;
+        Window.Focused = true;
+        Window.Minimized = false;
         Camera.ForgetMain();
         Time.Reset();
         Input.Reset();

@@ -21,11 +21,19 @@ public static class Window
 
     public static int WindowedHeight { get; internal set; }
 
+    /// <summary>The window has the keyboard focus (always, headless); the backend reports it every frame.</summary>
+    public static bool Focused { get; set; } = true;
+
+    /// <summary>The window is minimised: it draws nothing until it comes back.</summary>
+    public static bool Minimized { get; set; }
+
     public static void ToggleFullscreen() => WantsFullscreen = !WantsFullscreen;
 
     internal static void Reset()
     {
         Fullscreen = false;
+        Focused = true;
+        Minimized = false;
         WindowedWidth = 0;
         WindowedHeight = 0;
     }

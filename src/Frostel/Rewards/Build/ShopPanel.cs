@@ -51,10 +51,12 @@ public static class ShopPanel
         var shop = root.AddComponent<ShopMenu>();
         shop.gemsCollected = counter;
         shop.shopFade = fade;
+        EscapeCloses.On(root, shop.Hide, () => fade.Showed);
 
         UiStyle.Veil(root.Transform);
         var card = UiStyle.Shape(root.Transform, "Card", new Vector2(0, -130), new Vector2(940, 1360), Palette.Card, 48);
         card.RaycastTarget = true;
+        UiStyle.FitCard(card.RectTransform);
         UiStyle.Caption(card.Transform, "Title", LanguajeDefinition.SKIN_TITLE, new Vector2(0, 575), 72, true);
 
         var viewport = UiStyle.Node("Viewport", card.Transform);
@@ -183,6 +185,7 @@ public static class ShopPanel
         UiStyle.Veil(dialog.Transform);
         var card = UiStyle.Shape(dialog.Transform, "Card", new Vector2(0, 0), new Vector2(760, 900), DialogColor, 48);
         card.RaycastTarget = true;
+        UiStyle.FitCard(card.RectTransform);
         UiStyle.Caption(card.Transform, "Question", LanguajeDefinition.SHOP_BUY_QUESTION, new Vector2(0, 350), 56, true);
         var picture = UiStyle.Picture(card.Transform, "IconItemBuyImage", HammerIconTexture.Sprites()[0], new Vector2(0, 90), new Vector2(360, 360));
         UiStyle.Picture(card.Transform, "Gem", gemSprite ??= new Sprite("shop-gem", GemIconTexture.Build(96)), new Vector2(-70, -150), new Vector2(80, 80));
@@ -199,6 +202,7 @@ public static class ShopPanel
         cancel.SetActive(true);
 
         shop.buyMenu = dialog;
+        EscapeCloses.On(dialog, shop.CloseBuyDialog);
         shop.iconItemBuyImage = picture;
         shop.valueItemText = value;
     }
