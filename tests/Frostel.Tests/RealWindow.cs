@@ -45,11 +45,7 @@ internal sealed class RealWindow : IDisposable
         lock (Seeding)
         {
             using var h = new Harness(width, height, dataDir: data);
-            Flow.StartUpKit.SeedSave(h, d =>
-            {
-                d.PrivacyTermsData.firstPromtep = false;
-                d.GameConfigurationData.hasShowedTutorial = true;
-            });
+            Flow.StartUpKit.SeedReturningPlayer(h);
         }
 
         int number = FreeDisplay();

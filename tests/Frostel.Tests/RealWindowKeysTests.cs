@@ -22,12 +22,7 @@ public sealed class RealWindowKeysTests
     private static (Vector2 Shop, Vector2 Play) MenuPoints()
     {
         using var h = new Harness(Width, Height);
-        SeedSave(h, d =>
-        {
-            d.PrivacyTermsData.firstPromtep = false;
-            d.GameConfigurationData.hasShowedTutorial = true;
-        });
-        BootToLevel(h);
+        ReturningPlayer(h);
         h.RunFor(1f);
         var shop = Engine.GameObject.Find("ShopButton")!.Transform.Find("Face")!.GameObject.GetComponent<RectTransform>()!;
         var play = Face("PlayButton").GetComponent<RectTransform>()!;

@@ -17,17 +17,6 @@ public sealed class EscapeOrderTests
         h.RunFor(1.2f);
     }
 
-    private static Level ReturningPlayer(Harness h, int coins = 0)
-    {
-        SeedSave(h, d =>
-        {
-            d.PrivacyTermsData.firstPromtep = false;
-            d.GameConfigurationData.hasShowedTutorial = true;
-            d.UserStatistics.coins = coins;
-        });
-        return BootToLevel(h);
-    }
-
     [Fact]
     public void OnTheMenuTheBuyDialogThenTheShopThenTheQuestionAndThePrivacyPanelAlone()
     {
