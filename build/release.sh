@@ -21,8 +21,17 @@ for rid in "${rids[@]}"; do
   name="Frostel-$version-$rid"
   echo "== $rid -> $out"
   rm -rf "$out"
-  # The player-build settings (self-contained; native code for Linux x64, ReadyToRun elsewhere) live in Frostel.csproj.
-  dotnet publish src/Frostel -c Release -r "$rid" -o "$out" -nologo -v quiet
+  # The Windows exe carries the game's icon, which the game draws itself.
+  icon=()
+  case "$rid" in
+    win-*)
+      ico="$(mktemp -d)/frostel.ico"
+      dotnet run -c Release --project src/Frostel -- --icon "$ico"
+      icon=(-p:ApplicationIcon="$ico") ;;
+  esac
+  # The player-build settings (self-contained; native code for Linux x64, ReadyToRun elsewhere; a windowed
+  # program on Windows) live in Frostel.csproj.
+  dotnet publish src/Frostel -c Release -r "$rid" -o "$out" -nologo -v quiet ${icon[@]+"${icon[@]}"}
   # The native build's debug symbols are for us, not for players.
   rm -f "$out"/*.dbg
   for need in Content/Data/Levels Content/Data/Languaje; do

@@ -4,6 +4,8 @@ using BenchmarkDotNet.Attributes;
 using Frostel.Core;
 using Frostel.Engine;
 using Frostel.Engine.Hosting;
+using Frostel.Engine.Raylib;
+using Frostel.Engine.Raylib.Events;
 using Frostel.Engine.Rendering;
 using Frostel.Engine.UI;
 
@@ -89,6 +91,48 @@ public class UiBenchmarks
         Runtime.RunFrame(1f / 60f, DrawNothing);
     }
 
+    /// <summary>Hands a quick click (press and release together) to the window's touch source every fourth frame.</summary>
+    private sealed class QuickClicks : IPointerEventSource
+    {
+        public int Frame;
+
+        public void Drain(PointerEventQueue queue)
+        {
+            if (++Frame % 4 != 0) return;
+            var at = new Vector2(100 + (Frame * 7) % 300, 300 + (Frame * 11) % 400);
+            queue.Enqueue(PointerEvent.Press(at));
+            queue.Enqueue(PointerEvent.Release(at));
+        }
+
+        public void Dispose() { }
+    }
+
+    private RaylibTouchSource? window;
+
+    [GlobalSetup(Target = nameof(ReplayedClicksFrame))]
+    public void SetupReplay()
+    {
+        harness = new Harness();
+        UiScene.Build();
+        touches = new GameObject("Root").AddComponent<TouchSystem>();
+        window = new RaylibTouchSource();
+        window.Attach(new QuickClicks());
+        Input.Source = window;
+        for (int k = 0; k < 40; k++) ReplayedClicksFrame();
+    }
+
+    /// <summary>The warm frame with the window's touches replayed from button events: taps on the buttons, one event a frame.</summary>
+    [Benchmark, Budget(-1, 0)]
+    public void ReplayedClicksFrame()
+    {
+        window!.Pump();
+        Runtime.RunFrame(1f / 60f, DrawNothing);
+    }
+
     [GlobalCleanup]
-    public void Cleanup() => harness?.Dispose();
+    public void Cleanup()
+    {
+        window?.Dispose();
+        harness?.Dispose();
+    }
 }

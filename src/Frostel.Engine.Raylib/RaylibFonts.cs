@@ -8,13 +8,22 @@ using static Raylib_cs.Raylib;
 namespace Frostel.Engine.Raylib;
 
 /// <summary>
-/// The system font rasterised per pixel size (so text is crisp at every size), regular and bold,
-/// with Latin-1 and the few symbols the game writes. Falls back to Raylib's built-in font.
+/// The system font rasterised per pixel size (so text is crisp at every size, on every display scale), regular
+/// and bold, with Latin-1 and the few symbols the game writes. Falls back to Raylib's built-in font. An atlas
+/// no text has used for a while is freed, so a size drawn once (a panel that scaled, a window resized) does
+/// not stay in memory, and text is never drawn from an atlas of another size.
 /// </summary>
 internal sealed class RaylibFonts : IDisposable
 {
-    private const int MaxCached = 40;
-    private readonly Dictionary<(bool Bold, int Px), Font> cache = new();
+    /// <summary>Frames an atlas may go unused before it is freed.</summary>
+    public const int KeepFrames = 90;
+
+    /// <summary>Past this many atlases, the least recently used one not drawn this frame goes first.</summary>
+    public const int SoftLimit = 48;
+
+    private readonly Dictionary<(bool Bold, int Px), (Font Font, long Used)> cache = new();
+    private readonly List<(bool, int)> stale = new();
+    private long frame;
     private byte[]? regularData, boldData;
     private int[] codepoints = Array.Empty<int>();
 
@@ -48,28 +57,56 @@ internal sealed class RaylibFonts : IDisposable
     public Font Get(bool bold, float size)
     {
         if (regularData is null) return GetFontDefault();
-        int px = Math.Clamp((int)MathF.Round(size), 6, 256);
-        if (cache.TryGetValue((bold, px), out var f)) return f;
-        if (cache.Count >= MaxCached) return Nearest(bold, px);
+        int px = PixelSize(size);
+        if (cache.TryGetValue((bold, px), out var entry))
+        {
+            if (entry.Used != frame) cache[(bold, px)] = (entry.Font, frame);
+            return entry.Font;
+        }
+        if (cache.Count >= SoftLimit) FreeLeastRecent();
         var data = bold ? boldData! : regularData;
-        f = LoadFontFromMemory(".ttf", data, px, codepoints, codepoints.Length);
+        var f = LoadFontFromMemory(".ttf", data, px, codepoints, codepoints.Length);
         if (f.Texture.Id == 0) return GetFontDefault();
         SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        cache[(bold, px)] = f;
+        cache[(bold, px)] = (f, frame);
         return f;
     }
 
-    private Font Nearest(bool bold, int px)
+    /// <summary>The atlas size for a text size: the same whole pixel size it is drawn at.</summary>
+    public static int PixelSize(float size) => Math.Clamp((int)MathF.Round(size), 6, 256);
+
+    /// <summary>How many atlases are held now.</summary>
+    public int Count => cache.Count;
+
+    /// <summary>
+    /// Called once a frame, before any text is drawn (the last frame's batch is sent by then, so no atlas is
+    /// still waiting to be drawn from): frees the atlases no text used lately.
+    /// </summary>
+    public void NextFrame()
     {
-        Font best = GetFontDefault();
-        int bestGap = int.MaxValue;
-        foreach (var kv in cache)
+        frame++;
+        stale.Clear();
+        foreach (var (key, e) in cache)
+            if (frame - e.Used > KeepFrames) stale.Add(key);
+        foreach (var key in stale)
         {
-            if (kv.Key.Bold != bold) continue;
-            int gap = Math.Abs(kv.Key.Px - px);
-            if (gap < bestGap) { bestGap = gap; best = kv.Value; }
+            UnloadFont(cache[key].Font);
+            cache.Remove(key);
         }
-        return best;
+    }
+
+    // A burst of new sizes within one stretch (a size animation) keeps memory bounded; this frame's atlases stay.
+    private void FreeLeastRecent()
+    {
+        (bool, int) oldest = default;
+        long used = long.MaxValue;
+        foreach (var (key, e) in cache)
+            if (e.Used < used) { used = e.Used; oldest = key; }
+        if (used >= frame) return;
+        // Text queued this frame may still use it: send the batch first.
+        Rlgl.DrawRenderBatchActive();
+        UnloadFont(cache[oldest].Font);
+        cache.Remove(oldest);
     }
 
     /// <summary>Spacing between letters: none for outline fonts, Raylib's usual for the pixel font.</summary>
@@ -83,7 +120,7 @@ internal sealed class RaylibFonts : IDisposable
 
     public void Dispose()
     {
-        foreach (var f in cache.Values) UnloadFont(f);
+        foreach (var e in cache.Values) UnloadFont(e.Font);
         cache.Clear();
     }
 }

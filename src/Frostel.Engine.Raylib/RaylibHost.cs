@@ -2,10 +2,10 @@ using System;
 using System.Diagnostics;
 using System.IO;
 using System.Threading;
-using Frostel.Engine.Devices;
 using Frostel.Engine.Hosting;
 using Frostel.Engine.Platform;
 using Frostel.Engine.Rendering;
+using Frostel.Engine.Raylib.Events;
 using Raylib_cs;
 using Color = Frostel.Engine.Rendering.Color;
 using static Raylib_cs.Raylib;
@@ -40,9 +40,7 @@ public static class RaylibHost
         if (software) SoftwareGl.KeepHeapBetweenFrames();
         if (!software) flags |= ConfigFlags.Msaa4xHint;
         if (Application.VSync) flags |= ConfigFlags.VSyncHint;
-        SetConfigFlags(flags);
-        InitWindow(options.Width, options.Height, options.ProductName);
-        if (!IsWindowReady())
+        if (!RaylibDisplay.Open(options, flags))
         {
             Console.Error.WriteLine("The window could not be opened.");
             return 1;
@@ -52,9 +50,8 @@ public static class RaylibHost
         SetExitKey(KeyboardKey.Null);
         // We pace frames ourselves, so the cap follows the game's setting whenever it changes.
         SetTargetFPS(0);
-        Window.Report(false, GetScreenWidth(), GetScreenHeight());
         if (Window.WantsFullscreen) ApplyWindowState();
-        Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+        RaylibDisplay.FollowScreenSize();
 
         var gpu = new RaylibGpuCache();
         var fonts = new RaylibFonts();
@@ -62,6 +59,7 @@ public static class RaylibHost
         var ui = new RaylibUi(gpu, fonts);
         var previousMeasure = TextMetrics.Measure;
         var touches = new RaylibTouchSource();
+        var keys = new RaylibKeys();
         // Where multisampling is off, a cheap filter smooths the edges instead.
         var smoothing = software ? new RaylibSmoothing() : null;
         try
@@ -74,6 +72,8 @@ public static class RaylibHost
             TextMetrics.Measure = fonts.Measure;
             // Without a sound device the game runs silent; sources still keep their state.
             RaylibAudio.Start();
+            Input.Trace = Application.EnvironmentSwitch("INPUT_TRACE") == "1";
+            touches.Attach(PointerEventSources.Attach(WindowHandle()));
             Input.Source ??= touches;
             options.Boot?.Invoke();
 
@@ -89,12 +89,15 @@ public static class RaylibHost
                 ApplyWindowState();
                 Window.Focused = IsWindowFocused();
                 Window.Minimized = IsWindowMinimized();
-                if (IsKeyPressed(KeyboardKey.F3)) meter = !meter;
-                if (IsWindowResized() && GetScreenWidth() > 0 && GetScreenHeight() > 0) Screen.SetSize(GetScreenWidth(), GetScreenHeight());
-                for (int key = GetKeyPressed(); key != 0; key = GetKeyPressed()) Input.PressKey(key);
-                Input.SetHeld(KeyCode.LeftAlt, IsKeyDown(KeyboardKey.LeftAlt));
-                Input.SetHeld(KeyCode.RightAlt, IsKeyDown(KeyboardKey.RightAlt));
+                fonts.NextFrame();
+                RaylibDisplay.Poll(IsWindowResized());
+                if (keys.Read())
+                {
+                    meter = !meter;
+                    if (Input.Trace) Log.FileOnly(LogLevel.Info, "input: frame meter " + (meter ? "on" : "off"));
+                }
                 Input.Source ??= touches;
+                touches.Pump();
                 int number = frame + 1;
                 string? shot = options.ScreenshotsAt.TryGetValue(number, out var p) ? p : null;
                 string? last = options.Frames > 0 && number == options.Frames ? options.ScreenshotPath : null;
@@ -135,6 +138,7 @@ public static class RaylibHost
         {
             TextMetrics.Measure = previousMeasure;
             if (Input.Source == touches) Input.Source = null;
+            touches.Dispose();
             DrawLists.Clear();
             scene.Dispose();
             smoothing?.Dispose();
@@ -156,10 +160,12 @@ public static class RaylibHost
         {
             ToggleBorderlessWindowed();
             full = IsWindowState(ConfigFlags.BorderlessWindowMode);
-            if (GetScreenWidth() > 0 && GetScreenHeight() > 0) Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+            RaylibDisplay.FollowScreenSize();
         }
-        Window.Report(full, GetScreenWidth(), GetScreenHeight());
+        RaylibDisplay.Report(full);
     }
+
+    private static unsafe nint WindowHandle() => (nint)GetWindowHandle();
 
     private static unsafe void SetIcon(Engine.Rendering.Texture2D icon)
     {
@@ -293,12 +299,13 @@ public static class RaylibHost
         RaylibProbe.Mark(RaylibProbe.Offscreen);
         var cam = Camera.Main;
         // Under an opaque picture over the whole window (the start-up logo) the scene is not drawn at all.
-        int cover = DrawLists.LastCoveringUiItem(GetScreenWidth(), GetScreenHeight());
+        int cover = DrawLists.LastCoveringUiItem(Screen.Width, Screen.Height);
         if (cover >= 0)
         {
             scene.Skip();
             BeginDrawing();
             ClearBackground(RaylibMatrices.ToRaylib(cam?.BackgroundColor ?? new Color(0.05f, 0.06f, 0.1f)));
+            RaylibDisplay.DrawInPixels();
             ui.Draw(cover);
         }
         else
@@ -306,7 +313,7 @@ public static class RaylibHost
             if (cam is not null) scene.Prepare(cam);
             if (smoothing is not null)
             {
-                smoothing.BeginScene(GetScreenWidth(), GetScreenHeight());
+                smoothing.BeginScene(Screen.Width, Screen.Height);
                 DrawBackgroundAndScene(scene, cam, smoothing.TargetId);
                 smoothing.EndScene();
                 BeginDrawing();
@@ -318,6 +325,8 @@ public static class RaylibHost
                 BeginDrawing();
                 DrawBackgroundAndScene(scene, cam, 0);
             }
+            RaylibDisplay.DrawInPixels();
+            if (cam is not null) DrawBars(cam.PixelRect);
             ui.Draw(0);
         }
         if (meter is not null) DrawMeter(meter);
@@ -335,7 +344,7 @@ public static class RaylibHost
         if (cam is null && RenderSettings.BackgroundGradient)
         {
             ClearBackground(RaylibMatrices.ToRaylib(RenderSettings.SkyBottomColor));
-            DrawRectangleGradientV(0, 0, GetScreenWidth(), GetScreenHeight(), RaylibMatrices.ToRaylib(RenderSettings.SkyTopColor), RaylibMatrices.ToRaylib(RenderSettings.SkyBottomColor));
+            DrawRectangleGradientV(0, 0, Screen.Width, Screen.Height, RaylibMatrices.ToRaylib(RenderSettings.SkyTopColor), RaylibMatrices.ToRaylib(RenderSettings.SkyBottomColor));
         }
         else if (cam is null)
         {
@@ -349,13 +358,25 @@ public static class RaylibHost
         if (cam is not null) scene.Draw(cam, target);
     }
 
+    // A letterboxed picture: black beside or above it.
+    private static void DrawBars(ScreenRect r)
+    {
+        int w = Screen.Width, h = Screen.Height;
+        int left = (int)r.X, right = (int)(r.X + r.Width), top = h - (int)(r.Y + r.Height), bottom = h - (int)r.Y;
+        var black = new Raylib_cs.Color(0, 0, 0, 255);
+        if (left > 0) DrawRectangle(0, 0, left, h, black);
+        if (right < w) DrawRectangle(right, 0, w - right, h, black);
+        if (top > 0) DrawRectangle(0, 0, w, top, black);
+        if (bottom < h) DrawRectangle(0, bottom, w, h - bottom, black);
+    }
+
     private static void DrawMeter(FrameStats stats)
     {
         const int size = 20, pad = 8;
         string text = stats.MeterText();
         int w = MeasureText(text, size), h = 2 * size + 3 * pad;
         // Bottom left, clear of the level title and the counters at the top.
-        int y = GetScreenHeight() - h - pad;
+        int y = Screen.Height - h - pad;
         DrawRectangle(pad, y, w + 2 * pad, h, new Raylib_cs.Color(0, 0, 0, 170));
         DrawText(text, 2 * pad, y + pad, size, new Raylib_cs.Color(160, 255, 170, 255));
     }
@@ -369,7 +390,7 @@ public static class RaylibHost
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             Rlgl.DrawRenderBatchActive();
-            var img = LoadImageFromScreen();
+            var img = RaylibDisplay.ReadFramebuffer();
             bool ok = ExportImage(img, full);
             UnloadImage(img);
             if (!ok) Log.Error("screenshot not written: " + full);

@@ -12,6 +12,16 @@ internal static class RaylibMatrices
 
     private static Matrix4x4 savedProjection, savedModelView;
 
+    /// <summary>The rectangle the scene is drawn into now (framebuffer pixels from the bottom-left).</summary>
+    public static Frostel.Engine.Rendering.ScreenRect SceneViewport { get; private set; }
+
+    public static void SetSceneViewport(Frostel.Engine.Rendering.ScreenRect r)
+    {
+        Rlgl.DrawRenderBatchActive();
+        SceneViewport = r;
+        Rlgl.Viewport((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+    }
+
     /// <summary>Like BeginMode3D, but with our own view and projection so the picture matches Camera's maths.</summary>
     public static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
     {

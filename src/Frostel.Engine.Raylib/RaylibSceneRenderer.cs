@@ -136,7 +136,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
 
     /// <summary>The main picture: the scene as the camera sees it on screen, with shadows and effects, over the bound target (which it clears or covers).</summary>
     /// <param name="target">the framebuffer bound for the scene (0: the window's own), which the still picture is copied into</param>
-    public void Draw(Camera cam, uint target = 0) => DrawPrepared(cam, Aspect(), onScreen: true, target);
+    public void Draw(Camera cam, uint target = 0) => DrawPrepared(cam, cam.Aspect, onScreen: true, target);
 
     /// <summary>The colour the scene's target is cleared to before the scene is drawn (the sky's foot under a gradient).</summary>
     public static Color ClearColor(Camera cam) => RenderSettings.BackgroundGradient ? RenderSettings.SkyBottomColor : cam.BackgroundColor;
@@ -203,7 +203,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     /// Gathers what the camera sees and brings the shadow map up to date. Call before anything is drawn to the
     /// frame: the shadow pass has a framebuffer of its own and leaves the default one bound.
     /// </summary>
-    public void Prepare(Camera cam) => PrepareScene(cam, onScreen: true, GetScreenHeight());
+    public void Prepare(Camera cam) => PrepareScene(cam, onScreen: true, Screen.Height);
 
     /// <summary>A frame that draws no scene (it is hidden) counts no draws; the shadow map stays as it was.</summary>
     public void Skip() => DrawCalls = Triangles = 0;
@@ -307,6 +307,8 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private void DrawPrepared(Camera cam, float aspect, bool onScreen, uint target)
     {
         RaylibMatrices.Begin3D(cam.ViewMatrix, cam.ProjectionFor(aspect));
+        // A letterboxed camera draws into its rectangle only; the bars are the host's.
+        if (onScreen) RaylibMatrices.SetSceneViewport(cam.PixelRect);
         // Our view is mirrored, so outward faces wind clockwise on screen: cull GL's front faces.
         Rlgl.SetCullFace(0);
         frame++;
@@ -357,6 +359,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         }
         Rlgl.SetCullFace(1);
         Rlgl.EnableDepthMask();
+        if (onScreen) RaylibMatrices.SetSceneViewport(new ScreenRect(0f, 0f, Screen.Width, Screen.Height));
         RaylibMatrices.End3D();
     }
 
@@ -420,7 +423,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         var lightColor = light is null ? Color.Black : light.Color * light.Intensity;
         var lightDir = light is null ? -Vector3.UnitY : light.Transform.Forward;
         return new RaylibStillPicture.Key(
-            Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection(), GetScreenWidth(), GetScreenHeight(), target,
+            Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection(), Screen.Width, Screen.Height, target,
             shadowOn, shadowOn ? shadow.LightViewProjection : default, lightDir, lightColor, shadowOn ? light?.ShadowStrength ?? 0f : 0f,
             RenderSettings.AmbientColor, fogOn, RenderSettings.FogColor, RenderSettings.FogStart, RenderSettings.FogEnd,
             RenderSettings.BackgroundGradient, RenderSettings.SkyTopColor, RenderSettings.SkyBottomColor, ClearColor(cam));
@@ -465,8 +468,6 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
-
-    private static float Aspect() => GetScreenHeight() > 0 ? (float)GetScreenWidth() / GetScreenHeight() : 1f;
 
     private void Collect(Camera cam, RenderSystem? system, int pixelHeight, bool onScreen)
     {

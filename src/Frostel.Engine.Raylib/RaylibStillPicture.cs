@@ -89,6 +89,9 @@ internal sealed class RaylibStillPicture : IDisposable
     {
         RaylibFramebuffers.Copy(layer.Id, k.Target, k.Width, k.Height, color: false, depth: true);
         var matrices = RaylibMatrices.BeginClipSpace();
+        // The layer is the whole target, bars and all: copied texel for pixel over all of it.
+        var viewport = RaylibMatrices.SceneViewport;
+        Rlgl.Viewport(0, 0, k.Width, k.Height);
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableColorBlend();
@@ -107,6 +110,7 @@ internal sealed class RaylibStillPicture : IDisposable
         Rlgl.Vertex3f(1f, 1f, 0f);
         Rlgl.End();
         RaylibMatrices.EndClipSpace(matrices);
+        Rlgl.Viewport((int)viewport.X, (int)viewport.Y, (int)viewport.Width, (int)viewport.Height);
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableColorBlend();

@@ -87,10 +87,10 @@ internal sealed class RaylibUi
     private void SetClip(Vector4 clip)
     {
         if (clip == activeClip) return;
-        if (activeClip.Z > 0f) EndScissorMode();
+        if (activeClip.Z > 0f) RaylibDisplay.EndClip();
         activeClip = clip;
         if (clip.Z > 0f && clip.W > 0f)
-            BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Z), (int)MathF.Ceiling(clip.W));
+            RaylibDisplay.BeginClip((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Z), (int)MathF.Ceiling(clip.W));
         else activeClip = Vector4.Zero;
     }
 }

@@ -13,11 +13,9 @@ namespace Frostel;
 
 public static class Program
 {
-    /// <summary>Pixel size of the icon written for the desktop menu.</summary>
-    private const int DesktopIconSize = 256;
-
     public static int Main(string[] args)
     {
+        ParentConsole.Attach();
         if (!LaunchOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine(error);
@@ -39,6 +37,7 @@ public static class Program
         if (!TryChooseDataFolder(options, out string? folderError))
         {
             Console.Error.WriteLine(folderError);
+            ShowRefusal(options, "Frostel cannot keep its saves", folderError!);
             return 2;
         }
         // One game per data folder: a second one would race the first on every save. It leaves before writing anything.
@@ -47,9 +46,7 @@ public static class Program
         {
             Console.Error.WriteLine("frostel: another Frostel is already running with the data folder \"" + Application.PersistentDataPath
                 + "\"; close it first, or start this one with --data-dir DIR");
-            if (!options.Headless)
-                RaylibMessageBox.Show("Frostel is already running", "Another Frostel is already playing from this data folder. Close it first, then start again.",
-                    options.ScreenshotPath, options.ScreenshotPath is null ? 0 : Math.Max(options.Frames, 1));
+            ShowRefusal(options, "Frostel is already running", "Another Frostel is already playing from this data folder. Close it first, then start again.");
             return 2;
         }
         Log.OpenFile(Path.Combine(Application.PersistentDataPath, "frostel.log"));
@@ -82,6 +79,7 @@ public static class Program
                 catch (LevelDataException ex)
                 {
                     Log.Error("level: " + ex.Message);
+                    ShowRefusal(options, "A level file cannot be used", ex.Message);
                     return 3;
                 }
             }
@@ -92,10 +90,11 @@ public static class Program
                 return 2;
             }
 
-            // A window opens as the player left it, unless the command line says otherwise.
+            // A window opens as the player left it (fitted to the monitor it opens on), unless the command line says otherwise.
             var window = options.Headless ? null : WindowSettings.Load(Application.PersistentDataPath);
             bool rememberWindow = window is not null && !options.SizeGiven;
-            if (rememberWindow) Window.WantsFullscreen = window!.Fullscreen;
+            if (rememberWindow && window!.Remembered) Window.WantsFullscreen = window.Fullscreen;
+            (int, int)? givenSize = options.SizeGiven ? (options.Width, options.Height) : null;
             var host = new HostOptions
             {
                 ProductName = GameVersion.ProductName,
@@ -103,6 +102,9 @@ public static class Program
                 ScreenshotPath = options.ScreenshotPath,
                 Width = rememberWindow ? window!.Width : options.Width,
                 Height = rememberWindow ? window!.Height : options.Height,
+                PlaceWindow = window is null ? null : display => WindowFit.Place(window, display, givenSize),
+                MinWidth = Math.Min(WindowFit.MinSide, options.SizeGiven ? options.Width : WindowFit.MinSide),
+                MinHeight = Math.Min(WindowFit.MinSide, options.SizeGiven ? options.Height : WindowFit.MinSide),
                 FixedFrameTime = options.FrameTime,
                 Uncapped = options.Uncapped,
                 PrintStats = options.Stats,
@@ -130,7 +132,8 @@ public static class Program
             });
             int code = options.Headless ? HeadlessHost.Run(host) : RaylibHost.Run(host);
             if (!crashed && rememberWindow && Window.WindowedWidth > 0)
-                new WindowSettings { Width = Window.WindowedWidth, Height = Window.WindowedHeight, Fullscreen = Window.Fullscreen }.Save(Application.PersistentDataPath);
+                WindowFit.Remember(Window.WindowedWidth, Window.WindowedHeight, Window.WindowedX, Window.WindowedY, Window.Monitor, Window.Fullscreen, Window.UnscaledToScreen)
+                    .Save(Application.PersistentDataPath);
             // A level that broke mid-run in a headless run ended it; the caller learns it from the code.
             return options.Headless && code == 0 && LevelScene.LoadFailure is not null ? 3 : code;
         }
@@ -152,6 +155,14 @@ public static class Program
         }
     }
 
+    // A windowed start has no console to read when double-clicked (on Windows it has none at all): its
+    // refusal also shows in a small window.
+    private static void ShowRefusal(LaunchOptions options, string title, string message)
+    {
+        if (options.Headless) return;
+        RaylibMessageBox.Show(title, message, options.ScreenshotPath, options.ScreenshotPath is null ? 0 : Math.Max(options.Frames, 1));
+    }
+
     private static void InstallAutoplayRoad(int levels)
     {
         var go = new GameObject("AutoplayRoad");
@@ -165,38 +176,6 @@ public static class Program
         if (e.ExceptionObject is Exception ex) CrashReport.Write(ex);
     }
 
-    // A macOS icon file: "icns", its length, then one PNG per size, each tagged with its type (big-endian).
-    private static bool WriteIcns(string path)
-    {
-        using var icns = new MemoryStream();
-        foreach (var (type, size) in new[] { ("ic07", 128), ("ic08", 256), ("ic09", 512) })
-        {
-            string png = path + "." + size + ".png";
-            try
-            {
-                if (!RaylibHost.WritePng(GameIconTexture.Draw(size), png)) return false;
-                var bytes = File.ReadAllBytes(png);
-                icns.Write(System.Text.Encoding.ASCII.GetBytes(type));
-                WriteBigEndian(icns, bytes.Length + 8);
-                icns.Write(bytes);
-            }
-            finally { File.Delete(png); }
-        }
-        using var file = File.Create(path);
-        file.Write("icns"u8);
-        WriteBigEndian(file, (int)icns.Length + 8);
-        icns.Position = 0;
-        icns.CopyTo(file);
-        return true;
-    }
-
-    private static void WriteBigEndian(Stream s, int value)
-    {
-        Span<byte> b = stackalloc byte[4];
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(b, value);
-        s.Write(b);
-    }
-
     private static int WriteIcon(string path)
     {
         try
@@ -204,10 +183,7 @@ public static class Program
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            bool ok = Path.GetExtension(full).Equals(".icns", StringComparison.OrdinalIgnoreCase)
-                ? WriteIcns(full)
-                : RaylibHost.WritePng(GameIconTexture.Draw(DesktopIconSize), full);
-            if (ok) return 0;
+            if (IconFiles.Write(full)) return 0;
             Console.Error.WriteLine("the icon could not be written to " + full);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -8,9 +8,11 @@ using Frostel.Engine.Platform;
 namespace Frostel;
 
 /// <summary>
-/// The window's size and fullscreen state, remembered between runs in a small file beside the save
+/// The window's size, place and fullscreen state, remembered between runs in a small file beside the save
 /// ("window.json"). It is the desktop's business, not the game's, so it stays out of the saved records.
-/// A missing or damaged file gives the defaults.
+/// Sizes are in pixels of a 96-dpi layout, so a start at another display scale opens at the same apparent
+/// size; the place is in desktop coordinates, with the monitor it was on. A missing or damaged file gives
+/// the defaults (files from before the place was kept still load).
 /// </summary>
 // Saved as window.json: its property names (camelCase) are the keys of that file, so they must not be renamed.
 public sealed class WindowSettings
@@ -23,6 +25,13 @@ public sealed class WindowSettings
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
     public bool Fullscreen { get; set; }
+    public int? X { get; set; }
+    public int? Y { get; set; }
+    public int? Monitor { get; set; }
+
+    /// <summary>Read from a file: a window the player left, not the first one.</summary>
+    [JsonIgnore]
+    public bool Remembered { get; private set; }
 
     public static string PathIn(string folder) => Path.Combine(folder, FileName);
 
@@ -40,7 +49,11 @@ public sealed class WindowSettings
         try
         {
             var read = JsonSerializer.Deserialize(text, WindowSettingsJsonContext.Default.WindowSettings);
-            if (read is not null && Valid(read.Width) && Valid(read.Height)) return read;
+            if (read is not null && Valid(read.Width) && Valid(read.Height) && read.Monitor is null or >= 0)
+            {
+                read.Remembered = true;
+                return read;
+            }
         }
         catch (JsonException)
         {

@@ -68,7 +68,9 @@ internal static class DesktopRun
         string shot = Path.Combine(dir, "shots", "out.png");
         var args = new List<string> { GameDll, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", Path.Combine(dir, "data") };
         if (scene is not null) { args.Add("--scene"); args.Add(scene); }
-        if (size is not null) { args.Add("--size"); args.Add(size); }
+        // The first window is fitted to the display; runs that look at pixels ask for the designed size.
+        args.Add("--size");
+        args.Add(size ?? "540x960");
         args.AddRange(extra);
 
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
@@ -109,7 +111,9 @@ internal static class DesktopRun
         return w + "x" + h;
     }
 
-    private static bool OnPath(string exe)
+
+    /// <summary>Whether a program of that name lies on PATH.</summary>
+    public static bool OnPath(string exe)
     {
         var path = Environment.GetEnvironmentVariable("PATH") ?? "";
         foreach (var d in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))

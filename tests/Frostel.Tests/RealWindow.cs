@@ -1,158 +1,141 @@
 using System;
+using System.Buffers.Binary;
+using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
-using System.Numerics;
+using System.Linq;
 using System.Threading;
-using Frostel.Engine.Hosting;
-using Frostel.Engine.UI;
 using Xunit;
 
 namespace Frostel.Tests;
 
 /// <summary>
-/// The built game in a window of its own X server, driven as a player drives it: xdotool presses held long
-/// enough to be seen, keys, and at the end the polite stop a desktop sends, after which the game leaves its last picture.
-/// Without Xvfb or xdotool these runs are skipped, except under CI, where they fail.
+/// The built game in a window of its own X server (Xvfb at a chosen screen size and Xft.dpi), driven by a real
+/// pointer (xdotool) and seen live through the server's framebuffer file; where <see cref="DesktopSession"/>
+/// plays on one screen as it comes, this one sets the screen's size and scale.
 /// </summary>
 internal sealed class RealWindow : IDisposable
 {
     private readonly Process server;
-    private readonly Process game;
-    private readonly string display;
+    private Process? game;
     private readonly System.Text.StringBuilder errors = new();
-
+    private readonly string fbDir;
+    public string Display { get; }
     public string Folder { get; }
-    public string ScreenshotPath => Path.Combine(Folder, "last.png");
+    public string DataDir => Path.Combine(Folder, "data");
 
-    /// <summary>Stops the test unless both tools are here; under CI their absence is a failure.</summary>
-    public static void Require()
+    /// <summary>Xvfb, xdotool and xrdb, or the test is skipped (failed under CI, where they are always installed).</summary>
+    public static void Require() => DesktopSession.RequireTools("xrdb");
+
+    public RealWindow(int screenWidth, int screenHeight, int dpi)
     {
-        string? missing = !OnPath("Xvfb") ? "Xvfb" : !OnPath("xdotool") ? "xdotool" : null;
-        if (missing is null) return;
-        string why = missing + " is not on PATH: a real window cannot be driven here";
-        if (Environment.GetEnvironmentVariable("CI") == "true") Assert.Fail(why);
-        Skip.If(true, why);
+        Folder = Path.Combine(Path.GetTempPath(), "frostel-real-" + Guid.NewGuid().ToString("N"));
+        fbDir = Path.Combine(Folder, "fb");
+        Directory.CreateDirectory(fbDir);
+        Directory.CreateDirectory(DataDir);
+        int n = Enumerable.Range(120, 400).First(i => !File.Exists($"/tmp/.X{i}-lock") && !File.Exists($"/tmp/.X11-unix/X{i}"));
+        Display = ":" + n;
+        // Without -noreset the server forgets Xft.dpi as soon as xrdb disconnects.
+        server = Start("Xvfb", Display, "-screen", "0", $"{screenWidth}x{screenHeight}x24", "-fbdir", fbDir, "-noreset", "-nolisten", "tcp");
+        for (int i = 0; i < 100 && !File.Exists(Path.Combine(fbDir, "Xvfb_screen0")); i++) Thread.Sleep(50);
+        Thread.Sleep(300);
+        var xrdb = Start("xrdb", "-merge");
+        xrdb.StandardInput.WriteLine($"Xft.dpi: {dpi}");
+        xrdb.StandardInput.Close();
+        if (!xrdb.WaitForExit(10000) || xrdb.ExitCode != 0) Assert.Fail("xrdb did not set the dpi: " + xrdb.StandardError.ReadToEnd());
     }
 
-    // The engine is one per process: saves are seeded one at a time, while the games then run side by side.
-    private static readonly object Seeding = new();
-
-    /// <summary>A returning player's game at <paramref name="width"/> × <paramref name="height"/>, started and on its first frame.</summary>
-    public RealWindow(int width, int height)
+    /// <summary>Starts the game on this server; it runs until disposed (or its frames run out).</summary>
+    public void StartGame(params string[] args)
     {
-        Folder = Path.Combine(Path.GetTempPath(), "frostel-window-" + Guid.NewGuid().ToString("N"));
-        string data = Path.Combine(Folder, "data");
-        lock (Seeding)
-        {
-            using var h = new Harness(width, height, dataDir: data);
-            Flow.StartUpKit.SeedReturningPlayer(h);
-        }
-
-        int number = FreeDisplay();
-        display = ":" + number;
-        server = Start("Xvfb", display, "-screen", "0", "1280x1024x24", "-noreset", "-nolisten", "tcp");
-        string socket = "/tmp/.X11-unix/X" + number;
-        if (!WaitFor(() => File.Exists(socket), TimeSpan.FromSeconds(20)))
-            throw new InvalidOperationException("Xvfb did not open " + display);
-
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        game = Start(dotnet, DesktopRun.GameDll, "--size", width + "x" + height, "--data-dir", data, "--screenshot", ScreenshotPath);
-        string log = Path.Combine(data, "frostel.log");
-        if (!WaitFor(() => File.Exists(log) && File.ReadAllText(log).Contains("first frame", StringComparison.Ordinal), TimeSpan.FromSeconds(90)))
-            throw new InvalidOperationException("the game drew no first frame: " + Errors);
+        var all = new List<string> { DesktopRun.GameDll, "--data-dir", DataDir };
+        all.AddRange(args);
+        game = Start(dotnet, all.ToArray());
     }
 
-    /// <summary>Where a control's centre lies in window pixels (from the top left) at this size, as the game lays it out.</summary>
-    public static Vector2 WindowPoint(RectTransform rect)
+    public (int Code, string Errors) WaitForGame(int seconds)
     {
-        var r = rect.ScreenRect;
-        return new Vector2(r.X + r.Width / 2, Engine.Platform.Screen.Height - (r.Y + r.Height / 2));
+        if (!game!.WaitForExit(seconds * 1000)) { game.Kill(true); Assert.Fail("the game did not exit"); }
+        game.WaitForExit();
+        lock (errors) return (game.ExitCode, errors.ToString());
     }
 
-    /// <summary>A press held as a finger holds it (a quick click leaves no trace in the window's polling).</summary>
-    public void Press(Vector2 at)
+    /// <summary>The game's window: its place and size on the screen, once it shows.</summary>
+    public (int X, int Y, int Width, int Height) FindWindow(int waitSeconds = 30)
     {
-        XDo("mousemove", "--window", WindowId, ((int)at.X).ToString(System.Globalization.CultureInfo.InvariantCulture), ((int)at.Y).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        XDo("mousedown", "1");
-        Thread.Sleep(150);
-        XDo("mouseup", "1");
+        for (var clock = Stopwatch.StartNew(); clock.Elapsed.TotalSeconds < waitSeconds; Thread.Sleep(250))
+        {
+            var ids = Tool("xdotool", "search", "--onlyvisible", "--name", "Frostel").Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            if (ids.Length == 0) continue;
+            var shell = Tool("xdotool", "getwindowgeometry", "--shell", ids[^1]).Split('\n');
+            int Get(string k) => int.Parse(shell.First(l => l.StartsWith(k + "=", StringComparison.Ordinal))[(k.Length + 1)..], System.Globalization.CultureInfo.InvariantCulture);
+            return (Get("X"), Get("Y"), Get("WIDTH"), Get("HEIGHT"));
+        }
+        Assert.Fail("the game's window never showed");
+        return default;
     }
 
-    public string Errors { get { lock (errors) return errors.ToString(); } }
+    public void Pointer(params string[] args) => Tool("xdotool", args);
 
-    public void Key(string key) => XDo("key", key);
-
-    /// <summary>Asks the game to end as a desktop does, and waits for it; its exit code.</summary>
-    public int Stop()
+    /// <summary>The screen as the server has it now (an XWD file it keeps in step), as RGB rows from the top.</summary>
+    public Screen Capture()
     {
-        using (var kill = Process.Start("kill", new[] { "-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) })) kill.WaitForExit();
-        if (!game.WaitForExit(60_000)) throw new TimeoutException("the game did not end when asked");
-        return game.ExitCode;
+        var d = File.ReadAllBytes(Path.Combine(fbDir, "Xvfb_screen0"));
+        uint F(int i) => BinaryPrimitives.ReadUInt32BigEndian(d.AsSpan(i * 4));
+        int header = (int)F(0), width = (int)F(4), height = (int)F(5), lsbFirst = F(7) == 0 ? 1 : 0, bpl = (int)F(12), colors = (int)F(19);
+        return new Screen(d, header + colors * 12, width, height, bpl, lsbFirst == 1);
     }
 
-    private string? windowId;
-
-    // Pointer positions are the window's own: the server puts the window wherever it likes on its screen.
-    private string WindowId => windowId ??= XDo("search", "--sync", "--onlyvisible", "--name", "Frostel").Split('\n')[0].Trim();
-
-    private string XDo(params string[] args)
+    public sealed class Screen(byte[] data, int offset, int width, int height, int stride, bool lsbFirst)
     {
-        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display;
-        using var p = Process.Start(psi)!;
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, "xdotool " + string.Join(' ', args) + ": " + p.StandardError.ReadToEnd());
-        return output;
+        public int Width => width;
+        public int Height => height;
+
+        public (byte R, byte G, byte B) this[int x, int y]
+        {
+            get
+            {
+                int i = offset + y * stride + x * 4;
+                return lsbFirst ? (data[i + 2], data[i + 1], data[i]) : (data[i + 1], data[i + 2], data[i + 3]);
+            }
+        }
     }
 
     private Process Start(string exe, params string[] args)
     {
-        var psi = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Folder };
+        var psi = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, WorkingDirectory = Folder };
         foreach (var a in args) psi.ArgumentList.Add(a);
-        if (display is not null) psi.Environment["DISPLAY"] = display;
+        psi.Environment["DISPLAY"] = Display;
         var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start " + exe);
-        // Read as it comes, so a chatty process never blocks on a full pipe.
-        p.OutputDataReceived += (_, _) => { };
-        p.ErrorDataReceived += (_, e) => { lock (errors) errors.AppendLine(e.Data); };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
+        // Nobody reads the output of a long run: drain it so the pipe never fills.
+        if (exe != "xrdb")
+        {
+            p.OutputDataReceived += (_, _) => { };
+            p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (errors) errors.AppendLine(e.Data); };
+            p.BeginOutputReadLine();
+            p.BeginErrorReadLine();
+        }
         return p;
     }
 
-    private static int FreeDisplay()
+    private string Tool(string exe, params string[] args)
     {
-        for (int n = 90 + Random.Shared.Next(400); ; n++)
-            if (!File.Exists("/tmp/.X11-unix/X" + n) && !File.Exists("/tmp/.X" + n + "-lock")) return n;
-    }
-
-    private static bool WaitFor(Func<bool> condition, TimeSpan limit)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < limit)
-        {
-            try { if (condition()) return true; }
-            catch (IOException) { }
-            Thread.Sleep(100);
-        }
-        return false;
-    }
-
-    private static bool OnPath(string exe)
-    {
-        foreach (var d in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-            if (File.Exists(Path.Combine(d, exe))) return true;
-        return false;
+        var psi = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = Display;
+        using var p = Process.Start(psi)!;
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return output;
     }
 
     public void Dispose()
     {
-        foreach (var p in new[] { game, server })
-        {
-            try { if (!p.HasExited) { p.Kill(entireProcessTree: true); p.WaitForExit(); } }
-            catch (InvalidOperationException) { }
-            p.Dispose();
-        }
+        try { if (game is { HasExited: false }) game.Kill(true); } catch (InvalidOperationException) { }
+        try { if (!server.HasExited) server.Kill(true); server.WaitForExit(5000); } catch (InvalidOperationException) { }
+        game?.Dispose();
+        server.Dispose();
+        try { Directory.Delete(Folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

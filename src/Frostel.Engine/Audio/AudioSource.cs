@@ -27,6 +27,7 @@ public sealed class AudioSource : Behaviour
     private bool paused;
     private double time;
     private int voice;
+    private bool voiceLoops;
     private int startFrame = -1;
 
     public AudioClip? Clip { get; set; }
@@ -81,7 +82,8 @@ public sealed class AudioSource : Behaviour
         if (Clip is null || Clip.SampleCount == 0) { playing = false; return; }
         playing = true;
         startFrame = StartStamp();
-        voice = StartVoice(Clip, 1f);
+        voiceLoops = Loop;
+        voice = StartVoice(Clip, 1f, Loop);
     }
 
     public void Stop()
@@ -110,7 +112,7 @@ public sealed class AudioSource : Behaviour
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip is null || clip.SampleCount == 0) return;
-        shots.Add(new Shot { Clip = clip, VolumeScale = Math.Max(0f, volumeScale), Voice = StartVoice(clip, volumeScale), StartFrame = StartStamp() });
+        shots.Add(new Shot { Clip = clip, VolumeScale = Math.Max(0f, volumeScale), Voice = StartVoice(clip, volumeScale, false), StartFrame = StartStamp() });
     }
 
     // ----- lifecycle -----
@@ -145,8 +147,13 @@ public sealed class AudioSource : Behaviour
                 if (Loop && len > 0)
                 {
                     time -= Math.Floor(time / len) * len;
-                    StopMainVoice();
-                    voice = StartVoice(Clip!, 1f);
+                    // A voice started looping goes round on the device, seamlessly; one started before Loop was set starts over.
+                    if (!voiceLoops)
+                    {
+                        StopMainVoice();
+                        voiceLoops = true;
+                        voice = StartVoice(Clip!, 1f, true);
+                    }
                 }
                 else
                 {
@@ -202,11 +209,11 @@ public sealed class AudioSource : Behaviour
 
     private float Loudness(float scale) => mute ? 0f : volume * scale * AudioListener.Volume;
 
-    private int StartVoice(AudioClip clip, float scale)
+    private int StartVoice(AudioClip clip, float scale, bool loop)
     {
         var b = AudioListener.Backend;
         if (b is null) return 0;
-        int v = b.Play(clip, Loudness(scale), pitch);
+        int v = b.Play(clip, Loudness(scale), pitch, loop);
         if (v != 0 && AudioListener.Pause) b.Pause(v);
         return v;
     }

@@ -33,7 +33,7 @@ public static class Synth
             float hz = fromHz * MathF.Pow(ratio, u);
             phase += hz / SampleRate;
             phase -= Math.Floor(phase);
-            buf[i] = Osc(wave, (float)phase) * env.Level(t, seconds) * amplitude;
+            buf[i] = Osc(wave, (float)phase, hz / SampleRate) * env.Level(t, seconds) * amplitude;
         }
         return buf;
     }
@@ -202,16 +202,20 @@ public static class Synth
         return buf;
     }
 
-    /// <summary>Scales so the loudest sample reaches <paramref name="peak"/>, and fades the last few milliseconds to avoid a click.</summary>
+    /// <summary>
+    /// Scales so the loudest sample reaches <paramref name="peak"/>, and fades the first and last few milliseconds,
+    /// so the sound starts and ends on zero whatever made it: a sound that starts or stops on a step clicks.
+    /// </summary>
     public static float[] Normalize(float[] buf, float peak = 0.9f)
     {
         float max = 0;
         foreach (var v in buf) max = Math.Max(max, MathF.Abs(v));
         float k = max > 1e-9f ? peak / max : 0f;
-        int fade = Math.Min(buf.Length, Frames(0.004f));
+        // In short enough not to soften a struck attack; out a little longer, under whatever still rings.
+        int fadeIn = Math.Max(1, Math.Min(buf.Length, Frames(0.001f))), fadeOut = Math.Max(1, Math.Min(buf.Length, Frames(0.004f)));
         for (int i = 0; i < buf.Length; i++)
         {
-            float edge = i >= buf.Length - fade ? (buf.Length - 1 - i) / (float)Math.Max(1, fade) : 1f;
+            float edge = Math.Min(1f, Math.Min(i / (float)fadeIn, (buf.Length - 1 - i) / (float)fadeOut));
             buf[i] *= k * edge;
         }
         return buf;
@@ -219,11 +223,32 @@ public static class Synth
 
     public static AudioClip ToClip(string name, float[] samples) => new(name, samples, SampleRate);
 
-    private static float Osc(SynthWave wave, float phase) => wave switch
+    // The saw's and the square's jumps are rounded over the two samples either side (polyBLEP): a bare jump
+    // is a one-sample step every period, heard as fizz and folded back into the band as off-key tones.
+    private static float Osc(SynthWave wave, float phase, float step) => wave switch
     {
         SynthWave.Sine => MathF.Sin(phase * MathF.Tau),
         SynthWave.Triangle => 1f - 4f * MathF.Abs(phase - 0.5f),
-        SynthWave.Square => phase < 0.5f ? 0.7f : -0.7f,
-        _ => 2f * phase - 1f,
+        SynthWave.Square => 0.7f * ((phase < 0.5f ? 1f : -1f) + Blep(phase, step) - Blep(Wrap(phase + 0.5f), step)),
+        _ => 2f * phase - 1f - Blep(phase, step),
     };
+
+    // The correction for a unit downward jump of two at phase 0, for a phase moving by step a sample.
+    private static float Blep(float phase, float step)
+    {
+        if (step <= 0f) return 0f;
+        if (phase < step)
+        {
+            float t = phase / step;
+            return t + t - t * t - 1f;
+        }
+        if (phase > 1f - step)
+        {
+            float t = (phase - 1f) / step;
+            return t * t + t + t + 1f;
+        }
+        return 0f;
+    }
+
+    private static float Wrap(float phase) => phase - MathF.Floor(phase);
 }

@@ -8,11 +8,18 @@ public static class Input
 {
     private static readonly List<Touch> touches = new(4);
     private static readonly HashSet<int> keysPressed = new();
+    private static readonly HashSet<int> keysPressedWithAlt = new();
     private static readonly HashSet<int> keysHeld = new();
 
     public static ITouchSource? Source { get; set; }
 
     public static bool MultiTouchEnabled { get; set; }
+
+    /// <summary>
+    /// Whether what the keys and touches did is written to the log file (the desktop host switches it on
+    /// with the environment switch <c>…_INPUT_TRACE=1</c>; the window tests read it).
+    /// </summary>
+    public static bool Trace { get; set; }
 
     public static int TouchCount => MultiTouchEnabled ? touches.Count : System.Math.Min(touches.Count, 1);
 
@@ -24,7 +31,21 @@ public static class Input
     /// <summary>Keys held down this frame (the backend reports the modifiers the game asks about).</summary>
     public static bool GetKey(int key) => keysHeld.Contains(key);
 
-    internal static void PressKey(int key) => keysPressed.Add(key);
+    /// <summary>
+    /// Keys pressed this frame while Alt was down at that very press (Alt+Enter): a chord sent as one instant
+    /// press is over before the frame, so the held state afterwards cannot tell.
+    /// </summary>
+    public static bool GetKeyDownWithAlt(int key) => keysPressedWithAlt.Contains(key);
+
+    /// <summary>A key press; Alt counts when it is held (the harness holds it).</summary>
+    internal static void PressKey(int key) => PressKey(key, keysHeld.Contains(KeyCode.LeftAlt) || keysHeld.Contains(KeyCode.RightAlt));
+
+    /// <summary>A key press, with whether Alt was down at it (the backend works that out from its key events).</summary>
+    internal static void PressKey(int key, bool alt)
+    {
+        keysPressed.Add(key);
+        if (alt) keysPressedWithAlt.Add(key);
+    }
 
     internal static void SetHeld(int key, bool held)
     {
@@ -38,14 +59,20 @@ public static class Input
         Source?.Poll(touches);
     }
 
-    internal static void EndFrame() => keysPressed.Clear();
+    internal static void EndFrame()
+    {
+        keysPressed.Clear();
+        keysPressedWithAlt.Clear();
+    }
 
     internal static void Reset()
     {
         touches.Clear();
         keysPressed.Clear();
+        keysPressedWithAlt.Clear();
         keysHeld.Clear();
         Source = null;
         MultiTouchEnabled = false;
+        Trace = false;
     }
 }

@@ -57,6 +57,7 @@ public static partial class Runtime
         catch (Exception ex) { Log.Exception(ex, $"building scene '{path}'"); }
         finally { buildingScene = null; }
         SceneManager.RaiseLoaded(scene);
+        if (Input.Trace) Log.FileOnly(LogLevel.Info, "scene: loaded " + path);
         op?.Complete();
         return scene;
     }

@@ -48,6 +48,7 @@ public static partial class Runtime
         ResetScenes();
         SceneManager.ClearHandlers();
         Screen.ClearHandlers();
+        Screen.ResetContentScale();
         Screen.FullScreen = false;
         Window.Focused = true;
         Window.Minimized = false;

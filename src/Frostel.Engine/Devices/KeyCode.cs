@@ -6,6 +6,7 @@ public static class KeyCode
     public const int Escape = 256;
     public const int Enter = 257;
     public const int KeypadEnter = 335;
+    public const int F3 = 292;
     public const int F11 = 300;
     public const int LeftAlt = 342;
     public const int RightAlt = 346;

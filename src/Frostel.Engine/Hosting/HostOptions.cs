@@ -17,6 +17,16 @@ public sealed class HostOptions
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
 
+    /// <summary>
+    /// Chooses the first window's size and place once the displays are known (window runs only); without it the
+    /// window opens at <see cref="Width"/> × <see cref="Height"/> where the system puts it.
+    /// </summary>
+    public System.Func<Frostel.Engine.Platform.DisplayInfo, Frostel.Engine.Platform.WindowPlacement>? PlaceWindow { get; set; }
+
+    /// <summary>The smallest the player can make the window, in pixels of a 96-dpi layout (a window opened smaller keeps its size as the floor).</summary>
+    public int MinWidth { get; set; } = 360;
+    public int MinHeight { get; set; } = 360;
+
     /// <summary>The product's name: the window's title and the name of its per-user data folder.</summary>
     public required string ProductName { get; set; }
 

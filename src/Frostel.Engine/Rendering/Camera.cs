@@ -49,8 +49,19 @@ public sealed class Camera : Behaviour
 
     private static readonly List<Camera> pendingRenders = new();
 
-    /// <summary>The width over the height of what the camera draws: its texture, else the screen.</summary>
-    public float Aspect => TargetTexture is { } t ? (float)t.Width / t.Height : Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 1f;
+    /// <summary>
+    /// The narrowest and widest picture (width over height) the camera draws on screen; a screen of a shape beyond
+    /// them gets the picture centred at the limit, with bars beside or above it, never stretched or cut. 0 is no limit.
+    /// </summary>
+    public float MinAspect { get; set; }
+
+    public float MaxAspect { get; set; }
+
+    /// <summary>The width over the height of what the camera draws: its texture, else its rectangle of the screen.</summary>
+    public float Aspect => TargetTexture is { } t ? (float)t.Width / t.Height : PixelRect.Height > 0 ? PixelRect.Width / PixelRect.Height : 1f;
+
+    /// <summary>Where on screen the camera draws, in pixels from the bottom-left: the whole screen unless letterboxed.</summary>
+    public ScreenRect PixelRect => ScreenRect.Letterbox(Screen.Width, Screen.Height, MinAspect, MaxAspect);
 
     /// <summary>Whether objects on this layer show in this camera.</summary>
     public bool Sees(int layer) => ((CullingMask >> layer) & 1) != 0;
@@ -161,7 +172,8 @@ public sealed class Camera : Behaviour
         float depth = Vector3.Dot(world - Transform.Position, Transform.Forward);
         if (MathF.Abs(clip.W) < 1e-12f) return new Vector3(float.NaN, float.NaN, depth);
         float nx = clip.X / clip.W, ny = clip.Y / clip.W;
-        return new Vector3((nx * 0.5f + 0.5f) * Screen.Width, (ny * 0.5f + 0.5f) * Screen.Height, depth);
+        var r = PixelRect;
+        return new Vector3(r.X + (nx * 0.5f + 0.5f) * r.Width, r.Y + (ny * 0.5f + 0.5f) * r.Height, depth);
     }
 
     /// <summary>Screen pixels plus a distance along the forward axis to a world point.</summary>
@@ -180,8 +192,9 @@ public sealed class Camera : Behaviour
     /// <summary>The ray from the camera through a screen point; its direction is normalised.</summary>
     public Ray ScreenPointToRay(Vector2 screen)
     {
-        float nx = screen.X / Math.Max(1, Screen.Width) * 2f - 1f;
-        float ny = screen.Y / Math.Max(1, Screen.Height) * 2f - 1f;
+        var r = PixelRect;
+        float nx = (screen.X - r.X) / MathF.Max(1f, r.Width) * 2f - 1f;
+        float ny = (screen.Y - r.Y) / MathF.Max(1f, r.Height) * 2f - 1f;
         Matrix4x4.Invert(ViewProjection, out var inv);
         var nearP = Vector4.Transform(new Vector4(nx, ny, 0f, 1f), inv);
         var farP = Vector4.Transform(new Vector4(nx, ny, 1f, 1f), inv);

@@ -38,7 +38,7 @@ public sealed class Canvas : Behaviour
     public int SortingOrder { get; set; }
 
     /// <summary>
-    /// When set, a canvas unit is this many screen pixels times the display's content scale, whatever the
+    /// When set, a canvas unit is this many screen pixels times the display's content scale (<see cref="Screen.ContentScale"/>), whatever the
     /// window's shape, so the UI keeps its physical size; only a screen smaller than <see cref="MinimumSize"/>
     /// units shrinks it, as far as it takes to hold that size. Unset, the blend of <see cref="MatchWidthOrHeight"/> applies.
     /// </summary>
@@ -47,15 +47,12 @@ public sealed class Canvas : Behaviour
     /// <summary>The canvas units the screen always holds under <see cref="PixelsPerUnit"/>.</summary>
     public Vector2 MinimumSize { get; set; }
 
-    /// <summary>The display's content scale (2 on a display at twice the usual density). Read here only.</summary>
-    public static float ContentScale => 1f;
-
     /// <summary>The camera a menu names for its canvas; an overlay draws above every camera regardless.</summary>
     public Camera? WorldCamera { get; set; }
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor => PixelsPerUnit is { } unit
-        ? ComputePhysicalScale(Screen.Width, Screen.Height, unit * ContentScale, MinimumSize)
+        ? ComputePhysicalScale(Screen.Width, Screen.Height, unit * Screen.ContentScale, MinimumSize)
         : ComputeScaleFactor(Screen.Width, Screen.Height, referenceResolution, match);
 
     /// <summary>The canvas area in canvas units (the screen divided by the scale factor).</summary>

@@ -15,6 +15,9 @@ public sealed class EventSystem
     private readonly List<PointerEventData> pointers = new(4);
     private readonly Stack<PointerEventData> pool = new(4);
     private readonly List<RaycastResult> hits = new(16);
+    private float lastClickAt = float.NegativeInfinity;
+    private Vector2 lastClickPosition;
+    private GameObject? lastClickTarget;
 
     internal EventSystem(UiSystem ui) => this.ui = ui;
 
@@ -23,6 +26,13 @@ public sealed class EventSystem
 
     /// <summary>Pixels a touch must travel before it counts as a drag rather than a tap.</summary>
     public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>
+    /// Seconds (unscaled) within which a press at a click's place is that click's second half. When the
+    /// click changed what lies there (it opened or closed a panel), the second half is taken by the new
+    /// top element and presses nothing, so a double click on a row never confirms the dialog it opened.
+    /// </summary>
+    public float DoubleClickTime { get; set; } = 0.5f;
 
     /// <summary>Pointers currently down, for inspection.</summary>
     public IReadOnlyList<PointerEventData> ActivePointers => pointers;
@@ -101,7 +111,7 @@ public sealed class EventSystem
         p.Dragging = false;
         var target = hit.GameObject;
         p.RawPointerPress = target;
-        if (target is null) return;
+        if (target is null || SecondHalfOfChangingClick(p.Position, target)) return;
         var down = FindHandler<IPointerDownHandler>(target);
         if (down is not null) Execute<IPointerDownHandler>(down, p, static (h, e) => h.OnPointerDown(e));
         p.PointerPress = down ?? FindHandler<IPointerClickHandler>(target);
@@ -138,10 +148,24 @@ public sealed class EventSystem
             Execute<IPointerUpHandler>(press, p, static (h, e) => h.OnPointerUp(e));
             var clickTarget = hit.GameObject is null ? null : FindHandler<IPointerClickHandler>(hit.GameObject);
             if (p.EligibleForClick && clickTarget == press)
+            {
+                lastClickAt = Time.UnscaledTime;
+                lastClickPosition = p.Position;
+                lastClickTarget = press;
+                if (Input.Trace) Log.FileOnly(LogLevel.Info, "ui: click on " + press.Name);
                 Execute<IPointerClickHandler>(press, p, static (h, e) => h.OnPointerClick(e));
+            }
         }
         if (p.Dragging && p.PointerDrag is not null)
             Execute<IEndDragHandler>(p.PointerDrag, p, static (h, e) => h.OnEndDrag(e));
+    }
+
+    // A press right after a click at the same place, over something other than what was clicked.
+    private bool SecondHalfOfChangingClick(Vector2 at, GameObject target)
+    {
+        if (Time.UnscaledTime - lastClickAt > DoubleClickTime || Vector2.Distance(at, lastClickPosition) > DragThreshold) return false;
+        var pressed = FindHandler<IPointerDownHandler>(target) ?? FindHandler<IPointerClickHandler>(target);
+        return pressed != lastClickTarget;
     }
 
     /// <summary>The object at or above <paramref name="go"/> with an enabled behaviour implementing <typeparamref name="T"/>.</summary>
@@ -179,6 +203,7 @@ public sealed class EventSystem
 
     internal void Forget(GameObject go)
     {
+        if (lastClickTarget == go) lastClickTarget = null;
         for (int i = 0; i < pointers.Count; i++)
         {
             var p = pointers[i];

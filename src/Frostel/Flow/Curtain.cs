@@ -1,5 +1,8 @@
+using System;
+using System.Numerics;
 using Frostel.Engine;
 using Frostel.Engine.Animation;
+using Frostel.Engine.Platform;
 using Frostel.Engine.Rendering;
 
 namespace Frostel.Flow;
@@ -18,14 +21,59 @@ public sealed class Curtain : Behaviour
     private Animator? curtainAnimator;
     private Renderer? leftCurtainRenderer;
     private Renderer? rightCurtainRenderer;
+    private Transform? left, right;
+    private bool refitPending;
+
+    /// <summary>The open inner edge for a window's size; the prefab gives it, with the moves for an edge.</summary>
+    public Func<int, int, float>? OpenXFor;
+    public Func<float, bool, AnimatorController>? ControllerFor;
+    public Func<float, bool, float, Vector3>? HalfAt;
+
+    /// <summary>Where the open halves' inner edges stand now.</summary>
+    public float OpenedX;
 
     protected override void Awake()
     {
         instance = this;
         curtainAnimator = GetComponent<Animator>();
-        leftCurtainRenderer = Transform.FindRequired("CLeft").GameObject.GetComponentInChildren<Renderer>(true);
-        rightCurtainRenderer = Transform.FindRequired("CRight").GameObject.GetComponentInChildren<Renderer>(true);
+        left = Transform.FindRequired("CLeft");
+        right = Transform.FindRequired("CRight");
+        leftCurtainRenderer = left.GameObject.GetComponentInChildren<Renderer>(true);
+        rightCurtainRenderer = right.GameObject.GetComponentInChildren<Renderer>(true);
         DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void OnEnable() => Screen.Resized += OnResized;
+
+    protected override void OnDisable() => Screen.Resized -= OnResized;
+
+    private void OnResized()
+    {
+        refitPending = true;
+        Refit();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (refitPending) Refit();
+    }
+
+    // The open edge follows the window's shape. A move under way (or asked for) finishes on the edge it set
+    // out for; the new one applies once the curtain rests, so no half ever jumps mid-move.
+    private void Refit()
+    {
+        if (OpenXFor is null || ControllerFor is null || HalfAt is null || curtainAnimator is null) return;
+        float x = OpenXFor(Screen.Width, Screen.Height);
+        if (x == OpenedX) { refitPending = false; return; }
+        var state = curtainAnimator.GetCurrentAnimatorStateInfo();
+        bool resting = state.IsName("Opened") || state.IsName("Closed");
+        if (!resting || curtainAnimator.IsTriggerSet(OPEN) || curtainAnimator.IsTriggerSet(CLOSE)) return;
+        bool open = state.IsName("Opened");
+        OpenedX = x;
+        curtainAnimator.Controller = ControllerFor(x, open);
+        left!.LocalPosition = HalfAt(-1f, open, x);
+        right!.LocalPosition = HalfAt(1f, open, x);
+        refitPending = false;
     }
 
     protected override void OnDestroy()

@@ -19,33 +19,46 @@ public sealed class DesktopKeys : Behaviour
     protected override void Update()
     {
         if (Input.GetKeyDown(KeyCode.F11)
-            || ((Input.GetKeyDown(KeyCode.Enter) || Input.GetKeyDown(KeyCode.KeypadEnter)) && (Input.GetKey(KeyCode.LeftAlt) || Input.GetKey(KeyCode.RightAlt))))
+            || Input.GetKeyDownWithAlt(KeyCode.Enter) || Input.GetKeyDownWithAlt(KeyCode.KeypadEnter))
+        {
             Window.ToggleFullscreen();
-        if (Input.GetKeyDown(KeyCode.Escape)) Escape();
+            if (Input.Trace) Log.FileOnly(LogLevel.Info, "keys: fullscreen " + (Window.WantsFullscreen ? "on" : "off"));
+        }
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            string did = Escape();
+            if (Input.Trace) Log.FileOnly(LogLevel.Info, "keys: Escape " + did);
+        }
         // Only on the way out: a player who comes back finds the pause card and resumes when ready.
         bool away = !Window.Focused || Window.Minimized;
         if (away && !wasAway && MenuManager.Instance?.PauseMenu is { CanPause: true } pause) pause.PauseGame();
         wasAway = away;
     }
 
-    private static void Escape()
+    private static string Escape()
     {
         var top = Runtime.FindSystem<UiSystem>()?.TopmostDrawn<EscapeCloses>(p => p.IsOpen);
         if (top is not null)
         {
             top.close?.Invoke();
-            return;
+            return top.did;
         }
         var menu = MenuManager.Instance;
         if (menu?.PauseMenu is { CanPause: true } pause)
         {
             pause.PauseGame();
-            return;
+            return "paused";
         }
         // A level between play and its menu is left alone.
         var quit = menu?.QuitQuestion;
-        if (quit is not null && QuitAllowedNow()) quit.Ask();
-        else if (quit is null) Application.Quit();
+        if (quit is not null && QuitAllowedNow())
+        {
+            quit.Ask();
+            return "asked to quit";
+        }
+        if (quit is not null) return "left alone";
+        Application.Quit();
+        return "quit";
     }
 
     // On a menu: the main menu before play, or the end-of-level menu once it is up.

@@ -7,8 +7,9 @@ using Frostel.Engine.Rendering;
 namespace Frostel.Flow;
 
 /// <summary>
-/// The level camera: fits the field of view to the screen's shape once, glides forwards (NEAR) when play
-/// starts and back (FAR) when it ends, shakes sideways on a failed verdict, and switches shadows.
+/// The level camera: fits the field of view to the screen's shape (again whenever the window changes shape),
+/// glides forwards (NEAR) when play starts and back (FAR) when it ends, shakes sideways on a failed verdict,
+/// and switches shadows.
 /// </summary>
 public sealed class GameCamera : Behaviour
 {
@@ -74,7 +75,7 @@ public sealed class GameCamera : Behaviour
     protected override void Awake()
     {
         instance = this;
-        ratio = (float)Math.Min(Screen.Width, Screen.Height) / Math.Max(Screen.Width, Screen.Height);
+        ratio = StageFraming.Ratio(Screen.Width, Screen.Height);
         camera = Camera.Main ?? GetComponent<Camera>() ?? throw new InvalidOperationException("GameCamera needs a camera");
         sizeCameraStatic = FitFieldOfView(ratio);
         var p = camera.Transform.Position;
@@ -96,6 +97,24 @@ public sealed class GameCamera : Behaviour
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+    }
+
+    protected override void OnEnable() => Screen.Resized += Refit;
+
+    protected override void OnDisable() => Screen.Resized -= Refit;
+
+    /// <summary>
+    /// The fit again for the window's new shape. Only the fitted values change: a glide keeps its timer and
+    /// its ends, a shake its timer and the place it swings about.
+    /// </summary>
+    public void Refit()
+    {
+        float before = sizeCameraStatic;
+        ratio = StageFraming.Ratio(Screen.Width, Screen.Height);
+        sizeCameraStatic = FitFieldOfView(ratio);
+        camera.FieldOfView = sizeCameraStatic;
+        // After a forward glide the fit also stands as the orthographic size.
+        if (camera.OrthographicSize == before) camera.OrthographicSize = sizeCameraStatic;
     }
 
     /// <summary>The camera's shadow pass on or off.</summary>

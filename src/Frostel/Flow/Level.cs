@@ -56,6 +56,7 @@ public sealed class Level : Behaviour
         set
         {
             levelState = value;
+            if (Input.Trace) Log.FileOnly(LogLevel.Info, "level: " + value);
             switch (value)
             {
                 case LevelState.READY:

@@ -28,11 +28,17 @@ public sealed class Logo : Behaviour
         DontDestroyOnLoad(GameObject);
     }
 
-    protected override void Start()
+    protected override void Start() => Fit();
+
+    protected override void OnEnable() => Screen.Resized += Fit;
+
+    protected override void OnDisable() => Screen.Resized -= Fit;
+
+    // The sign hangs at the height for the camera's framing of this window (the rope and board move with it).
+    private void Fit()
     {
-        float r = (float)Math.Min(Screen.Width, Screen.Height) / Math.Max(Screen.Width, Screen.Height);
         var p = Transform.Position;
-        Transform.Position = p with { Y = HeightFor(r) };
+        Transform.Position = p with { Y = HeightFor(StageFraming.Ratio(Screen.Width, Screen.Height)) };
     }
 
     protected override void OnDestroy()

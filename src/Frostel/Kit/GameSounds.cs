@@ -123,6 +123,7 @@ public static class GameSounds
         int loop = Synth.Frames(MusicSeconds);
         var music = new float[loop];
         for (int i = 0; i < buf.Length; i++) music[i % loop] += buf[i];
+        music = StartOnZero(music);
         float peak = 0f;
         foreach (var v in music) peak = MathF.Max(peak, MathF.Abs(v));
         // Well under the effects: its loudest moment at half scale, before the source's own volume.
@@ -130,6 +131,26 @@ public static class GameSounds
         for (int i = 0; i < music.Length; i++) music[i] *= k;
         return music;
     });
+
+    /// <summary>
+    /// The loop turned round to begin where its wave crosses zero, the quietest crossing in its last 50 ms, so
+    /// that starting it from silence makes no step. Those few milliseconds lead into the tune as they do on every
+    /// pass, and the seam stays where it was.
+    /// </summary>
+    private static float[] StartOnZero(float[] loop)
+    {
+        int best = 0;
+        float quietest = MathF.Abs(loop[0]);
+        for (int i = Math.Max(1, loop.Length - Synth.Frames(0.05f)); i < loop.Length; i++)
+        {
+            bool crosses = (loop[i - 1] < 0f) != (loop[i] < 0f);
+            if (crosses && MathF.Abs(loop[i]) < quietest) { best = i; quietest = MathF.Abs(loop[i]); }
+        }
+        var turned = new float[loop.Length];
+        Array.Copy(loop, best, turned, 0, loop.Length - best);
+        Array.Copy(loop, 0, turned, loop.Length - best, best);
+        return turned;
+    }
 
     /// <summary>
     /// Adds a sine partial at <paramref name="atSeconds"/>: a linear rise over <paramref name="attack"/>, then a
@@ -180,8 +201,9 @@ public static class GameSounds
     public static AudioClip BuyHammer => Get("BuyHammer", static () =>
     {
         var buf = Synth.Silence(0.8f);
-        Synth.MixAt(buf, Synth.Tone(Synth.Hz(88), 0.08f, SynthWave.Square, Adsr.Pluck(0.07f), 0.35f), 0f);
-        Synth.MixAt(buf, Synth.Tone(Synth.Hz(95), 0.3f, SynthWave.Square, Adsr.Pluck(0.28f), 0.35f), 0.08f);
+        // The squares rounded off above their fifth harmonic: a square's bare edge is a step at every half period.
+        Synth.MixAt(buf, Synth.LowPass(Synth.Tone(Synth.Hz(88), 0.08f, SynthWave.Square, Adsr.Pluck(0.07f), 0.35f), 5000f), 0f);
+        Synth.MixAt(buf, Synth.LowPass(Synth.Tone(Synth.Hz(95), 0.3f, SynthWave.Square, Adsr.Pluck(0.28f), 0.35f), 5000f), 0.08f);
         Synth.MixAt(buf, Synth.Bell(Synth.Hz(95), 0.6f, 0.6f), 0.08f);
         Synth.MixAt(buf, Synth.HighPass(Synth.Noise(0.25f, Adsr.Pluck(0.2f), 41, 0.2f), 6000f), 0.08f);
         return Synth.Normalize(Synth.Reverb(buf, 0.3f, 0.2f), 0.8f);
@@ -209,6 +231,30 @@ public static class GameSounds
         for (int i = 0; i < notes.Length; i++) Synth.MixAt(buf, Synth.Bell(Synth.Hz(notes[i]), 0.8f, 0.5f), 0.2f + i * 0.09f);
         return Synth.Normalize(Synth.Reverb(buf, 0.6f, 0.3f), Peak);
     });
+
+    /// <summary>Notes of the gift's steps short of full, up the major chord towards the opening's bells.</summary>
+    private static readonly int[] PresentStepNotes = { 72, 76, 79, 84 };
+
+    /// <summary>How many steps the gift's bar takes before the one that opens it, each with its own chime.</summary>
+    public static int PresentSteps => PresentStepNotes.Length;
+
+    /// <summary>The gift's bar reaching a step short of full (1 to 4): a soft chime lifting onto the step's note, a note higher each time.</summary>
+    public static AudioClip PresentStep(int step) => Get("PresentStep" + step, () =>
+    {
+        float hz = Synth.Hz(PresentStepNotes[Math.Clamp(step, 1, PresentSteps) - 1]);
+        var buf = Synth.Silence(1.1f);
+        SoftChime(buf, 0f, hz * 0.75f, 0.35f);
+        SoftChime(buf, 0.08f, hz, 1f);
+        return Synth.Normalize(Synth.Reverb(buf, 0.5f, 0.3f), 0.6f);
+    });
+
+    // Struck glass, softened: a few harmonic partials that swell in over 6 ms, the higher ones dying sooner.
+    private static void SoftChime(float[] buf, float atSeconds, float hz, float gain)
+    {
+        Partial(buf, atSeconds, hz, 0.7f, 0.5f * gain, 0.006f, 0.25f, 0.05f);
+        Partial(buf, atSeconds, hz * 2f, 0.5f, 0.12f * gain, 0.006f, 0.1f, 0.05f);
+        Partial(buf, atSeconds, hz * 3f, 0.3f, 0.04f * gain, 0.006f, 0.05f, 0.05f);
+    }
 
     /// <summary>An ice block shattering; three variations to pick from.</summary>
     public static AudioClip IceBreak(int variant) => Get("IceBreak" + variant, () =>
@@ -249,7 +295,10 @@ public static class GameSounds
         return s;
     }
 
-    /// <summary>Gives the media manager its sources (the eleven effects, the verdict's fail word, the button taps and the music), each on a child named after the field.</summary>
+    /// <summary>
+    /// Gives the media manager its sources (the eleven effects, the gift's steps, the verdict's fail word, the
+    /// button taps and the music), each on a child named after its field.
+    /// </summary>
     public static void FillMedia(MediaManager media)
     {
         var go = media.GameObject;
@@ -264,6 +313,8 @@ public static class GameSounds
         media.EquipHammer = AddSource(go, nameof(MediaManager.EquipHammer), EquipHammer);
         media.SculptureHit = AddSource(go, nameof(MediaManager.SculptureHit), SculptureHit);
         media.PresentOpenned = AddSource(go, nameof(MediaManager.PresentOpenned), PresentOpenned);
+        for (int step = 1; step <= PresentSteps; step++)
+            media.PresentSteps[step - 1] = AddSource(go, "PresentStep" + step, PresentStep(step), PresentStepVolume);
         media.LevelFail = AddSource(go, nameof(MediaManager.LevelFail), LevelFail);
         media.ButtonDown = AddSource(go, nameof(MediaManager.ButtonDown), ButtonDown, 0.7f);
         media.ButtonUp = AddSource(go, nameof(MediaManager.ButtonUp), ButtonUp, 0.7f);
@@ -273,6 +324,9 @@ public static class GameSounds
 
     /// <summary>The music source's volume: with the loop's half-scale peak, about 12 dB under the effects.</summary>
     public const float MusicVolume = 0.45f;
+
+    /// <summary>The gift's step chimes: soft, about 8 dB under the loudest effects and a little over the music.</summary>
+    public const float PresentStepVolume = 0.6f;
 
     /// <summary>Every clip the game synthesises, by name, to measure them all.</summary>
     public static IEnumerable<AudioClip> All()
@@ -294,6 +348,7 @@ public static class GameSounds
         yield return Music;
         for (int v = 0; v < IceBreakVariants; v++) yield return IceBreak(v);
         for (int v = 0; v < 2; v++) yield return ThrowWhoosh(v);
+        for (int step = 1; step <= PresentSteps; step++) yield return PresentStep(step);
     }
 
     // ----- building blocks -----
@@ -317,7 +372,10 @@ public static class GameSounds
     private static float[] Thud(float fromHz, float toHz, float seconds, float gain)
         => Synth.Saturate(Synth.Sweep(fromHz, toHz, seconds, SynthWave.Sine, new Adsr(0.002f, seconds * 0.8f, 0f, 0.02f), gain), 1.8f);
 
-    /// <summary>Ice cracking: a sharp filtered burst followed by a few smaller crackles.</summary>
+    /// <summary>
+    /// Ice cracking: a sharp filtered burst followed by a few smaller crackles. The crackles are a band above
+    /// the burst rather than all the noise over it, and the top is rolled off: raw white noise reads as ticks.
+    /// </summary>
     private static float[] Crack(float seconds, uint seed, float centreHz, int crackles)
     {
         var buf = Synth.BandPass(Synth.Noise(seconds, Adsr.Pluck(seconds * 0.35f), seed, 1.2f), centreHz, 0.8f);
@@ -325,10 +383,10 @@ public static class GameSounds
         for (int i = 0; i < crackles; i++)
         {
             float at = (float)rng.NextDouble() * seconds * 0.7f;
-            var bit = Synth.HighPass(Synth.Noise(0.025f, Adsr.Pluck(0.02f), seed + 7u * (uint)i + 1u, 0.7f), centreHz * 0.8f);
+            var bit = Synth.BandPass(Synth.Noise(0.025f, Adsr.Pluck(0.02f), seed + 7u * (uint)i + 1u, 1.1f), centreHz * 1.6f, 1.2f);
             Synth.MixAt(buf, bit, at);
         }
-        return Synth.Saturate(buf, 1.5f);
+        return Synth.LowPass(Synth.Saturate(buf, 1.5f), 7000f);
     }
 
     /// <summary>Small pieces settling: high, short glassy pings.</summary>

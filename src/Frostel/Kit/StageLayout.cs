@@ -74,6 +74,13 @@ public static class StageLayout
     public const float StageFrontZ = -9.5f;
     public const float StageHalfWidth = 9f;
 
+    /// <summary>
+    /// How far the painted backdrop, its stars and hills, and the floor's boards reach to each side: past the
+    /// edges of the widest window's view at the back wall (21:9, from the level's start), so a landscape window
+    /// sees more of the same set, never its end. The portrait stage keeps the middle as it was.
+    /// </summary>
+    public const float SetHalfWidth = 24.5f;
+
     /// <summary>The red curtain halves hang here, just behind the turntable's front edge when closed.</summary>
     public const float CurtainZ = -3.2f;
 

@@ -112,6 +112,8 @@ public sealed class UIFade : Behaviour, IPointerClickHandler
         if (toFade == 1)
         {
             if (canvasGroup is not null) canvasGroup.Interactable = true;
+            // Its controls take clicks from here on.
+            if (Input.Trace) Log.FileOnly(LogLevel.Info, "ui: shown " + GameObject.Name);
             fadeInFinish?.Invoke();
         }
         else

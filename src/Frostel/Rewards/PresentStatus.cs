@@ -118,6 +118,8 @@ public sealed class PresentStatus : Behaviour
                     if (p == 1f) PresentState = PresentStatusState.UNLOCKED;
                     else
                     {
+                        // Each step short of full chimes; the full one opens with its own sound.
+                        GameManager.Instance?.Media?.PlayPresentStep((int)MathF.Round(p / PRESENT_INCREMENT));
                         Invoke(nameof(InvokeFinishedPresent), 1.5f);
                         PresentState = PresentStatusState.NORMAL;
                     }

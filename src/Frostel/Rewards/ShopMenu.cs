@@ -71,6 +71,7 @@ public sealed class ShopMenu : Behaviour
         if (iconItemBuyImage is not null) iconItemBuyImage.Sprite = skinProperties.iconSprite;
         if (valueItemText is not null) valueItemText.Content = StringUtilitie.toString(skinProperties.properties.price);
         buyMenu?.SetActive(true);
+        if (Input.Trace) Log.FileOnly(LogLevel.Info, "shop: offered " + skinProperties.properties.type);
     }
 
     /// <summary>
@@ -98,6 +99,7 @@ public sealed class ShopMenu : Behaviour
         data.UserStatistics.coins -= price;
         button.BuySkin();
         data.Save();
+        if (Input.Trace) Log.FileOnly(LogLevel.Info, "shop: bought " + type);
         GameManager.Instance?.Media?.BuyHammer?.Play();
         Counter?.LessGems(price);
         CloseBuyDialog();

@@ -23,6 +23,8 @@ public static class InitialScene
         camera.NearClipPlane = 0.05f;
         camera.FarClipPlane = 120f;
         camera.BackgroundColor = new Color(0.02f, 0.02f, 0.06f);
+        camera.MinAspect = StageFraming.NarrowestAspect;
+        camera.MaxAspect = StageFraming.WidestAspect;
         StagePrefab.Build();
 
         // Closed and hidden until the presentation has finished.

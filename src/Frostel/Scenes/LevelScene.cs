@@ -148,6 +148,8 @@ public static class LevelScene
         camera.NearClipPlane = 0.05f;
         camera.FarClipPlane = 120f;
         camera.BackgroundColor = new Color(0.02f, 0.02f, 0.06f);
+        camera.MinAspect = StageFraming.NarrowestAspect;
+        camera.MaxAspect = StageFraming.WidestAspect;
         go.AddComponent<GameCamera>();
     }
 }

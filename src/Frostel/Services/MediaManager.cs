@@ -19,6 +19,9 @@ public sealed class MediaManager : Behaviour, IButtonSounds
     public AudioSource? SculptureHit;
     public AudioSource? PresentOpenned;
 
+    /// <summary>The gift's bar reaching each step short of full (20 % to 80 %), a note higher each time.</summary>
+    public readonly AudioSource?[] PresentSteps = new AudioSource?[4];
+
     /// <summary>The failed verdict's word.</summary>
     public AudioSource? LevelFail;
 
@@ -61,6 +64,12 @@ public sealed class MediaManager : Behaviour, IButtonSounds
         if (Music is { IsPlaying: false, Clip.IsReady: true }) Music.Play();
     }
 
+    /// <summary>The gift's bar has reached its <paramref name="step"/>th step (1 for 20 %); the full one opens with its own sound.</summary>
+    public void PlayPresentStep(int step)
+    {
+        if (step >= 1 && step <= PresentSteps.Length) PresentSteps[step - 1]?.Play();
+    }
+
     /// <summary>Holds or resumes every sound of the game at once.</summary>
     public void SetPauseAudio(bool pause) => AudioListener.Pause = pause;
 
@@ -83,9 +92,10 @@ public sealed class MediaManager : Behaviour, IButtonSounds
         if (UIButton.Sounds == this) UIButton.Sounds = null;
     }
 
-    private AudioSource?[] Sources() => new[]
-    {
+    private AudioSource?[] Sources() =>
+    [
         BreakSculpture, LevelPerfect, LevelGreat, SculptureCheck, HammerGroundHit, GemCollected,
         GemHit, BuyHammer, EquipHammer, SculptureHit, PresentOpenned, LevelFail, ButtonDown, ButtonUp,
-    };
+        .. PresentSteps,
+    ];
 }

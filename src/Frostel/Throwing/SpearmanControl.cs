@@ -58,7 +58,13 @@ public sealed class SpearmanControl : Behaviour
         if (ts.IsTouchOutUI()) ComputeAimPoint();
         var thrower = Spearman.Instance;
         bool stay = ts.IsTouchOutUI() && thrower is not null && thrower.MoveState == SpearmanMoveState.STATIC;
-        if (!stay) State = BatState.STATIC;
+        if (stay) return;
+        if (Input.Trace)
+        {
+            var at = ts.GetFingers()[0].GetPosition();
+            Log.FileOnly(LogLevel.Info, FormattableString.Invariant($"throw: aim ended at {at.X:0},{at.Y:0}"));
+        }
+        State = BatState.STATIC;
     }
 
     public void SetInTutorial(bool opc) => inTutorialMode = opc;

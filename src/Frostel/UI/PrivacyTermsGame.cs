@@ -91,6 +91,7 @@ public sealed class PrivacyTermsGame : Behaviour
     {
         FillLabels();
         ptgContainer?.SetActive(true);
+        if (Input.Trace) Log.FileOnly(LogLevel.Info, "consent: asked");
     }
 
     public void CloseMenu()
@@ -101,6 +102,7 @@ public sealed class PrivacyTermsGame : Behaviour
 
     public void AcceptConditions()
     {
+        if (Input.Trace) Log.FileOnly(LogLevel.Info, "consent: accepted");
         ConditionsHasAccepted?.Invoke();
         CloseMenu();
     }

@@ -14,7 +14,7 @@ public sealed class AudioSourceTests
         public readonly Dictionary<int, float> Volumes = new();
         private int next = 1;
 
-        public int Play(AudioClip clip, float volume, float pitch)
+        public int Play(AudioClip clip, float volume, float pitch, bool loop)
         {
             int v = next++;
             Volumes[v] = volume;

@@ -1,5 +1,8 @@
+using System.Collections.Generic;
 using System.Numerics;
 using Frostel.Engine.Hosting;
+using Frostel.Engine.Platform;
+using Frostel.Engine.UI;
 using Xunit;
 
 namespace Frostel.Engine.Tests.UI;
@@ -113,5 +116,52 @@ public class PointerTests
         h.TouchUp(id);
         h.Frame();
         Assert.Empty(a.Events);
+    }
+
+    // A row that opens a dialog whose confirm button lies right over it, as a shop's buy dialog may.
+    private static (Harness h, Button row, Button confirm, List<string> log) RowAndDialog()
+    {
+        var h = new Harness();
+        var canvas = UiKit.Canvas();
+        var log = new List<string>();
+        var row = UiKit.Button("Row", canvas.Transform, 0, 0, 300, 100);
+        var dialog = UiKit.Box("Dialog", canvas.Transform, 0, 0, Screen.Width, Screen.Height).GameObject;
+        var confirm = UiKit.Button("Confirm", dialog.Transform, 0, 0, 300, 100);
+        dialog.SetActive(false);
+        row.OnClick += () => { log.Add("row"); dialog.SetActive(true); };
+        confirm.OnClick += () => log.Add("confirm");
+        return (h, row, confirm, log);
+    }
+
+    [Fact]
+    public void TheSecondHalfOfADoubleClickThatOpenedAPanelPressesNothingOnIt()
+    {
+        var (h, _, _, log) = RowAndDialog();
+        using var _h = h;
+
+        UiKit.Tap(h, new Vector2(50, 50));
+        UiKit.Tap(h, new Vector2(52, 50));
+        Assert.Equal(new[] { "row" }, log);
+
+        // Once the double-click time is over, the new panel's button works as any other.
+        h.Frames((int)(EventSystem.Current.DoubleClickTime / h.FrameTime) + 1);
+        UiKit.Tap(h, new Vector2(52, 50));
+        Assert.Equal(new[] { "row", "confirm" }, log);
+    }
+
+    [Fact]
+    public void ADoubleClickOnAButtonThatStaysIsTwoClicksAndAFarPressIsNoSecondHalf()
+    {
+        using var h = new Harness();
+        var canvas = UiKit.Canvas();
+        int a = 0, b = 0;
+        UiKit.Button("A", canvas.Transform, 0, 0, 100, 100).OnClick += () => a++;
+        UiKit.Button("B", canvas.Transform, 200, 0, 100, 100).OnClick += () => b++;
+
+        UiKit.Tap(h, new Vector2(50, 50));
+        UiKit.Tap(h, new Vector2(50, 50));
+        UiKit.Tap(h, new Vector2(250, 50));
+
+        Assert.Equal((2, 1), (a, b));
     }
 }

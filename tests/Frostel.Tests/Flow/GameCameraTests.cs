@@ -10,11 +10,17 @@ public class GameCameraTests
 {
     [Theory]
     [InlineData(1080, 2340, 69.894f)]
-    [InlineData(2340, 1080, 69.894f)]
     [InlineData(1536, 2048, 50f)]
     [InlineData(1000, 1000, 32.759f)]
     [InlineData(540, 960, 62.931f)]
-    public void TheFieldOfViewFitsTheShortOverLongSideOfTheWindowUnclamped(int width, int height, float fov)
+    // Portrait windows narrower than 9:21 (27:64) are letterboxed at that shape.
+    [InlineData(400, 1200, 72.629f)]
+    // Landscape keeps the vertical view of the 540 × 960 portrait, whatever its width.
+    [InlineData(2340, 1080, 62.931f)]
+    [InlineData(900, 700, 62.931f)]
+    [InlineData(1920, 1080, 62.931f)]
+    [InlineData(2560, 1080, 62.931f)]
+    public void TheFieldOfViewFitsTheWindowInPortraitAndKeepsTheReferenceHeightInLandscape(int width, int height, float fov)
     {
         using var h = new Harness(width, height);
         LevelKit.StartGame(h);
@@ -80,6 +86,65 @@ public class GameCameraTests
     [InlineData(1f, 0f)]
     public void TheShakeOffsetRunsRightBackLeftBack(float f, float offset)
         => Assert.Equal(offset, GameCamera.ShakeOffset(f), 0.0001f);
+
+    [Fact]
+    public void ALevelStartedInAnotherShapeIsFramedAsAFreshStartOnceTheWindowIsResized()
+    {
+        (float Fov, float Sign, float Curtain) Framing()
+            => (Camera.Main!.FieldOfView, Logo.Instance!.Transform.Position.Y, Curtain.Instance!.Transform.Find("CRight")!.LocalPosition.X);
+
+        (float, float, float) fresh;
+        using (var h = new Harness(540, 960))
+        {
+            LevelKit.StartGame(h);
+            h.Load(LevelKit.Level0);
+            h.RunFor(6f);
+            fresh = Framing();
+        }
+        using (var h = new Harness(900, 700))
+        {
+            LevelKit.StartGame(h);
+            h.Load(LevelKit.Level0);
+            h.RunFor(1f);
+            Assert.NotEqual(fresh, Framing());
+            Frostel.Engine.Platform.Screen.SetSize(540, 960);
+            h.RunFor(5f);
+            var now = Framing();
+            Assert.Equal(fresh.Item1, now.Fov);
+            Assert.Equal(fresh.Item2, now.Sign);
+            // The open move stops on its last frame, a hair short of the edge a refit sets exactly.
+            Assert.Equal(fresh.Item3, now.Curtain, 0.01f);
+        }
+    }
+
+    [Fact]
+    public void ARefitDuringAGlideOrAShakeLeavesThatMotionAsItWas()
+    {
+        using var h = new Harness(540, 960);
+        LevelKit.StartGame(h);
+        h.Load(LevelKit.Level0);
+        h.Frame();
+        var camera = GameCamera.Instance!;
+        var cam = Camera.Main!.Transform;
+        Assert.Equal(GameCameraState.NEAR, camera.State);
+        h.RunFor(0.3f);
+        float zMidGlide = cam.Position.Z;
+        Frostel.Engine.Platform.Screen.SetSize(1920, 1080);
+        Assert.Equal(GameCameraState.NEAR, camera.State);
+        Assert.Equal(zMidGlide, cam.Position.Z);
+        Assert.Equal((StageLayout.CameraStartZ, StageLayout.CameraPosition.Z), (camera.TargetZFar, camera.TargetZNear));
+        h.RunFor(3f);
+        Assert.Equal(StageLayout.CameraPosition.Z, cam.Position.Z, 0.01f);
+
+        float x = cam.Position.X;
+        camera.State = GameCameraState.SHAKE;
+        h.RunFor(0.1f);
+        Frostel.Engine.Platform.Screen.SetSize(2560, 1080);
+        Assert.Equal(GameCameraState.SHAKE, camera.State);
+        Assert.True(h.RunUntil(() => camera.State == GameCameraState.STATIC, 1f));
+        Assert.Equal(x, cam.Position.X);
+        Assert.Equal(StageFraming.FieldOfView(2560, 1080), Camera.Main.FieldOfView);
+    }
 
     [Fact]
     public void ShadowsFollowTheSavedSetting()

@@ -61,7 +61,8 @@ public sealed class PresentationTests
 
     [Theory]
     [InlineData(1080, 2340, 40.254, 0.001)]
-    [InlineData(2340, 1080, 40.254, 0.001)]
+    // Landscape hangs it as the reference portrait does, as the camera frames it.
+    [InlineData(2340, 1080, 39.885, 0.001)]
     [InlineData(1000, 1000, 38.29, 0.005)]
     public void TheHangingLogoTakesItsHeightFromTheScreenRatio(int width, int height, double expected, double tolerance)
     {

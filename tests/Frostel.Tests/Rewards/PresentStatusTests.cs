@@ -1,6 +1,8 @@
 using System;
+using System.Linq;
 using Frostel.Autoplay;
 using Frostel.Engine;
+using Frostel.Engine.Audio;
 using Frostel.Engine.Hosting;
 using Frostel.Rewards;
 using Frostel.Tests.Flow;
@@ -41,28 +43,45 @@ public sealed class PresentStatusTests : IDisposable
     public void FiveWinsFromEmptyOpenTheGiftAndEitherAnswerSavesAnEmptyBar(bool take)
     {
         var w = RewardsWorld.Start(h, coins: 7);
+        var device = new RecordingAudio();
+        AudioListener.Backend = device;
+        try
+        {
+            FiveWins(w, take, device);
+        }
+        finally { AudioListener.Backend = null; }
+    }
+
+    private void FiveWins(RewardsWorld w, bool take, RecordingAudio device)
+    {
         int finished = 0;
         Action count = () => finished++;
         w.Present.ShowPresentHasFinished += count;
         float[] expected = { 0.2f, 0.4f, 0.6f, 0.8f };
-        foreach (float p in expected)
+        for (int step = 1; step <= expected.Length; step++)
         {
+            device.Played.Clear();
             w.Present.PresentState = PresentStatusState.INCREMENTING;
             int before = finished;
             Assert.True(h.RunUntil(() => finished > before, 5f));
             // What the road saves between levels.
-            Assert.Equal(p, w.Present.GetActualPresentPercent());
+            Assert.Equal(expected[step - 1], w.Present.GetActualPresentPercent());
             w.Data.UserStatistics.present_percent = w.Present.GetActualPresentPercent();
+            // Each step chimes once as the bar reaches it, a note higher than the last.
+            Assert.Equal(new[] { "PresentStep" + step }, device.Played.Select(p => p.Clip).Where(c => c.StartsWith("Present")));
         }
         w.Present.ShowPresentHasFinished -= count;
         w.Data.Save();
 
         // The fifth through the road between levels: the real opening clip hands over to the content.
         int level = w.Data.GameProgressData.actualLevel;
+        device.Played.Clear();
         w.Menu.NextLevel();
         Assert.True(h.RunUntil(() => w.Present.PresentState == PresentStatusState.UNLOCKED, 5f));
         Assert.Equal(1f, w.Present.presentFiller!.FillAmount);
         Assert.Equal("100%", w.Present.totalPercent!.Content);
+        // The full bar opens with its own sound, not a fifth chime.
+        Assert.Equal(new[] { "PresentOpenned" }, device.Played.Select(p => p.Clip).Where(c => c.StartsWith("Present")));
         Assert.True(h.RunUntil(() => w.Present.PresentState == PresentStatusState.SHOW_CONTENT, 3f), "the opening clip never showed the content");
         Assert.True(w.Present.presentContentContainer!.ActiveSelf);
         Assert.False(w.Present.presentContainer!.ActiveSelf);

@@ -11,7 +11,8 @@ using Xunit;
 namespace Frostel.Tests.Services;
 
 /// <summary>
-/// Every synthesised sound rendered once and measured: peaks under full scale (under −1 dBFS), none silent, the
+/// Every synthesised sound rendered once and measured: peaks under full scale (under −1 dBFS), none silent, no
+/// tick (each starts and ends on zero, no step from one sample to the next above the sound's own level), the
 /// busiest moments of a level mixed as the sources play them without clipping, and a music loop with no seam.
 /// </summary>
 public sealed class GameSoundsTests
@@ -38,6 +39,98 @@ public sealed class GameSoundsTests
         Assert.True(peak > 0.1f, $"{name} peaks at only {peak:0.000}");
         Assert.True(rms > 0.004, $"{name} is nearly silent (rms {rms:0.0000})");
         Assert.DoesNotContain(s, float.IsNaN);
+    }
+
+    /// <summary>
+    /// The most one sample may move from the one before, as a share of the sound's own level there (its peak
+    /// within 5 ms): a single-sample impulse above the sound's own level is a tick. A pure tone moves by about
+    /// 0.15 of its level a sample per kilohertz, raw white noise by up to twice its level. Fixed before any
+    /// sound was changed, from the sounds made of tones alone, clean as they were: the music loop 0.13 (its
+    /// first step in from silence aside), the gem chime 0.38, and the brightest, a bell at 5.8 kHz (the top of
+    /// the ice's tinkle) 1.20.
+    /// </summary>
+    private const float MaxStepOverLevel = 1.25f;
+
+    [Theory]
+    [MemberData(nameof(Clips))]
+    public void EverySoundStartsAndEndsOnZeroWithNoStepAboveItsOwnLevel(string name)
+    {
+        var s = GameSounds.All().Single(c => c.Name == name).Samples;
+        bool loop = name == nameof(GameSounds.Music);
+
+        // A loop has no end of its own: its last sample leads back into the first, which sits where the wave crosses zero.
+        if (loop) Assert.True(MathF.Abs(s[0]) <= 0.002f, $"{name} starts at {s[0]:0.00000}, not on zero");
+        else Assert.True(s[0] == 0f && s[^1] == 0f, $"{name} starts at {s[0]:0.00000} and ends at {s[^1]:0.00000}");
+        var (ratio, at, step) = WorstStep(s, loop);
+        Assert.True(ratio <= MaxStepOverLevel, $"{name}: a step of {step:0.000} at {at * 1000f:0.0} ms, {ratio:0.00} of the level around it");
+    }
+
+    [Theory]
+    [MemberData(nameof(Clips))]
+    public void EverySoundStoppedPartwayFadesOutAndStartsAgainOnZero(string name)
+    {
+        using var h = new Harness();
+        var device = new SoftwareMixer();
+        AudioListener.Backend = device;
+        try
+        {
+            var clip = GameSounds.All().Single(c => c.Name == name);
+            var source = GameSounds.AddSource(new GameObject("Speaker"), name, clip);
+            var s = clip.Samples;
+            float peak = s.Max(MathF.Abs);
+            int loudest = Array.FindIndex(s, v => MathF.Abs(v) == peak);
+
+            // Stopped at its loudest, as a hit stops the whoosh in flight or the switch the music.
+            source.Play();
+            var before = Render(device, loudest + 1);
+            source.Stop();
+            var heard = before.Concat(Render(device, Synth.Frames(0.02f))).ToArray();
+            int ms = Synth.Frames(0.001f), end = Array.FindLastIndex(heard, v => v != 0f);
+            float level = before[^ms..].Max(MathF.Abs), last = heard[(end + 1 - ms)..(end + 1)].Max(MathF.Abs);
+            Assert.True(last <= level / 4f, $"{name}: its last millisecond at {last:0.000}, cut from {level:0.000}");
+            Assert.True(end - loudest < 10 * ms, $"{name}: still sounding {(end - loudest) / (float)ms:0} ms after the stop");
+
+            source.Play();
+            Assert.Equal(s[0] * source.Volume, Render(device, 1)[0], 6);
+        }
+        finally { AudioListener.Backend = null; }
+    }
+
+    private static float[] Render(SoftwareMixer device, int samples)
+    {
+        var buf = new float[samples];
+        device.Mix(buf);
+        return buf;
+    }
+
+    /// <summary>
+    /// The largest step between neighbouring samples over the level around it: the loudest of the 1 ms blocks
+    /// within 5 ms, leaving out the blocks of the step's own two samples (so a lone spike does not hide behind
+    /// itself), or a hundredth of the sound's peak where it is quieter. The steps in from silence and back out to
+    /// it count; a loop's last sample leads into its first instead, and its first play still starts from silence.
+    /// </summary>
+    internal static (float Ratio, float Seconds, float Step) WorstStep(float[] s, bool loop = false)
+    {
+        int n = s.Length, block = Synth.Frames(0.001f), reach = 5;
+        float At(int i) => i >= 0 && i < n ? s[i] : loop && i == n ? s[0] : 0f;
+        var peaks = new float[(n + block - 1) / block];
+        for (int i = 0; i < n; i++) peaks[i / block] = MathF.Max(peaks[i / block], MathF.Abs(s[i]));
+        float floor = 0.01f * s.Max(MathF.Abs);
+        var worst = (Ratio: 0f, Seconds: 0f, Step: 0f);
+        for (int i = 0; i <= n; i++)
+        {
+            float step = MathF.Abs(At(i) - At(i - 1));
+            if (step <= worst.Ratio * floor) continue;
+            int own = Math.Min(i, n - 1) / block, before = Math.Max(i - 1, 0) / block;
+            float level = floor;
+            for (int k = own - reach; k <= own + reach; k++)
+            {
+                int b = loop ? (k + peaks.Length) % peaks.Length : k;
+                if (b != own && b != before && b >= 0 && b < peaks.Length) level = MathF.Max(level, peaks[b]);
+            }
+            if (step / level > worst.Ratio) worst = (step / level, i / (float)Synth.SampleRate, step);
+        }
+        return worst;
     }
 
     public static TheoryData<string, string[], float[]> Moments() => new()

@@ -17,32 +17,13 @@ namespace Frostel.Tests.Services;
 /// <summary>A level opened on its own plays with the sound and vibration switches the player saved.</summary>
 public sealed class SavedSwitchesTests
 {
-    private sealed class RecordingDevice : IAudioBackend
-    {
-        public readonly List<(string Clip, float Volume)> Played = new();
-        private int next = 1;
-
-        public int Play(AudioClip clip, float volume, float pitch)
-        {
-            Played.Add((clip.Name, volume));
-            return next++;
-        }
-
-        public void Stop(int voice) { }
-        public void Pause(int voice) { }
-        public void Resume(int voice) { }
-        public void SetVolume(int voice, float volume) { }
-        public void SetPitch(int voice, float pitch) { }
-        public void Update() { }
-    }
-
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
     [InlineData(true, false)]
     public void IceBreaksWhooshesAndPulsesFollowTheSavedSwitches(bool sound, bool vibration)
     {
-        var device = new RecordingDevice();
+        var device = new RecordingAudio();
         var pulses = new VerdictWorld.RecordingHaptics();
         using var h = new Harness();
         try

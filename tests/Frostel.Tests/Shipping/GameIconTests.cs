@@ -76,6 +76,38 @@ public sealed class GameIconTests
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
 
+    [Fact]
+    public void TheWindowsIconFileHoldsEachOfItsSizesOfThatPicture()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "frostel-ico-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string ico = Path.Combine(dir, "frostel.ico");
+            var r = GameRunner.Run("--icon", ico);
+            Assert.True(r.Code == 0, r.Err);
+            var data = File.ReadAllBytes(ico);
+            Assert.Equal((0, 1), (data[0] | data[1] << 8, data[2] | data[3] << 8));
+            int count = data[4] | data[5] << 8;
+            var sizes = new System.Collections.Generic.List<int>();
+            for (int i = 0; i < count; i++)
+            {
+                int entry = 6 + 16 * i;
+                int side = data[entry] == 0 ? 256 : data[entry];
+                int length = BitConverter.ToInt32(data, entry + 8), offset = BitConverter.ToInt32(data, entry + 12);
+                Assert.InRange(offset + length, 1, data.Length);
+                string png = Path.Combine(dir, side + ".png");
+                File.WriteAllBytes(png, data.AsSpan(offset, length).ToArray());
+                var image = DesktopRun.Png.Load(png);
+                Assert.Equal((side, side), (image.Width, image.Height));
+                Assert.Equal(GameIconTexture.Draw(side).Pixels, image.Rgba);
+                sizes.Add(side);
+            }
+            Assert.Equal(new[] { 16, 24, 32, 48, 256 }, sizes);
+            Assert.Single(Directory.GetFiles(dir, "*.ico*"));
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+
     private static int BigEndian(byte[] d, int i) => d[i] << 24 | d[i + 1] << 16 | d[i + 2] << 8 | d[i + 3];
 
     [Fact]

@@ -153,14 +153,17 @@ public sealed class PanelFitTests
     {
         // One scale for the whole canvas: the 540 × 960 layout's pixels per unit, shrunk where the window
         // cannot hold the minimum canvas, whatever the shape beyond that.
-        var cases = new (int W, int H, float Scale)[]
+        var cases = new (int W, int H, float Display, float Scale)[]
         {
-            (540, 960, 0.5f), (1920, 1080, 0.5f), (2560, 1080, 0.5f), (768, 1366, 0.5f), (900, 700, 700f / 1440f),
-            (400, 900, 400f / 1080f), (1280, 600, 600f / 1440f), (360, 360, 360f / 1440f),
+            (540, 960, 1, 0.5f), (1920, 1080, 1, 0.5f), (2560, 1080, 1, 0.5f), (768, 1366, 1, 0.5f), (900, 700, 1, 700f / 1440f),
+            (400, 900, 1, 400f / 1080f), (1280, 600, 1, 600f / 1440f), (360, 360, 1, 360f / 1440f),
+            // At twice the density the same layout takes twice the pixels, and shrinks by the same rule.
+            (1080, 1920, 2, 1f), (3840, 2160, 2, 1f), (810, 1440, 2, 0.75f), (1080, 1920, 1.5f, 0.75f),
         };
-        foreach (var (w, hgt, expected) in cases)
+        foreach (var (w, hgt, display, expected) in cases)
         {
             using var h = new Harness(w, hgt);
+            Screen.SetContentScale(display);
             var canvas = new GameObject("Canvas").AddComponent<Canvas>();
             UiStyle.Scale(canvas);
             Assert.Equal(expected, canvas.ScaleFactor, 4);

@@ -20,7 +20,7 @@ public static class PausePanel
         panel.SetActive(false);
         panel.Rect().Stretch();
         var pause = panel.AddComponent<PauseMenu>();
-        EscapeCloses.On(panel, pause.ReanudeGame, () => pause.IsPaused);
+        EscapeCloses.On(panel, pause.ReanudeGame, () => pause.IsPaused, "resumed");
         UiStyle.Veil(panel.Transform);
 
         var card = UiStyle.Node("Card", panel.Transform);

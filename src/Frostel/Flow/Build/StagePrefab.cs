@@ -54,19 +54,22 @@ public static class StagePrefab
         floor.Transform.Position = new Vector3(0f, StageLayout.FloorY, midZ);
         var collider = floor.AddComponent<BoxCollider>();
         collider.Center = new Vector3(0f, -0.25f, 0f);
-        collider.Size = new Vector3(StageLayout.StageHalfWidth * 2f, 0.5f, depth);
-        // Planks run away from the player, each a slightly different brown.
+        collider.Size = new Vector3(StageLayout.SetHalfWidth * 2f, 0.5f, depth);
+        // Planks run away from the player, each a slightly different brown; the middle ones as the portrait stage has
+        // always had them, more on the same grid out to the wings for wider windows.
         var rng = new Random(23);
+        var wings = new Random(29);
         const float plank = 0.62f;
         int count = (int)(StageLayout.StageHalfWidth * 2f / plank);
-        for (int i = 0; i < count; i++)
+        int extra = (int)MathF.Ceiling((StageLayout.SetHalfWidth - StageLayout.StageHalfWidth) / plank);
+        for (int i = -extra; i < count + extra; i++)
         {
             var p = new GameObject("Plank" + i, floor.Transform) { Tag = SculptingNames.GroundTag };
             p.Transform.LocalPosition = new Vector3(-StageLayout.StageHalfWidth + plank * (i + 0.5f), -0.1f, 0f);
             p.Transform.LocalScale = new Vector3(plank - 0.025f, 0.2f, depth);
             var r = p.AddComponent<MeshRenderer>();
             r.Mesh = ShapeMeshes.Unit(PartShape.Box);
-            float k = 0.85f + (float)rng.NextDouble() * 0.3f;
+            float k = 0.85f + (float)(i >= 0 && i < count ? rng : wings).NextDouble() * 0.3f;
             r.Material = StageLook.Lit("Wood", new Color(0.42f * k, 0.25f * k, 0.13f * k));
             // The boards lie flat: their shadow could only fall under the floor, so they stay out of the shadow map.
             r.CastShadows = false;
@@ -76,23 +79,23 @@ public static class StagePrefab
         var under = new GameObject("Boards", floor.Transform);
         under.Transform.LocalPosition = new Vector3(0f, -0.16f, 0f);
         var ur = under.AddComponent<MeshRenderer>();
-        ur.Mesh = GapStrips(count, plank, depth);
+        ur.Mesh = GapStrips(-extra, count + extra, plank, depth);
         ur.Material = StageLook.Lit("Gap", new Color(0.08f, 0.05f, 0.03f));
         ur.CastShadows = false;
         return floor;
     }
 
-    // Strips 0.2 deep whose tops sit under the planks' gaps, reaching a little under each plank so no crack shows;
-    // the last one runs to the floor's right edge, past the last whole plank.
-    private static Mesh GapStrips(int planks, float plank, float depth)
+    // Strips 0.2 deep whose tops sit under the planks' gaps (planks from to to, on the grid from the
+    // portrait stage's left edge), reaching a little under each plank so no crack shows.
+    private static Mesh GapStrips(int from, int to, float plank, float depth)
     {
         var box = ShapeMeshes.Unit(PartShape.Box);
         var b = new MeshBuilder();
         const float reach = 0.03f;
-        for (int i = 0; i <= planks; i++)
+        for (int i = from; i <= to; i++)
         {
-            float x0 = i == 0 ? -StageLayout.StageHalfWidth : -StageLayout.StageHalfWidth + plank * i - reach;
-            float x1 = i == planks ? StageLayout.StageHalfWidth : -StageLayout.StageHalfWidth + plank * i + reach;
+            float x0 = -StageLayout.StageHalfWidth + plank * i - reach;
+            float x1 = -StageLayout.StageHalfWidth + plank * i + reach;
             var place = Matrix4x4.CreateScale(x1 - x0, 0.2f, depth) * Matrix4x4.CreateTranslation((x0 + x1) * 0.5f, 0f, 0f);
             int first = -1;
             for (int v = 0; v < box.Vertices.Length; v++)
@@ -133,21 +136,24 @@ public static class StagePrefab
     {
         var back = new GameObject("Backdrop");
         back.Transform.Position = new Vector3(0f, StageLayout.FloorY, StageLayout.BackdropZ);
-        Add(back, "Sky", PartShape.Box, new Vector3(0f, 7f, 0.1f), new Vector3(StageLayout.StageHalfWidth * 2f, 14f, 0.1f),
+        Add(back, "Sky", PartShape.Box, new Vector3(0f, 7f, 0.1f), new Vector3(StageLayout.SetHalfWidth * 2f, 14f, 0.1f),
             StageLook.Lit("NightSky", mood.Sky));
         BuildCelestial(back, mood);
         if (mood.Celestial != Celestial.Sun) BuildStars(back);
         // Rolling snowy hills painted low on the backdrop, a far row and a near row: flattened domes, of which only
         // the half facing the player is ever seen, so the back half is left out (a software GL sets up every triangle).
         var dome = FrontHalf(Primitives.Sphere(0.5f, 20, 28));
-        for (int i = 0; i < 7; i++)
+        // The rows go on, on the same rhythm, past the portrait stage's edges for wider windows.
+        int farWing = (int)MathF.Ceiling((StageLayout.SetHalfWidth - StageLayout.StageHalfWidth) / 3f);
+        for (int i = -farWing; i < 7 + farWing; i++)
         {
-            float x = -StageLayout.StageHalfWidth + i * 3f + (i % 2) * 0.8f;
+            float x = -StageLayout.StageHalfWidth + i * 3f + Math.Abs(i % 2) * 0.8f;
             var far = Add(back, "FarHill" + i, PartShape.Sphere, new Vector3(x, 0.6f, -0.15f), new Vector3(5.5f, 4.2f, 0.3f),
                 StageLook.Lit("FarSnow", Color.Lerp(new Color(0.36f, 0.44f, 0.62f), Scale(mood.Sky, 2.6f), 0.3f)));
             far.GetComponent<MeshRenderer>()!.Mesh = dome;
         }
-        for (int i = 0; i < 6; i++)
+        int nearWing = (int)MathF.Ceiling((StageLayout.SetHalfWidth - StageLayout.StageHalfWidth) / 3.4f);
+        for (int i = -nearWing; i < 6 + nearWing; i++)
         {
             float x = -StageLayout.StageHalfWidth + 1.5f + i * 3.4f;
             var near = Add(back, "Hill" + i, PartShape.Sphere, new Vector3(x, -0.4f, -0.35f), new Vector3(5f, 3.6f, 0.3f),
@@ -173,7 +179,7 @@ public static class StagePrefab
     }
 
     /// <summary>
-    /// Seventy small stars as one mesh and one draw: each a few pixels across and unlit, so a flat twelve-sided disc
+    /// The small stars as one mesh and one draw: each a few pixels across and unlit, so a flat twelve-sided disc
     /// facing the player is plenty (a dome cost 132 triangles a star, and a software GL sets up every one), and its
     /// brightness is a place on a grey ramp the shared material reads through the texture coordinates.
     /// </summary>
@@ -191,12 +197,19 @@ public static class StagePrefab
         const int sides = 12;
         var builder = new MeshBuilder();
         var rng = new Random(5);
-        for (int i = 0; i < 70; i++)
+        var wings = new Random(11);
+        // Seventy over the portrait stage's width, then as many to the unit on each wing.
+        float inner = StageLayout.StageHalfWidth - 0.3f, outer = StageLayout.SetHalfWidth - 0.3f;
+        int perWing = (int)MathF.Round(70 * (outer - inner) / (2f * inner));
+        for (int i = 0; i < 70 + 2 * perWing; i++)
         {
-            float x = ((float)rng.NextDouble() * 2f - 1f) * (StageLayout.StageHalfWidth - 0.3f);
-            float y = 3.2f + (float)rng.NextDouble() * 10.5f;
-            float s = 0.04f + (float)rng.NextDouble() * 0.07f;
-            float b = 0.6f + (float)rng.NextDouble() * 0.4f;
+            bool middle = i < 70;
+            var r0 = middle ? rng : wings;
+            float u = (float)r0.NextDouble();
+            float x = middle ? (u * 2f - 1f) * inner : (i % 2 == 0 ? -1f : 1f) * (inner + u * (outer - inner));
+            float y = 3.2f + (float)r0.NextDouble() * 10.5f;
+            float s = 0.04f + (float)r0.NextDouble() * 0.07f;
+            float b = 0.6f + (float)r0.NextDouble() * 0.4f;
             var uv = new Vector2((MathF.Round((b - dimmest) / range * (ramp - 1)) + 0.5f) / ramp, 0.5f);
             // In front of the sky where the dome's face was.
             var centre = new Vector3(x, y, -0.06f);

@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using Frostel.Engine;
 using Frostel.Engine.Animation;
+using Frostel.Engine.Platform;
 using Frostel.Engine.Rendering;
 using Frostel.Kit;
 using Frostel.Levels;
@@ -14,7 +15,11 @@ namespace Frostel.Flow;
 /// </summary>
 public static class StagePropsPrefab
 {
-    public const float CurtainWidth = 2.7f;
+    /// <summary>How far a half reaches from its inner edge: enough to cover the widest framing closed, and to reach the window's edge open.</summary>
+    public static readonly float CurtainWidth = StageFraming.WidestHalfWidthAt(StageFraming.CurtainFootDepth) + 0.1f;
+
+    /// <summary>The width of one fold of the velvet, the same however wide the cloth is (folds are added, never stretched).</summary>
+    public const float FoldWidth = 0.3f;
     public const float CurtainHeight = 9f;
     public const float OpenInnerX = 1.42f;
     public const float ClosedInnerX = -0.04f;
@@ -33,31 +38,47 @@ public static class StagePropsPrefab
         root.Transform.Position = new Vector3(0f, StageLayout.FloorY, StageLayout.CurtainZ);
         var velvet = StageLook.Lit("Velvet", StageLook.Velvet);
         velvet.DoubleSided = true;
-        Half(root, "CLeft", -1f, velvet, startOpen);
-        Half(root, "CRight", 1f, velvet, startOpen);
+        float openX = OpenX(Screen.Width, Screen.Height);
+        Half(root, "CLeft", -1f, velvet, startOpen, openX);
+        Half(root, "CRight", 1f, velvet, startOpen, openX);
+        float valanceWidth = 2f * (CurtainWidth + 0.5f);
 
         var valance = new GameObject("Valance", root.Transform);
         valance.Transform.LocalPosition = new Vector3(0f, CurtainHeight - 2.6f, -0.25f);
         var vr = valance.AddComponent<MeshRenderer>();
-        vr.Mesh = Pleats(CurtainWidth * 2.4f, 1.3f, 26, 0.08f, centred: true);
+        vr.Mesh = Pleats(valanceWidth, 1.3f, (int)MathF.Round(valanceWidth / 0.25f), 0.08f, centred: true);
         vr.Material = velvet;
         vr.CastShadows = false;
         var fringe = new GameObject("Fringe", valance.Transform);
         fringe.Transform.LocalPosition = new Vector3(0f, -0.04f, -0.1f);
-        fringe.Transform.LocalScale = new Vector3(CurtainWidth * 2.4f, 0.08f, 0.06f);
+        fringe.Transform.LocalScale = new Vector3(valanceWidth, 0.08f, 0.06f);
         var fr = fringe.AddComponent<MeshRenderer>();
         fr.Mesh = ShapeMeshes.Unit(PartShape.Box);
         fr.Material = StageLook.Lit("Gilt", StageLook.Gold);
+        // Across a wide window its shadow would rule a line over the floor.
+        fr.CastShadows = false;
 
         var animator = root.AddComponent<Animator>();
-        animator.Controller = OpenCloseController("Curtain",
-            open: c => c.Position("CLeft", KeyInterpolation.Smooth, (0f, HalfAt(-1f, false)), (MoveSeconds, HalfAt(-1f, true)))
-                        .Position("CRight", KeyInterpolation.Smooth, (0f, HalfAt(1f, false)), (MoveSeconds, HalfAt(1f, true))),
-            close: c => c.Position("CLeft", KeyInterpolation.Smooth, (0f, HalfAt(-1f, true)), (MoveSeconds, HalfAt(-1f, false)))
-                         .Position("CRight", KeyInterpolation.Smooth, (0f, HalfAt(1f, true)), (MoveSeconds, HalfAt(1f, false))),
-            startOpen);
-        return root.AddComponent<Curtain>();
+        animator.Controller = CurtainController(openX, startOpen);
+        var curtain = root.AddComponent<Curtain>();
+        curtain.OpenXFor = OpenX;
+        curtain.ControllerFor = CurtainController;
+        curtain.HalfAt = HalfAt;
+        curtain.OpenedX = openX;
+        return curtain;
     }
+
+    /// <summary>The open inner edge for a window: the portrait stage's, drawn back to the edges of a wider view.</summary>
+    public static float OpenX(int width, int height) => StageFraming.CurtainOpenX(width, height, OpenInnerX);
+
+    /// <summary>The curtain's open and close moves for an open inner edge, resting open or closed.</summary>
+    public static AnimatorController CurtainController(float openX, bool startOpen)
+        => OpenCloseController("Curtain",
+            open: c => c.Position("CLeft", KeyInterpolation.Smooth, (0f, HalfAt(-1f, false, openX)), (MoveSeconds, HalfAt(-1f, true, openX)))
+                        .Position("CRight", KeyInterpolation.Smooth, (0f, HalfAt(1f, false, openX)), (MoveSeconds, HalfAt(1f, true, openX))),
+            close: c => c.Position("CLeft", KeyInterpolation.Smooth, (0f, HalfAt(-1f, true, openX)), (MoveSeconds, HalfAt(-1f, false, openX)))
+                         .Position("CRight", KeyInterpolation.Smooth, (0f, HalfAt(1f, true, openX)), (MoveSeconds, HalfAt(1f, false, openX))),
+            startOpen);
 
     public static Logo BuildLogo(bool startOpen)
     {
@@ -97,17 +118,17 @@ public static class StagePropsPrefab
     // Closed, the sign hangs just above the sculpture in view; open, it is pulled up out of sight.
     private static Vector3 SignAt(bool open) => new(0f, open ? -3.5f : -12.2f, 0f);
 
-    private static Vector3 HalfAt(float side, bool open)
-        => new(side * (open ? OpenInnerX : ClosedInnerX), 0f, 0f);
+    private static Vector3 HalfAt(float side, bool open, float openX)
+        => new(side * (open ? openX : ClosedInnerX), 0f, 0f);
 
-    private static void Half(GameObject root, string name, float side, Material velvet, bool startOpen)
+    private static void Half(GameObject root, string name, float side, Material velvet, bool startOpen, float openX)
     {
         var half = new GameObject(name, root.Transform);
-        half.Transform.LocalPosition = HalfAt(side, startOpen);
+        half.Transform.LocalPosition = HalfAt(side, startOpen, openX);
         var cloth = new GameObject("Cloth", half.Transform);
         cloth.Transform.LocalPosition = new Vector3(side * CurtainWidth / 2f, 0f, 0f);
         var r = cloth.AddComponent<MeshRenderer>();
-        r.Mesh = Pleats(CurtainWidth, CurtainHeight, 9, 0.14f, centred: false);
+        r.Mesh = Pleats(CurtainWidth, CurtainHeight, (int)MathF.Round(CurtainWidth / FoldWidth), 0.14f, centred: false);
         r.Material = velvet;
         // Folds would stripe the stage with shadow; the cloth only receives light.
         r.CastShadows = false;

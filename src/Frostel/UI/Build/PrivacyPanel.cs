@@ -115,7 +115,7 @@ public static class PrivacyPanel
         panel.SetShowInfoText(GameTexts.Get(LanguajeDefinition.PRIVACYTERMS_SHOWINFO));
 
         // The first prompt keeps Escape from the panels below it, and waits for its answer.
-        EscapeCloses.On(container, panel.CancelIfOffered);
+        EscapeCloses.On(container, panel.CancelIfOffered, did: "closed the privacy panel where it may be left");
         Click(accept.Transform.Find("Face")!.GameObject, panel.AcceptConditions);
         Click(cancel, panel.CancelConditions);
         Click(showInfo, panel.ShowMoreInfo);

@@ -50,7 +50,7 @@ public static class QuitQuestionPanel
         modal.cancelButton = no.Transform.Find("Face")!.GameObject.GetComponent<Button>();
         var question = root.AddComponent<QuitQuestion>();
         question.modal = modal;
-        EscapeCloses.On(root, question.Cancel, () => question.IsOpen);
+        EscapeCloses.On(root, question.Cancel, () => question.IsOpen, "answered no");
         return question;
     }
 

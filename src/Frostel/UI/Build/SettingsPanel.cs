@@ -29,7 +29,7 @@ public static class SettingsPanel
         var fade = UiStyle.HiddenFade(root, 4f);
         var settings = root.AddComponent<SettingsMenu>();
         settings.settingsFade = fade;
-        EscapeCloses.On(root, settings.Hide, () => fade.Showed);
+        EscapeCloses.On(root, settings.Hide, () => fade.Showed, "closed the settings");
 
         UiStyle.Veil(root.Transform);
 
