@@ -124,12 +124,6 @@ public static class Program
                     if (options.Taps.Count > 0) TappingFinger.Install(options.Taps);
                 },
             };
-            // Asked to end (a logout, a kill without -9): the game leaves as if its window were closed, saving on the way.
-            using var endSignal = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, ending =>
-            {
-                ending.Cancel = true;
-                Application.Quit();
-            });
             int code = options.Headless ? HeadlessHost.Run(host) : RaylibHost.Run(host);
             if (!crashed && rememberWindow && Window.WindowedWidth > 0)
                 WindowFit.Remember(Window.WindowedWidth, Window.WindowedHeight, Window.WindowedX, Window.WindowedY, Window.Monitor, Window.Fullscreen, Window.UnscaledToScreen)
