@@ -87,6 +87,8 @@ public static class RaylibHost
             while (!WindowShouldClose() && !Application.QuitRequested && (options.Frames <= 0 || frame < options.Frames))
             {
                 ApplyWindowState();
+                Window.Focused = IsWindowFocused();
+                Window.Minimized = IsWindowMinimized();
                 fonts.NextFrame();
                 RaylibDisplay.Poll(IsWindowResized());
                 if (keys.Read())
@@ -259,6 +261,14 @@ public static class RaylibHost
 
         private void Draw()
         {
+            // Nothing to show: only the window's events are read, so it can come back.
+            if (Window.Minimized && Shot is null && LastShot is null)
+            {
+                DrawLists.Clear();
+                PollInputEvents();
+                DrawMs = 0;
+                return;
+            }
             long start = Stopwatch.GetTimestamp();
             DrawFrame(scene, ui, smoothing, Shot, LastShot, Meter);
             DrawMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;

@@ -20,7 +20,7 @@ public sealed class DesktopInputTests
     private static string NewDataDir() => Path.Combine(Path.GetTempPath(), "frostel-input-" + Guid.NewGuid().ToString("N"));
 
     // A profile as a returning player leaves it: consent given, tutorial seen, with gems to spend.
-    private static string ReturningPlayer(int gems = 0)
+    internal static string ReturningPlayer(int gems = 0)
     {
         string dir = NewDataDir();
         using (new Harness(dataDir: dir))

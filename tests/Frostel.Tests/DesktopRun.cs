@@ -48,6 +48,10 @@ internal static class DesktopRun
         return Run(dir, frames, scene, null, null, extra);
     }
 
+    /// <summary>The same in a folder the caller prepared: its "data" holds the saves the run starts from.</summary>
+    public static Result RunIn(string dir, int frames, string size, TimeSpan timeout, params string[] extra)
+        => Run(dir, frames, null, size, timeout, extra);
+
     /// <summary>The same with extra environment variables for the game (switches for comparing how it draws).</summary>
     public static Result RunWithEnvironment(IReadOnlyDictionary<string, string> environment, int frames, string scene, params string[] extra)
         => Run(NewFolder(), frames, scene, null, null, extra, environment);
@@ -74,7 +78,7 @@ internal static class DesktopRun
         if (HasXvfbRun)
         {
             psi = new ProcessStartInfo("xvfb-run");
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", dotnet }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 " + ScreenHolding(size) + "x24", dotnet }) psi.ArgumentList.Add(a);
         }
         else psi = new ProcessStartInfo(dotnet);
         foreach (var a in args) psi.ArgumentList.Add(a);
@@ -97,6 +101,16 @@ internal static class DesktopRun
         p.WaitForExit();
         return new Result(p.ExitCode, output.Result, errors.Result, shot, Path.Combine(dir, "data"));
     }
+
+    // The virtual screen is at least as big as the window, so none of it lies off screen.
+    private static string ScreenHolding(string? size)
+    {
+        int w = 1280, h = 1024;
+        if (size?.Split('x') is [var sw, var sh] && int.TryParse(sw, out int ww) && int.TryParse(sh, out int wh))
+            (w, h) = (Math.Max(w, ww), Math.Max(h, wh));
+        return w + "x" + h;
+    }
+
 
     /// <summary>Whether a program of that name lies on PATH.</summary>
     public static bool OnPath(string exe)

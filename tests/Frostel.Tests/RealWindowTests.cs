@@ -125,8 +125,8 @@ public sealed class RealWindowTests
             win = x.FindWindow();
             Assert.Equal((r.W, r.H), (win.Width, win.Height));
         }
-        // PLAY sits in the middle, three quarters of the way down the menu.
-        int px = win.X + win.Width / 2, py = win.Y + (int)(win.Height * 0.776);
+        // PLAY sits in the middle of the menu's bottom row, a tenth of the height above the bottom edge.
+        int px = win.X + win.Width / 2, py = win.Y + (int)(win.Height * 0.896);
         x.Pointer("mousemove", px.ToString(Inv), py.ToString(Inv));
         Thread.Sleep(50);
         x.Pointer("mousedown", "1");

@@ -50,6 +50,8 @@ public static partial class Runtime
         Screen.ClearHandlers();
         Screen.ResetContentScale();
         Screen.FullScreen = false;
+        Window.Focused = true;
+        Window.Minimized = false;
         Camera.ForgetMain();
         Time.Reset();
         Input.Reset();

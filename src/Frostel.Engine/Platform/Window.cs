@@ -32,11 +32,19 @@ public static class Window
     /// <summary>Window coordinates per pixel of a 96-dpi layout (see <see cref="DisplayInfo.UnscaledToScreen"/>); 1 headless.</summary>
     public static float UnscaledToScreen { get; internal set; } = 1f;
 
+    /// <summary>The window has the keyboard focus (always, headless); the backend reports it every frame.</summary>
+    public static bool Focused { get; set; } = true;
+
+    /// <summary>The window is minimised: it draws nothing until it comes back.</summary>
+    public static bool Minimized { get; set; }
+
     public static void ToggleFullscreen() => WantsFullscreen = !WantsFullscreen;
 
     internal static void Reset()
     {
         Fullscreen = false;
+        Focused = true;
+        Minimized = false;
         WindowedWidth = 0;
         WindowedHeight = 0;
         WindowedX = 0;

@@ -9,7 +9,8 @@ namespace Frostel.Engine.UI;
 /// A screen-space overlay for UI objects below it. Its units follow <see cref="ReferenceResolution"/>,
 /// scaled to the screen by a blend of the width and height ratios (<see cref="MatchWidthOrHeight"/>:
 /// 0 follows the width, 1 the height), as a phone layout needs when aspect ratios differ.
-/// Canvases with a higher <see cref="SortingOrder"/> draw on top and get touches first.
+/// Canvases with a higher <see cref="SortingOrder"/> draw on top and get touches first. With
+/// <see cref="PixelsPerUnit"/> set, units keep one physical size instead (see there).
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -36,11 +37,23 @@ public sealed class Canvas : Behaviour
 
     public int SortingOrder { get; set; }
 
+    /// <summary>
+    /// When set, a canvas unit is this many screen pixels times the display's content scale (<see cref="Screen.ContentScale"/>), whatever the
+    /// window's shape, so the UI keeps its physical size; only a screen smaller than <see cref="MinimumSize"/>
+    /// units shrinks it, as far as it takes to hold that size. Unset, the blend of <see cref="MatchWidthOrHeight"/> applies.
+    /// </summary>
+    public float? PixelsPerUnit { get; set; }
+
+    /// <summary>The canvas units the screen always holds under <see cref="PixelsPerUnit"/>.</summary>
+    public Vector2 MinimumSize { get; set; }
+
     /// <summary>The camera a menu names for its canvas; an overlay draws above every camera regardless.</summary>
     public Camera? WorldCamera { get; set; }
 
     /// <summary>Screen pixels per canvas unit.</summary>
-    public float ScaleFactor => ComputeScaleFactor(Screen.Width, Screen.Height, referenceResolution, match);
+    public float ScaleFactor => PixelsPerUnit is { } unit
+        ? ComputePhysicalScale(Screen.Width, Screen.Height, unit * Screen.ContentScale, MinimumSize)
+        : ComputeScaleFactor(Screen.Width, Screen.Height, referenceResolution, match);
 
     /// <summary>The canvas area in canvas units (the screen divided by the scale factor).</summary>
     public Vector2 Size
@@ -64,6 +77,16 @@ public sealed class Canvas : Behaviour
         float logW = MathF.Log2(screenWidth / reference.X);
         float logH = MathF.Log2(screenHeight / reference.Y);
         return MathF.Pow(2f, logW + (logH - logW) * matchWidthOrHeight);
+    }
+
+    /// <summary>Pixels per unit kept at <paramref name="pixelsPerUnit"/>, less where the screen cannot hold <paramref name="minimum"/> units.</summary>
+    public static float ComputePhysicalScale(int screenWidth, int screenHeight, float pixelsPerUnit, Vector2 minimum)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0 || pixelsPerUnit <= 0) return 1f;
+        float s = pixelsPerUnit;
+        if (minimum.X > 0) s = MathF.Min(s, screenWidth / minimum.X);
+        if (minimum.Y > 0) s = MathF.Min(s, screenHeight / minimum.Y);
+        return s;
     }
 
     internal UiSpace RootSpace => UiSpace.Root(Size, ScaleFactor);

@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using Frostel.Engine.Animation;
 using Frostel.Engine.Platform;
@@ -26,6 +27,15 @@ public sealed class RectTransform : Component, IAnchoredPositionTarget
 
     /// <summary>Size beyond the distance between the anchors (the size itself when the anchors meet).</summary>
     public Vector2 SizeDelta { get; set; } = new(100, 100);
+
+    /// <summary>
+    /// Shrinks the rectangle as a whole (with its offset from the anchor) where the parent is too small to
+    /// hold it with <see cref="FitMargin"/> on every side; it never grows. For a card on a short screen.
+    /// </summary>
+    public bool ShrinkToFit { get; set; }
+
+    /// <summary>The room <see cref="ShrinkToFit"/> keeps from the parent's edges, in the parent's units.</summary>
+    public float FitMargin { get; set; }
 
     public Vector2 AnimatedAnchoredPosition { get => AnchoredPosition; set => AnchoredPosition = value; }
 
@@ -92,14 +102,34 @@ public sealed class RectTransform : Component, IAnchoredPositionTarget
         var aMin = parent.Min + AnchorMin * parent.Size;
         var aMax = parent.Min + AnchorMax * parent.Size;
         var size = aMax - aMin + SizeDelta;
-        var pivotPos = aMin + (aMax - aMin) * Pivot + AnchoredPosition;
+        var anchorPoint = aMin + (aMax - aMin) * Pivot;
+        float fit = ShrinkToFit ? FitFactor(parent, anchorPoint, size) : 1f;
+        var pivotPos = anchorPoint + AnchoredPosition * fit;
         var ls = Transform.LocalScale;
-        var s = new Vector2(ls.X, ls.Y);
+        var s = new Vector2(ls.X, ls.Y) * fit;
         self.Min = pivotPos - size * Pivot;
         self.Size = size;
         self.Scale = parent.Scale * s;
         self.Offset = parent.Offset + parent.Scale * (pivotPos * (Vector2.One - s));
         self.CanvasScale = parent.CanvasScale;
+    }
+
+    // The largest factor up to 1 that keeps every edge, scaled about the anchor point, inside the parent less the margin.
+    private float FitFactor(in UiSpace parent, Vector2 anchorPoint, Vector2 size)
+    {
+        var low = AnchoredPosition - size * Pivot;
+        var high = AnchoredPosition + size * (Vector2.One - Pivot);
+        var roomLow = anchorPoint - parent.Min - new Vector2(FitMargin);
+        var roomHigh = parent.Min + parent.Size - new Vector2(FitMargin) - anchorPoint;
+        float k = 1f;
+        k = Limit(k, -low.X, roomLow.X);
+        k = Limit(k, -low.Y, roomLow.Y);
+        k = Limit(k, high.X, roomHigh.X);
+        k = Limit(k, high.Y, roomHigh.Y);
+        return k;
+
+        static float Limit(float k, float reach, float room)
+            => reach > 0f ? MathF.Min(k, MathF.Max(room, 0f) / reach) : k;
     }
 
     /// <summary>This node's layout, worked out from the root canvas down (no caching: always current).</summary>

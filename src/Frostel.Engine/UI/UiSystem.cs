@@ -108,6 +108,29 @@ public sealed class UiSystem : EngineSystem
         results.Add(new RaycastResult(go, g, canvas, canvas.SortingOrder, results.Count));
     }
 
+    /// <summary>
+    /// The <typeparamref name="T"/> that passes <paramref name="match"/> on the active node drawn last, so on
+    /// top of the rest: canvases by sorting order, each in hierarchy order, as <see cref="BuildDrawList"/> walks them.
+    /// </summary>
+    public T? TopmostDrawn<T>(System.Func<T, bool> match) where T : Component
+    {
+        SortCanvases();
+        T? found = null;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (c.IsActiveAndEnabled && c.IsRoot) FindLast(c.Transform, match, ref found);
+        }
+        return found;
+    }
+
+    private static void FindLast<T>(Transform t, System.Func<T, bool> match, ref T? found) where T : Component
+    {
+        if (!t.GameObject.ActiveInHierarchy) return;
+        if (t.GameObject.GetComponent<T>() is { } candidate && match(candidate)) found = candidate;
+        for (int i = 0; i < t.ChildCount; i++) FindLast(t.GetChild(i), match, ref found);
+    }
+
     // ----- drawing -----
 
     /// <summary>Fills <see cref="DrawLists.Ui"/> with every visible graphic, canvases by sorting order, each in hierarchy order.</summary>

@@ -1,16 +1,21 @@
 using Frostel.Engine;
 using Frostel.Engine.Devices;
 using Frostel.Engine.Platform;
-using Frostel.UI;
+using Frostel.Engine.UI;
+using Frostel.Kit;
 
 namespace Frostel.Flow;
 
 /// <summary>
-/// The desktop's keys: Escape pauses a level in play and resumes a paused one; anywhere else it asks whether
-/// to quit (and answers no when asked again). F11 and Alt+Enter switch the window to and from fullscreen.
+/// The desktop's keys: Escape closes the panel on top (a buy dialog over the shop, the privacy panel over the
+/// settings, the settings over the pause card; the first consent keeps it); with none open it pauses a level in
+/// play, and on a menu it asks whether to quit. F11 and Alt+Enter switch the window to and from fullscreen.
+/// A window that loses the focus, or is minimised, pauses a level in play as Escape would.
 /// </summary>
 public sealed class DesktopKeys : Behaviour
 {
+    private bool wasAway;
+
     protected override void Update()
     {
         if (Input.GetKeyDown(KeyCode.F11)
@@ -24,41 +29,28 @@ public sealed class DesktopKeys : Behaviour
             string did = Escape();
             if (Input.Trace) Log.FileOnly(LogLevel.Info, "keys: Escape " + did);
         }
+        // Only on the way out: a player who comes back finds the pause card and resumes when ready.
+        bool away = !Window.Focused || Window.Minimized;
+        if (away && !wasAway && MenuManager.Instance?.PauseMenu is { CanPause: true } pause) pause.PauseGame();
+        wasAway = away;
     }
 
     private static string Escape()
     {
+        var top = Runtime.FindSystem<UiSystem>()?.TopmostDrawn<EscapeCloses>(p => p.IsOpen);
+        if (top is not null)
+        {
+            top.close?.Invoke();
+            return top.did;
+        }
         var menu = MenuManager.Instance;
-        var quit = menu?.QuitQuestion;
-        if (quit is not null && quit.IsOpen)
-        {
-            quit.Cancel();
-            return "answered no";
-        }
-        // The settings panel is the topmost panel: Escape closes it first.
-        if (menu?.SettingsMenu is { IsShowing: true } settings)
-        {
-            settings.Hide();
-            return "closed the settings";
-        }
-        if (menu?.RecordsMenu is { IsShowing: true } records)
-        {
-            records.Hide();
-            return "closed the records";
-        }
-        var pause = menu?.PauseMenu;
-        if (pause is not null && pause.IsPaused)
-        {
-            pause.ReanudeGame();
-            return "resumed";
-        }
-        if (pause is not null && pause.CanPause)
+        if (menu?.PauseMenu is { CanPause: true } pause)
         {
             pause.PauseGame();
             return "paused";
         }
-        // The consent panel waits for its answer; a level between play and its menu is left alone.
-        if (PrivacyTermsGame.Instance is { IsOpen: true }) return "left alone";
+        // A level between play and its menu is left alone.
+        var quit = menu?.QuitQuestion;
         if (quit is not null && QuitAllowedNow())
         {
             quit.Ask();

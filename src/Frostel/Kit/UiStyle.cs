@@ -16,6 +16,19 @@ public static class UiStyle
     /// <summary>The resolution every canvas of the game is laid out in and scaled from.</summary>
     public static readonly Vector2 Reference = new(1080, 1920);
 
+    /// <summary>
+    /// Screen pixels per reference unit at a content scale of 1: the reference layout is drawn at 540 × 960,
+    /// and in any bigger window, whatever its shape, the UI keeps that physical size.
+    /// </summary>
+    public const float PixelsPerUnit = 0.5f;
+
+    /// <summary>
+    /// The canvas area every screen holds: the reference width, so the menu's side buttons and the HUD's
+    /// corners fit a narrow window, and three quarters of its height, so the verdict clears the bar above it.
+    /// A window smaller than that, at the scale above, shrinks the whole UI.
+    /// </summary>
+    public static readonly Vector2 MinimumCanvas = new(1080, 1440);
+
     /// <summary>The square a menu keeps for a round button (the shop's, the settings').</summary>
     public static readonly Vector2 SlotSize = new(170, 170);
 
@@ -23,6 +36,21 @@ public static class UiStyle
     public const float RimDepth = 12f;
 
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
+
+    /// <summary>The one UI scale, for every canvas of the game: <see cref="PixelsPerUnit"/> times the display's content scale, shrunk to hold <see cref="MinimumCanvas"/>.</summary>
+    public static void Scale(Canvas canvas)
+    {
+        canvas.ReferenceResolution = Reference;
+        canvas.PixelsPerUnit = PixelsPerUnit;
+        canvas.MinimumSize = MinimumCanvas;
+    }
+
+    /// <summary>A panel's card shrinks as a whole, title and buttons together, where the canvas is too short or narrow for it.</summary>
+    public static void FitCard(RectTransform card)
+    {
+        card.ShrinkToFit = true;
+        card.FitMargin = TypeScale.Margin;
+    }
 
     /// <summary>A node of a panel: an object with its rectangle, under <paramref name="parent"/> when given.</summary>
     public static GameObject Node(string name, Transform? parent)

@@ -35,13 +35,14 @@ public static class LevelErrorScene
 
         var root = new GameObject("LevelErrorCanvas");
         var canvas = root.AddComponent<Canvas>();
-        canvas.ReferenceResolution = UiStyle.Reference;
+        UiStyle.Scale(canvas);
         // Above the menus that live across scenes, and a veil that keeps their buttons from being pressed through it.
         canvas.SortingOrder = 100;
         UiStyle.Veil(root.Transform).Color = new Color(0.06f, 0.07f, 0.17f, 0.96f);
 
         var panel = UiStyle.Node("Panel", root.Transform);
         panel.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(960, 760));
+        UiStyle.FitCard(panel.Rect());
         UiStyle.Rounded(panel, 48, new Color(0.04f, 0.06f, 0.16f, 0.78f), raycastTarget: false);
 
         AddText(panel.Transform, "Title", Title, 64, bold: true, new Vector2(0, 270), new Vector2(880, 120), Palette.Fail);

@@ -132,6 +132,12 @@ public sealed class PrivacyTermsGame : Behaviour
 
     public void CancelConditions() => CloseMenu();
 
+    /// <summary>Closes the panel where it offers its cancel control (opened from the settings), else leaves it open.</summary>
+    public void CancelIfOffered()
+    {
+        if (cancelButton is { ActiveSelf: true }) CancelConditions();
+    }
+
     /// <summary>Whether the panel offers its cancel control (the first prompt waits for an answer).</summary>
     public void ShowCancel(bool show) => cancelButton?.SetActive(show);
 

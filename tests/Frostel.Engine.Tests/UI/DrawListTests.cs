@@ -31,6 +31,26 @@ public class DrawListTests
     }
 
     [Fact]
+    public void TheTopmostDrawnMatchFollowsSortingOrderThenHierarchyAndSkipsWhatIsOff()
+    {
+        using var h = new Harness(540, 960);
+        // Registered first but sorted above: its image draws over the other canvas's, whatever the order made.
+        var top = UiKit.Canvas("Top", sortingOrder: 3);
+        var bottom = UiKit.Canvas("Bottom", sortingOrder: 1);
+        var dialog = UiKit.Box("Dialog", top.Transform, 0, 0, 10, 10);
+        var panel = UiKit.Box("Panel", bottom.Transform, 0, 0, 10, 10);
+        var overPanel = UiKit.Box("OverPanel", panel.Transform, 0, 0, 10, 10);
+        var ui = Runtime.GetSystem<UiSystem>();
+
+        Assert.Same(dialog, ui.TopmostDrawn<Image>(_ => true));
+        dialog.GameObject.SetActive(false);
+        Assert.Same(overPanel, ui.TopmostDrawn<Image>(_ => true));
+        Assert.Same(panel, ui.TopmostDrawn<Image>(i => i != overPanel));
+        bottom.GameObject.SetActive(false);
+        Assert.Null(ui.TopmostDrawn<Image>(_ => true));
+    }
+
+    [Fact]
     public void GroupAlphaMultipliesAndHiddenGroupsDrawNothing()
     {
         using var h = new Harness();

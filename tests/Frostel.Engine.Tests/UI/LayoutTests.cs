@@ -25,6 +25,35 @@ public class LayoutTests
         Assert.Equal(w / expected, canvas.Size.X, 2);
     }
 
+    [Theory]
+    // screen, card size, its offset from the centre, the rectangle it is laid out at (the margin is 10)
+    [InlineData(540, 960, 400, 600, 0, -20, 70, 160, 400, 600)]     // room enough: untouched
+    [InlineData(540, 500, 400, 600, 0, 0, 110, 10, 320, 480)]       // too tall: shrinks to 480 / 600, centred
+    [InlineData(540, 500, 400, 600, 0, -100, 150, 10, 240, 360)]    // offset down: the offset shrinks with it
+    [InlineData(300, 960, 400, 200, 0, 0, 10, 410, 280, 140)]        // too wide: shrinks to 280 / 400
+    public void AShrinkingCardFitsItsParentWithTheMarginAndNeverGrows(int w, int h, float cw, float ch, float ox, float oy,
+        float x, float y, float rw, float rh)
+    {
+        using var harness = new Harness(w, h);
+        var canvas = UiKit.Canvas();
+        var card = UiKit.Box("Card", canvas.Transform, 0, 0, cw, ch).RectTransform;
+        card.AnchorMin = card.AnchorMax = card.Pivot = new Vector2(0.5f, 0.5f);
+        card.AnchoredPosition = new Vector2(ox, oy);
+        card.ShrinkToFit = true;
+        card.FitMargin = 10;
+        var r = card.Rect;
+        Assert.Equal(x, r.X, 2);
+        Assert.Equal(y, r.Y, 2);
+        Assert.Equal(rw, r.Width, 2);
+        Assert.Equal(rh, r.Height, 2);
+
+        // A child keeps its place on the shrunk card, and touches find it where it is drawn.
+        var button = UiKit.Box("Button", card.Transform, 0, 0, 40, 40);
+        var hits = new System.Collections.Generic.List<RaycastResult>();
+        EventSystem.Current.RaycastAll(new PointerEventData(EventSystem.Current) { Position = button.RectTransform.ScreenRect.Center }, hits);
+        Assert.Same(button.GameObject, hits[0].GameObject);
+    }
+
     [Fact]
     public void AnchorsPivotAndSizeDeltaPlaceTheRectangle()
     {

@@ -15,17 +15,6 @@ namespace Frostel.Tests.Flow;
 public sealed class MenuRoadTests
 {
     // A returning player: consent given, so the start-up goes from the logo to play.
-    private static Level ReturningPlayer(Harness h, int coins = 0)
-    {
-        SeedSave(h, d =>
-        {
-            d.PrivacyTermsData.firstPromtep = false;
-            d.GameConfigurationData.hasShowedTutorial = true;
-            d.UserStatistics.coins = coins;
-        });
-        return BootToLevel(h);
-    }
-
     private static void Play(Harness h)
     {
         Tap(h, Face("PlayButton"));

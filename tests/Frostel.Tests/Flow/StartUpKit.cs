@@ -40,6 +40,21 @@ internal static class StartUpKit
         return Level.Instance!;
     }
 
+    /// <summary>The records of a player who has answered the consent and seen the tutorial, with <paramref name="coins"/> gems.</summary>
+    public static void SeedReturningPlayer(Harness game, int coins = 0) => SeedSave(game, d =>
+    {
+        d.PrivacyTermsData.firstPromtep = false;
+        d.GameConfigurationData.hasShowedTutorial = true;
+        d.UserStatistics.coins = coins;
+    });
+
+    /// <summary>A returning player's game, booted to the waiting first level.</summary>
+    public static Level ReturningPlayer(Harness h, int coins = 0)
+    {
+        SeedReturningPlayer(h, coins);
+        return BootToLevel(h);
+    }
+
     /// <summary>Writes records into the data folder as an earlier run would have left them.</summary>
     /// Call it before the test's game is booted; the test's harness gets its touches back afterwards.
     public static void SeedSave(Harness game, Action<DataManager> change)

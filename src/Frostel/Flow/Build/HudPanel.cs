@@ -26,7 +26,7 @@ public static class HudPanel
         var root = new GameObject("MenuCanvas");
         root.SetActive(false);
         var canvas = root.AddComponent<Canvas>();
-        canvas.ReferenceResolution = UiStyle.Reference;
+        UiStyle.Scale(canvas);
         canvas.SortingOrder = 10;
         var menu = root.AddComponent<MenuManager>();
 

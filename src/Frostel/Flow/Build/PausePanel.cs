@@ -20,11 +20,13 @@ public static class PausePanel
         panel.SetActive(false);
         panel.Rect().Stretch();
         var pause = panel.AddComponent<PauseMenu>();
+        EscapeCloses.On(panel, pause.ReanudeGame, () => pause.IsPaused, "resumed");
         UiStyle.Veil(panel.Transform);
 
         var card = UiStyle.Node("Card", panel.Transform);
         // Tall enough that the gear under RESTART keeps the house margin from it.
         card.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(820, 960));
+        UiStyle.FitCard(card.Rect());
         UiStyle.Card(card);
 
         UiStyle.Label(card.Transform, "Title", PAUSE_TITLE_KEY, 128, true, Palette.Text).RectTransform

@@ -38,7 +38,7 @@ public static class PresentPanel
         root.Rect().Stretch();
 
         var closed = UiStyle.Node("PresentContainer", root.Transform);
-        closed.Rect().Stretch();
+        Frame(closed);
         Card(closed.Transform);
         UiStyle.Caption(closed.Transform, "Title", LanguajeDefinition.GIFT_TITLE, new Vector2(0, 390), 72, true);
         BuildBox(closed.Transform);
@@ -47,7 +47,7 @@ public static class PresentPanel
 
         var opened = UiStyle.Node("PresentContentContainer", root.Transform);
         opened.SetActive(false);
-        opened.Rect().Stretch();
+        Frame(opened);
         Card(opened.Transform);
         UiStyle.Caption(opened.Transform, "Title", LanguajeDefinition.GIFT_OPENED, new Vector2(0, 390), 72, true);
         var glow = UiStyle.Picture(opened.Transform, "Glow", glowSprite ??= new Sprite("gift-glow", Textures.SoftDot(128, 0.1f)), new Vector2(0, 110), new Vector2(560, 560));
@@ -60,9 +60,9 @@ public static class PresentPanel
         var present = root.AddComponent<PresentStatus>();
         var bottom = new Vector2(0.5f, 0f);
         var take = UiStyle.PillButton("GetPresentButton", opened.Transform, LanguajeDefinition.GIFT_TAKE, TakeColor, bottom,
-            new Vector2(0, 720), new Vector2(560, 170), 80, present.PressGetPresentButton);
+            new Vector2(0, 320), new Vector2(560, 170), 80, present.PressGetPresentButton);
         var decline = UiStyle.PillButton("CancelPresentButton", opened.Transform, LanguajeDefinition.GIFT_DECLINE, DeclineColor, bottom,
-            new Vector2(0, 560), new Vector2(420, 110), 48, present.PressCancelPresentButton);
+            new Vector2(0, 160), new Vector2(420, 110), 48, present.PressCancelPresentButton);
 
         var confetti = new GameObject("OpenPresentConffeti", root.Transform);
         confetti.Transform.Position = new Vector3(0f, 24.1f, -4.6f);
@@ -173,6 +173,13 @@ public static class PresentPanel
         ps.Renderer.Texture = gemSprite!.Texture;
         ps.Prewarm();
         return ps;
+    }
+
+    // The card's own room, centred, where the buttons sit from its bottom: the whole gift shrinks on a short screen.
+    private static void Frame(GameObject container)
+    {
+        container.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880, 1120));
+        UiStyle.FitCard(container.Rect());
     }
 
     // The gift's card, which takes the taps meant for what lies behind.

@@ -51,10 +51,12 @@ public static class ShopPanel
         var shop = root.AddComponent<ShopMenu>();
         shop.gemsCollected = counter;
         shop.shopFade = fade;
+        EscapeCloses.On(root, shop.Hide, () => fade.Showed);
 
         UiStyle.Veil(root.Transform);
         var card = UiStyle.Shape(root.Transform, "Card", new Vector2(0, -130), new Vector2(940, 1360), Palette.Card, 48);
         card.RaycastTarget = true;
+        UiStyle.FitCard(card.RectTransform);
         UiStyle.Caption(card.Transform, "Title", LanguajeDefinition.SKIN_TITLE, new Vector2(0, 575), 72, true);
 
         var viewport = UiStyle.Node("Viewport", card.Transform);
@@ -189,6 +191,7 @@ public static class ShopPanel
         UiStyle.Veil(dialog.Transform);
         var card = UiStyle.Shape(dialog.Transform, "Card", new Vector2(0, 0), new Vector2(760, 900), DialogColor, 48);
         card.RaycastTarget = true;
+        UiStyle.FitCard(card.RectTransform);
         // The offer and, once bought, the equip offer share the card and the skin's picture.
         var offer = UiStyle.Node("Offer", card.Transform);
         offer.Rect().Stretch();
@@ -213,6 +216,7 @@ public static class ShopPanel
         shop.boughtPart = bought;
 
         shop.buyMenu = dialog;
+        EscapeCloses.On(dialog, shop.CloseBuyDialog);
         shop.iconItemBuyImage = picture;
         shop.valueItemText = value;
     }

@@ -43,7 +43,7 @@ public static class TutorialPanel
     {
         var canvasObject = UiStyle.Node("TutorialCanvas", parent);
         var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.ReferenceResolution = UiStyle.Reference;
+        UiStyle.Scale(canvas);
         canvas.SortingOrder = 5;
 
         var card = UiStyle.Node("Card", canvasObject.Transform);

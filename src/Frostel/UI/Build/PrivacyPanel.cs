@@ -33,6 +33,7 @@ public static class PrivacyPanel
 
         var menu = UiStyle.Node("Menu", container.Transform);
         menu.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940, 1560));
+        UiStyle.FitCard(menu.Rect());
         UiStyle.Card(menu);
 
         var titleText = Words(menu.Transform, "Title", LanguajeDefinition.PRIVACYTERMS_TITLE, 68, true, TextAlignment.MiddleCenter);
@@ -106,6 +107,8 @@ public static class PrivacyPanel
         // The template's own texts, in the language of the moment; it reads them again whenever it opens.
         panel.FillTexts();
 
+        // The first prompt keeps Escape from the panels below it, and waits for its answer.
+        EscapeCloses.On(container, panel.CancelIfOffered, did: "closed the privacy panel where it may be left");
         Click(accept.Transform.Find("Face")!.GameObject, panel.AcceptConditions);
         Click(cancel, panel.CancelConditions);
         Click(showInfo, panel.ShowMoreInfo);

@@ -13,7 +13,7 @@ public static class QualityPanel
         var go = UiStyle.Node("QualityControl", parent);
         go.SetActive(false);
         var canvas = go.AddComponent<Canvas>();
-        canvas.ReferenceResolution = UiStyle.Reference;
+        UiStyle.Scale(canvas);
         canvas.SortingOrder = 50;
 
         var text = UiStyle.Label(go.Transform, "FPS", null, 30, false, Palette.Text.WithAlpha(0.85f));

@@ -22,6 +22,7 @@ public static class QuitQuestionPanel
         var moving = UiStyle.Node("Background", root.Transform);
         var card = UiStyle.Node("Card", moving.Transform);
         card.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 560));
+        UiStyle.FitCard(card.Rect());
         UiStyle.Card(card);
 
         var text = UiStyle.Label(card.Transform, "Message", QUESTION_KEY, 64, true, Palette.Text);
@@ -49,6 +50,7 @@ public static class QuitQuestionPanel
         modal.cancelButton = no.Transform.Find("Face")!.GameObject.GetComponent<Button>();
         var question = root.AddComponent<QuitQuestion>();
         question.modal = modal;
+        EscapeCloses.On(root, question.Cancel, () => question.IsOpen, "answered no");
         return question;
     }
 

@@ -35,6 +35,8 @@ public static class RecordsPanel
         UiStyle.Veil(root.Transform);
         var card = UiStyle.Shape(root.Transform, "Card", new Vector2(0, -130), new Vector2(940, 1360), Palette.Card, 48);
         card.RaycastTarget = true;
+        UiStyle.FitCard(card.RectTransform);
+        EscapeCloses.On(root, records.Hide, () => fade.Showed, "closed the records");
         UiStyle.Caption(card.Transform, "Title", LanguajeDefinition.RECORDS_TITLE, new Vector2(0, 575), 72, true);
 
         var tabs = new (string Name, string Key, System.Action Open)[]

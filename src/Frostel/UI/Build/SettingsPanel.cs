@@ -29,11 +29,13 @@ public static class SettingsPanel
         var fade = UiStyle.HiddenFade(root, 4f);
         var settings = root.AddComponent<SettingsMenu>();
         settings.settingsFade = fade;
+        EscapeCloses.On(root, settings.Hide, () => fade.Showed, "closed the settings");
 
         UiStyle.Veil(root.Transform);
 
         var card = UiStyle.Node("Card", root.Transform);
         card.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(940, 1560));
+        UiStyle.FitCard(card.Rect());
         UiStyle.Rounded(card, 48, Palette.Card);
         var c = card.Transform;
 
