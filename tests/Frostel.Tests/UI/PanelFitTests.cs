@@ -53,9 +53,9 @@ public sealed class PanelFitTests
         var pick = shop.Transform.Find("Card/Viewport/ItemsContent/Skin PICK/Face")!.GameObject;
         Tap(h, pick);
         Assert.True(shop.buyMenu!.ActiveSelf, "no buy dialog");
-        OnScreen(shop.buyMenu.Transform.Find("Card/Question")!.GameObject);
-        OnScreen(shop.buyMenu.Transform.Find("Card/BuyButton")!.GameObject);
-        Tap(h, shop.buyMenu.Transform.Find("Card/CancelBuyButton/Face")!.GameObject);
+        OnScreen(shop.buyMenu.Transform.Find("Card/Offer/Question")!.GameObject);
+        OnScreen(shop.buyMenu.Transform.Find("Card/Offer/BuyButton")!.GameObject);
+        Tap(h, shop.buyMenu.Transform.Find("Card/Offer/CancelBuyButton/Face")!.GameObject);
         Assert.False(shop.buyMenu.ActiveSelf);
         h.RunFor(1.1f);
         Tap(h, shop.Transform.Find("Card/CloseShopButton/Face")!.GameObject);
