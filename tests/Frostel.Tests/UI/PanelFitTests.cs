@@ -43,8 +43,18 @@ public sealed class PanelFitTests
         Assert.False(consent.IsOpen);
         h.RunFor(1f);
 
-        foreach (var name in new[] { "PlayButton", "ShopButton", "SettingsButton" }) OnScreen(h.FindObject(name));
+        foreach (var name in new[] { "PlayButton", "ShopButton", "SettingsButton", "RecordsButton" }) OnScreen(h.FindObject(name));
         var menu = MenuManager.Instance!;
+
+        var records = menu.RecordsMenu!;
+        Tap(h, h.FindObject("RecordsButton"));
+        h.RunFor(0.5f);
+        Assert.True(records.IsShowing, "the trophy opened nothing");
+        OnScreen(records.Transform.Find("Card/Title")!.GameObject);
+        OnScreen(records.Transform.Find("Card/CloseRecordsButton")!.GameObject);
+        Tap(h, records.Transform.Find("Card/CloseRecordsButton/Face")!.GameObject);
+        Assert.True(h.RunUntil(() => !records.IsShowing, 2f), "the records' close did not close them");
+        h.RunFor(1f);
 
         var shop = menu.ShopMenu!;
         Tap(h, GameObject.Find("ShopButton")!.Transform.Find("Face")!.GameObject);
