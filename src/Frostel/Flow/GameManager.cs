@@ -148,6 +148,7 @@ public sealed partial class GameManager : Behaviour
     {
         MenuManager.Instance?.InstancePresentation();
         GamePresentation.Instance?.StartPresentation();
+        Media?.PlayLogo(DataManager.PeekSavedSoundOn());
     }
 
     // When the presentation has faded out: the stage shows and the records load.

@@ -248,6 +248,16 @@ public static class GameSounds
         return Synth.Normalize(Synth.Reverb(buf, 0.5f, 0.3f), 0.6f);
     });
 
+    /// <summary>The logo appearing: three soft chimes rising through G, C and E, ringing out under a short room.</summary>
+    public static AudioClip LogoChime => Get("LogoChime", static () =>
+    {
+        var buf = Synth.Silence(1.6f);
+        SoftChime(buf, 0f, Synth.Hz(79), 0.55f);
+        SoftChime(buf, 0.11f, Synth.Hz(84), 0.75f);
+        SoftChime(buf, 0.22f, Synth.Hz(88), 1f);
+        return Synth.Normalize(Synth.Reverb(buf, 0.55f, 0.35f), 0.6f);
+    });
+
     // Struck glass, softened: a few harmonic partials that swell in over 6 ms, the higher ones dying sooner.
     private static void SoftChime(float[] buf, float atSeconds, float hz, float gain)
     {
@@ -315,6 +325,7 @@ public static class GameSounds
         media.PresentOpenned = AddSource(go, nameof(MediaManager.PresentOpenned), PresentOpenned);
         for (int step = 1; step <= PresentSteps; step++)
             media.PresentSteps[step - 1] = AddSource(go, "PresentStep" + step, PresentStep(step), PresentStepVolume);
+        media.LogoChime = AddSource(go, nameof(MediaManager.LogoChime), LogoChime, PresentStepVolume);
         media.LevelFail = AddSource(go, nameof(MediaManager.LevelFail), LevelFail);
         media.ButtonDown = AddSource(go, nameof(MediaManager.ButtonDown), ButtonDown, 0.7f);
         media.ButtonUp = AddSource(go, nameof(MediaManager.ButtonUp), ButtonUp, 0.7f);
@@ -343,6 +354,7 @@ public static class GameSounds
         yield return BuyHammer;
         yield return EquipHammer;
         yield return PresentOpenned;
+        yield return LogoChime;
         yield return ButtonDown;
         yield return ButtonUp;
         yield return Music;

@@ -81,15 +81,24 @@ public sealed class DataManager : Behaviour
     /// </summary>
     public static string? PeekSavedLanguaje()
     {
-        if (!SaveFileStore.TryPeek<System.Collections.Generic.Dictionary<string, string>>(DataGame.PathOf(DataGame.DATA_GAME), SaveFileFormat.TryDecodeRecords, out var map))
-            return null;
-        try
-        {
-            if (!map.TryGetValue(nameof(PrivacyTermsData), out var terms) || !map.TryGetValue(nameof(LanguajeData), out var languaje)) return null;
-            var consent = System.Text.Json.JsonSerializer.Deserialize(terms, GameRecordsJsonContext.Default.PrivacyTermsData);
-            if (consent is null || consent.firstPromtep) return null;
-            return System.Text.Json.JsonSerializer.Deserialize(languaje, GameRecordsJsonContext.Default.LanguajeData)?.languaje;
-        }
+        if (PeekRecords() is not { } map) return null;
+        var consent = PeekRecord(map, GameRecordsJsonContext.Default.PrivacyTermsData);
+        if (consent is null || consent.firstPromtep) return null;
+        return PeekRecord(map, GameRecordsJsonContext.Default.LanguajeData)?.languaje;
+    }
+
+    /// <summary>Whether the saved sound switch is on, read as the language is; on when nothing reads cleanly, as a new player's is.</summary>
+    public static bool PeekSavedSoundOn()
+        => (PeekRecords() is { } map ? PeekRecord(map, GameRecordsJsonContext.Default.MusicSoundData)?.enableSound : null) ?? true;
+
+    // The save file's records by name, without loading them or touching the backup; null when it does not read cleanly.
+    private static System.Collections.Generic.Dictionary<string, string>? PeekRecords()
+        => SaveFileStore.TryPeek<System.Collections.Generic.Dictionary<string, string>>(DataGame.PathOf(DataGame.DATA_GAME), SaveFileFormat.TryDecodeRecords, out var map) ? map : null;
+
+    private static T? PeekRecord<T>(System.Collections.Generic.Dictionary<string, string> map, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> info) where T : class
+    {
+        if (!map.TryGetValue(typeof(T).Name, out var json)) return null;
+        try { return System.Text.Json.JsonSerializer.Deserialize(json, info); }
         catch (System.Text.Json.JsonException) { return null; }
     }
 

@@ -22,6 +22,9 @@ public sealed class MediaManager : Behaviour, IButtonSounds
     /// <summary>The gift's bar reaching each step short of full (20 % to 80 %), a note higher each time.</summary>
     public readonly AudioSource?[] PresentSteps = new AudioSource?[4];
 
+    /// <summary>The logo appearing.</summary>
+    public AudioSource? LogoChime;
+
     /// <summary>The failed verdict's word.</summary>
     public AudioSource? LevelFail;
 
@@ -70,6 +73,15 @@ public sealed class MediaManager : Behaviour, IButtonSounds
         if (step >= 1 && step <= PresentSteps.Length) PresentSteps[step - 1]?.Play();
     }
 
+    /// <summary>
+    /// The logo's chime. It sounds before the records load, so the caller says whether the saved sound switch
+    /// is on (read from the save file alone; on with none, as a new player's is).
+    /// </summary>
+    public void PlayLogo(bool soundOn)
+    {
+        if (soundOn) LogoChime?.Play();
+    }
+
     /// <summary>Holds or resumes every sound of the game at once.</summary>
     public void SetPauseAudio(bool pause) => AudioListener.Pause = pause;
 
@@ -95,7 +107,7 @@ public sealed class MediaManager : Behaviour, IButtonSounds
     private AudioSource?[] Sources() =>
     [
         BreakSculpture, LevelPerfect, LevelGreat, SculptureCheck, HammerGroundHit, GemCollected,
-        GemHit, BuyHammer, EquipHammer, SculptureHit, PresentOpenned, LevelFail, ButtonDown, ButtonUp,
+        GemHit, BuyHammer, EquipHammer, SculptureHit, PresentOpenned, LogoChime, LevelFail, ButtonDown, ButtonUp,
         .. PresentSteps,
     ];
 }

@@ -1,3 +1,4 @@
+using System.Linq;
 using Frostel.Engine;
 using Frostel.Engine.Hosting;
 using Frostel.Engine.Platform;
@@ -11,6 +12,26 @@ namespace Frostel.Tests.Flow;
 /// <summary>A start of the game from the start-up scene: logo, consent, language, the saved level.</summary>
 public sealed class StartUpTests
 {
+    // The logo chimes before the records load, so it goes by the sound switch read from the save file itself.
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void TheLogoChimesUnlessTheSavedSoundSwitchIsOff(bool? savedSound, bool chimes)
+    {
+        using var h = new Harness();
+        if (savedSound is { } on) SeedSave(h, d => { d.PrivacyTermsData.firstPromtep = false; d.MusicSoundData.enableSound = on; });
+        var device = new RecordingAudio();
+        Engine.Audio.AudioListener.Backend = device;
+        try
+        {
+            Boot(h);
+            h.RunFor(1f);
+            Assert.Equal(chimes ? 1 : 0, device.Played.Count(p => p.Clip == "LogoChime"));
+        }
+        finally { Engine.Audio.AudioListener.Backend = null; }
+    }
+
     [Fact]
     public void AFirstStartAsksForConsentInEnglishAndStartsAdsAndAnalyticsOnlyOnAcceptance()
     {
