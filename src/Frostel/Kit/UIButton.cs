@@ -75,6 +75,17 @@ public sealed class UIButton : Behaviour, IPointerDownHandler, IPointerUpHandler
         invokedFromClick = false;
     }
 
+    /// <summary>
+    /// Holds the button off for <paramref name="realSeconds"/>, as its own lock after a click does: for a button that
+    /// has just appeared under the pointer, so the quick clicks meant for what stood there cannot press it.
+    /// </summary>
+    public void HoldOff(float realSeconds)
+    {
+        if (button is null) return;
+        button.Interactable = false;
+        ReactivateLater(realSeconds);
+    }
+
     // A locked button must not count a press, or its release would run the click through the fallback.
     public void OnPointerDown(PointerEventData eventData)
     {

@@ -121,10 +121,15 @@ public sealed class ShopMenu : Behaviour
 
     public bool BoughtShown => boughtPart?.ActiveSelf == true && buyMenu?.ActiveSelf == true;
 
+    /// <summary>How long the success's EQUIP and LATER wait: the quick clicks that bought land where they now stand.</summary>
+    public const float BoughtHoldOffSeconds = 0.5f;
+
     private void ShowBought(bool bought)
     {
         offerPart?.SetActive(!bought);
         boughtPart?.SetActive(bought);
+        if (bought && boughtPart is not null)
+            foreach (var button in boughtPart.GetComponentsInChildren<UIButton>()) button.HoldOff(BoughtHoldOffSeconds);
     }
 
     /// <summary>The dialog's close control: no purchase.</summary>

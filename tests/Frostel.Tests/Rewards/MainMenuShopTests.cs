@@ -42,6 +42,7 @@ public sealed class MainMenuShopTests
         Tap(h, pick.Transform.Find("Face")!.GameObject);
         Assert.True(shop.buyMenu!.ActiveSelf);
         Tap(h, shop.buyMenu.Transform.Find("Card/Offer/BuyButton/Face")!.GameObject);
+        h.RunFor(ShopMenu.BoughtHoldOffSeconds + 0.1f); // the success waits out a double click
         Tap(h, shop.buyMenu.Transform.Find("Card/Bought/LaterButton/Face")!.GameObject);
         h.RunFor(1.1f);
         Tap(h, pick.Transform.Find("Face")!.GameObject);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System;
 using System.Linq;
 using Frostel.Engine.Hosting;
@@ -86,6 +87,7 @@ public sealed class ShopTests : IDisposable
         Assert.Contains(HammerSkinType.PICK, saved.UserSkins.purshasedSkins);
         Assert.Equal(HammerSkinType.DEFAULT, saved.UserSkins.equippedSkin);
 
+        h.RunFor(ShopMenu.BoughtHoldOffSeconds + 0.1f); // the success waits out a double click
         RewardsWorld.Tap(h, w.Shop.buyMenu.Transform.Find("Card/Bought/LaterButton/Face")!.GameObject);
         Assert.False(w.Shop.buyMenu.ActiveSelf);
         Assert.Same(Row(HammerSkinType.DEFAULT), SkinButton.SkinEquipped);
@@ -109,6 +111,33 @@ public sealed class ShopTests : IDisposable
         Assert.False(w.Shop.buyMenu!.ActiveSelf);
         Assert.Equal(99, RewardsWorld.ReadSave().UserStatistics.coins);
         Assert.False(Row(HammerSkinType.PICK).purchased);
+    }
+
+    // Quick clicks on Buy: the first buys; the next ones land where the success now offers EQUIP and LATER,
+    // which wait out a double click, so nothing is equipped and nothing else is bought.
+    [Fact]
+    public void ThreeQuickClicksOnBuyBuyOnceAndEquipNothing()
+    {
+        OpenShop(coins: 500);
+        TapRow(HammerSkinType.PICK);
+        var buy = w.Shop.buyMenu!.Transform.Find("Card/Offer/BuyButton/Face")!.GameObject;
+        var r = buy.GetComponent<Engine.UI.RectTransform>()!.ScreenRect;
+        var at = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        for (int i = 0; i < 3; i++)
+        {
+            int finger = h.TouchDown(at);
+            h.Frame();
+            h.TouchUp(finger);
+            h.Frame();
+        }
+        h.RunFor(1.5f);
+        Assert.Equal(400, w.Data.UserStatistics.coins);
+        Assert.Equal(new[] { HammerSkinType.DEFAULT, HammerSkinType.PICK }, w.Data.UserSkins.purshasedSkins);
+        Assert.Equal(HammerSkinType.DEFAULT, w.Data.UserSkins.equippedSkin);
+        Assert.True(w.Shop.BoughtShown, "the success closed under the quick clicks");
+        // Past the wait its EQUIP answers a click of its own.
+        RewardsWorld.Tap(h, w.Shop.buyMenu.Transform.Find("Card/Bought/EquipButton/Face")!.GameObject);
+        Assert.Equal(HammerSkinType.PICK, w.Data.UserSkins.equippedSkin);
     }
 
     [Fact]
@@ -204,6 +233,7 @@ public sealed class ShopTests : IDisposable
         TapRow(HammerSkinType.PICK);
         w.Shop.AcceptBuySkin();
         // The success's own offer equips it at once.
+        h.RunFor(ShopMenu.BoughtHoldOffSeconds + 0.1f); // the success waits out a double click
         RewardsWorld.Tap(h, w.Shop.buyMenu!.Transform.Find("Card/Bought/EquipButton/Face")!.GameObject);
         Assert.False(w.Shop.buyMenu.ActiveSelf);
         Assert.Same(Row(HammerSkinType.PICK), SkinButton.SkinEquipped);
