@@ -99,10 +99,11 @@ public sealed partial class GameManager : Behaviour
             StartQualityCheck();
             return;
         }
-        // The logo's tagline is read before the records load: a returning player's saved language comes first.
-        if (LanguajeManager.Instance is { } languajes && DataManager.PeekSavedLanguaje() is { } saved)
+        // The logo's tagline and chime come before the records load: a returning player's language and sound switch first.
+        var early = DataManager.PeekEarlySettings();
+        if (LanguajeManager.Instance is { } languajes && early.Languaje is { } saved)
             languajes.SetLanguaje(LanguajeManager.ParseStoredLanguaje(saved, languajes.LanguajeSelected));
-        InitPresentation();
+        InitPresentation(early.SoundOn);
         privacySubscribed = PrivacyTermsGame.Instance;
         if (privacySubscribed is not null) privacySubscribed.ConditionsHasAccepted += ConditionsHasAccepted;
         presentationSubscribed = GamePresentation.Instance;
@@ -143,12 +144,12 @@ public sealed partial class GameManager : Behaviour
         if (instance == this) instance = null;
     }
 
-    /// <summary>Creates the presentation and the consent panel, and starts the presentation.</summary>
-    public void InitPresentation()
+    /// <summary>Creates the presentation and the consent panel, and starts the presentation (with its chime when <paramref name="soundOn"/>).</summary>
+    public void InitPresentation(bool soundOn)
     {
         MenuManager.Instance?.InstancePresentation();
         GamePresentation.Instance?.StartPresentation();
-        Media?.PlayLogo(DataManager.PeekSavedSoundOn());
+        Media?.PlayLogo(soundOn);
     }
 
     // When the presentation has faded out: the stage shows and the records load.

@@ -75,21 +75,20 @@ public sealed class DataManager : Behaviour
         });
     }
 
-    /// <summary>
-    /// The language a returning player saved, read from the save file alone before the records load (the logo
-    /// speaks before then); null on a first run, before consent, or when the file does not read cleanly.
-    /// </summary>
-    public static string? PeekSavedLanguaje()
-    {
-        if (PeekRecords() is not { } map) return null;
-        var consent = PeekRecord(map, GameRecordsJsonContext.Default.PrivacyTermsData);
-        if (consent is null || consent.firstPromtep) return null;
-        return PeekRecord(map, GameRecordsJsonContext.Default.LanguajeData)?.languaje;
-    }
+    /// <summary>What the start-up needs before the records load (the logo speaks and chimes before then).</summary>
+    /// <param name="Languaje">the language a returning player saved; null on a first run, before consent, or when the file does not read cleanly</param>
+    /// <param name="SoundOn">the saved sound switch; on when nothing reads cleanly, as a new player's is</param>
+    public readonly record struct EarlySettings(string? Languaje, bool SoundOn);
 
-    /// <summary>Whether the saved sound switch is on, read as the language is; on when nothing reads cleanly, as a new player's is.</summary>
-    public static bool PeekSavedSoundOn()
-        => (PeekRecords() is { } map ? PeekRecord(map, GameRecordsJsonContext.Default.MusicSoundData)?.enableSound : null) ?? true;
+    /// <summary>Reads <see cref="EarlySettings"/> from the save file alone, once, touching no backup.</summary>
+    public static EarlySettings PeekEarlySettings()
+    {
+        if (PeekRecords() is not { } map) return new EarlySettings(null, true);
+        bool soundOn = PeekRecord(map, GameRecordsJsonContext.Default.MusicSoundData)?.enableSound ?? true;
+        var consent = PeekRecord(map, GameRecordsJsonContext.Default.PrivacyTermsData);
+        string? languaje = consent is null || consent.firstPromtep ? null : PeekRecord(map, GameRecordsJsonContext.Default.LanguajeData)?.languaje;
+        return new EarlySettings(languaje, soundOn);
+    }
 
     // The save file's records by name, without loading them or touching the backup; null when it does not read cleanly.
     private static System.Collections.Generic.Dictionary<string, string>? PeekRecords()
