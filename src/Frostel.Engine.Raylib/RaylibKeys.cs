@@ -16,6 +16,13 @@ internal sealed class RaylibKeys
     private const int MaxPerFrame = 32;
     private bool altBefore;
 
+    // The keys whose held state the game asks about (aiming, the precise mode, menus); presses come from the queue.
+    private static readonly int[] Watched =
+    {
+        KeyCode.Space, KeyCode.A, KeyCode.D, KeyCode.S, KeyCode.W, KeyCode.Enter, KeyCode.KeypadEnter, KeyCode.Tab,
+        KeyCode.Right, KeyCode.Left, KeyCode.Down, KeyCode.Up, KeyCode.LeftShift, KeyCode.RightShift, KeyCode.Escape,
+    };
+
     /// <summary>Hands the frame's presses to the engine's input; true when F3 was among them.</summary>
     public bool Read()
     {
@@ -30,6 +37,7 @@ internal sealed class RaylibKeys
         bool altNow = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
         Input.SetHeld(KeyCode.LeftAlt, IsKeyDown(KeyboardKey.LeftAlt));
         Input.SetHeld(KeyCode.RightAlt, IsKeyDown(KeyboardKey.RightAlt));
+        foreach (int key in Watched) Input.SetHeld(key, IsKeyDown((KeyboardKey)key));
         // Alt held now and not pressed this frame was already down before any of this frame's keys.
         bool alt = altBefore || (altNow && !altInQueue);
         bool meter = false;

@@ -13,6 +13,25 @@ public static class Input
 
     public static ITouchSource? Source { get; set; }
 
+    /// <summary>Where gamepads are read from; null plays without them.</summary>
+    public static IGamepadSource? GamepadSource { get; set; }
+
+    private static readonly GamepadFrame gamepad = new();
+
+    /// <summary>The gamepad in use this frame (not connected when there is none).</summary>
+    public static GamepadFrame Gamepad => gamepad;
+
+    /// <summary>A gamepad button held this frame. Nothing reads as held while the window is not focused.</summary>
+    public static bool GetButton(GamepadButton button) => (gamepad.Held & GamepadFrame.Bit(button)) != 0;
+
+    /// <summary>A gamepad button pressed since the last frame, however briefly.</summary>
+    public static bool GetButtonDown(GamepadButton button) => (gamepad.Pressed & GamepadFrame.Bit(button)) != 0;
+
+    /// <summary>A gamepad button released since the last frame.</summary>
+    public static bool GetButtonUp(GamepadButton button) => (gamepad.Released & GamepadFrame.Bit(button)) != 0;
+
+    public static float GetAxis(GamepadAxis axis) => gamepad.GetAxis(axis);
+
     public static bool MultiTouchEnabled { get; set; }
 
     /// <summary>
@@ -57,6 +76,23 @@ public static class Input
     {
         touches.Clear();
         Source?.Poll(touches);
+        gamepad.BeginFrame();
+        if (GamepadSource is null)
+        {
+            if (gamepad.Connected) gamepad.Clear();
+            return;
+        }
+        GamepadSource.Poll(gamepad);
+        if (!Platform.Window.Focused) IgnoreGamepadInput();
+    }
+
+    // A pad on the couch must not play a window the player has left: its connection still counts, its input not.
+    private static void IgnoreGamepadInput()
+    {
+        gamepad.Held = 0;
+        gamepad.Pressed = 0;
+        gamepad.Released = 0;
+        for (int i = 0; i < 6; i++) gamepad.SetAxis((GamepadAxis)i, 0f);
     }
 
     internal static void EndFrame()
@@ -72,6 +108,8 @@ public static class Input
         keysPressedWithAlt.Clear();
         keysHeld.Clear();
         Source = null;
+        GamepadSource = null;
+        gamepad.Clear();
         MultiTouchEnabled = false;
         Trace = false;
     }

@@ -11,6 +11,9 @@ public static class Haptics
         set => backend = value ?? new DesktopHaptics();
     }
 
+    /// <summary>Whether a vibration asked for now would be felt.</summary>
+    public static bool CanVibrate => backend.CanVibrate;
+
     /// <summary>Asks for a predefined pattern.</summary>
     public static void PlayPattern(HapticPattern pattern, bool fallbackToVibration = false, bool rumbleControllers = true, int controllerId = -1)
         => backend.Play(new HapticRequest(pattern, false, fallbackToVibration, rumbleControllers, controllerId));

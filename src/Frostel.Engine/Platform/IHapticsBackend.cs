@@ -4,4 +4,7 @@ namespace Frostel.Engine.Platform;
 public interface IHapticsBackend
 {
     void Play(HapticRequest request);
+
+    /// <summary>Whether something connected can vibrate now (a desktop without a rumbling gamepad cannot).</summary>
+    bool CanVibrate => false;
 }
