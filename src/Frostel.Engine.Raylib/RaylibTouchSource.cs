@@ -49,6 +49,8 @@ public sealed class RaylibTouchSource : ITouchSource, IDisposable
     {
         polledThisFrame = true;
         now.Clear();
+        var delta = GetMouseDelta();
+        if (delta.X != 0f || delta.Y != 0f) Input.NotePointerMoved();
         int count = GetTouchPointCount();
         if (count > 0)
         {

@@ -32,6 +32,20 @@ public static class Input
 
     public static float GetAxis(GamepadAxis axis) => gamepad.GetAxis(axis);
 
+    /// <summary>How far a stick must lean before it counts as the player using the pad.</summary>
+    public const float StickDeadZone = 0.3f;
+
+    private static bool pointerMoved;
+
+    /// <summary>
+    /// The device the player used last: the pointer when it moved or touched, the keyboard on a key press (not
+    /// Alt or the function keys), the gamepad on a button press or a stick leaning past the dead zone.
+    /// </summary>
+    public static InputDevice LastDevice { get; set; } = InputDevice.Pointer;
+
+    /// <summary>The pointer moved over the window this frame (the backend reports it; the harness may too).</summary>
+    internal static void NotePointerMoved() => pointerMoved = true;
+
     public static bool MultiTouchEnabled { get; set; }
 
     /// <summary>
@@ -80,10 +94,26 @@ public static class Input
         if (GamepadSource is null)
         {
             if (gamepad.Connected) gamepad.Clear();
+            NoteLastDevice();
             return;
         }
         GamepadSource.Poll(gamepad);
         if (!Platform.Window.Focused) IgnoreGamepadInput();
+        NoteLastDevice();
+    }
+
+    private static void NoteLastDevice()
+    {
+        if (pointerMoved || touches.Count > 0) LastDevice = InputDevice.Pointer;
+        pointerMoved = false;
+        foreach (int key in keysPressed)
+        {
+            if (key is KeyCode.LeftAlt or KeyCode.RightAlt || key is >= 290 and <= 314) continue;
+            LastDevice = InputDevice.Keyboard;
+            break;
+        }
+        if (gamepad.Pressed != 0 || gamepad.LeftStick.LengthSquared() > StickDeadZone * StickDeadZone)
+            LastDevice = InputDevice.Gamepad;
     }
 
     // A pad on the couch must not play a window the player has left: its connection still counts, its input not.
@@ -110,6 +140,8 @@ public static class Input
         Source = null;
         GamepadSource = null;
         gamepad.Clear();
+        pointerMoved = false;
+        LastDevice = InputDevice.Pointer;
         MultiTouchEnabled = false;
         Trace = false;
     }

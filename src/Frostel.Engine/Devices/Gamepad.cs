@@ -9,6 +9,9 @@ public enum GamepadButton
     LeftShoulder, RightShoulder, DpadUp, DpadDown, DpadLeft, DpadRight,
 }
 
+/// <summary>What the player used last: the reticle and the focus ring show only for keys and gamepads.</summary>
+public enum InputDevice { Pointer, Keyboard, Gamepad }
+
 /// <summary>Sticks run −1…1 (y down, as the devices report it); triggers 0…1.</summary>
 public enum GamepadAxis { LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger }
 

@@ -76,6 +76,9 @@ public sealed class Harness : IDisposable
     /// <summary>The key is seen pressed during the next frame.</summary>
     public void PressKey(int key) => Input.PressKey(key);
 
+    /// <summary>The pointer is seen moving during the next frame (a mouse that moves without a button held).</summary>
+    public void MovePointer() => Input.NotePointerMoved();
+
     /// <summary>The key is held down until released (modifiers such as Alt).</summary>
     public void HoldKey(int key, bool held = true) => Input.SetHeld(key, held);
 
