@@ -34,7 +34,7 @@ public static class SettingsPanel
         UiStyle.Veil(root.Transform);
 
         var card = UiStyle.Node("Card", root.Transform);
-        card.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(940, 1560));
+        card.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(940, 1620));
         UiStyle.FitCard(card.Rect());
         UiStyle.Rounded(card, 48, Palette.Card);
         var c = card.Transform;
@@ -46,9 +46,15 @@ public static class SettingsPanel
         settings.fullScreenToggle = SwitchRow(c, "FullScreen", LanguajeDefinition.FULLSCREEN_TITLE, 240, settings.SetFullScreen);
 
         GameObject? sound = null, music = null, vibration = null;
-        sound = SwitchButton(c, "SoundButton", LanguajeDefinition.SOUNDS_TITLE, new Vector2(-290, 60), () => settings.SetEnableSound(sound!));
-        music = SwitchButton(c, "MusicButton", LanguajeDefinition.MUSIC_TITLE, new Vector2(0, 60), () => settings.SetEnableMusic(music!));
-        vibration = SwitchButton(c, "VibrationButton", LanguajeDefinition.VIBRATION_TITLE, new Vector2(290, 60), () => settings.SetEnableVibration(vibration!));
+        sound = SwitchButton(c, "SoundButton", LanguajeDefinition.SOUNDS_TITLE, new Vector2(-290, 80), () => settings.SetEnableSound(sound!));
+        music = SwitchButton(c, "MusicButton", LanguajeDefinition.MUSIC_TITLE, new Vector2(0, 80), () => settings.SetEnableMusic(music!));
+        vibration = SwitchButton(c, "VibrationButton", LanguajeDefinition.VIBRATION_TITLE, new Vector2(290, 80), () => settings.SetEnableVibration(vibration!));
+        // Said under the row when nothing connected can vibrate; the vibration button greys then.
+        var unavailable = UiStyle.Caption(c, "VibrationUnavailable", LanguajeDefinition.VIBRATION_UNAVAILABLE, new Vector2(0, -30), 28, false);
+        unavailable.Color = Palette.Text.WithAlpha(0.7f);
+        unavailable.GameObject.AddComponent<FitLabel>();
+        unavailable.GameObject.SetActive(false);
+        settings.vibrationUnavailable = unavailable.GameObject;
         settings.soundButton = sound;
         settings.musicButton = music;
         settings.vibrationButton = vibration;
@@ -60,7 +66,11 @@ public static class SettingsPanel
         var privacy = Button(c, "PrivacyButton", LanguajeDefinition.PRIVACY_BUTTON, Palette.Quiet, new Vector2(0, -400), new Vector2(640, 110), 44, settings.OpenPrivacyTerms);
         privacy.SetActive(true);
 
-        var close = Button(c, "CloseSettingsButton", LanguajeDefinition.SETTINGS_CLOSE, Palette.Quiet, new Vector2(0, -650), new Vector2(420, 120), 56, settings.Hide);
+        var controls = ControlsPanel.Build(parent);
+        Button(c, "ControlsButton", LanguajeDefinition.CONTROLS_TITLE, Palette.Quiet, new Vector2(0, -545), new Vector2(640, 100), 44, controls.Show).SetActive(true);
+        settings.controlsMenu = controls;
+
+        var close = Button(c, "CloseSettingsButton", LanguajeDefinition.SETTINGS_CLOSE, Palette.Quiet, new Vector2(0, -700), new Vector2(420, 120), 56, settings.Hide);
         close.SetActive(true);
 
         settings.openPrivacyTerms = OpenPrivacyTerms;
