@@ -52,7 +52,8 @@ public static class HandTexture
         return (pa - ba * h).Length() - r;
     }
 
-    private static float RoundBox(Vector2 p, Vector2 centre, Vector2 half, float r)
+    /// <summary>Signed distance to a rounded box (negative inside), for the other pictures drawn this way.</summary>
+    internal static float RoundBox(Vector2 p, Vector2 centre, Vector2 half, float r)
     {
         var q = Vector2.Abs(p - centre) - half + new Vector2(r);
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - r;
