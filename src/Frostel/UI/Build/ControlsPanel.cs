@@ -64,7 +64,8 @@ public static class ControlsPanel
         var card = UiStyle.Node("Card", root.Transform);
         card.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940, 1660));
         UiStyle.FitCard(card.Rect());
-        UiStyle.Rounded(card, 48, Palette.Card);
+        // Opaque: it stands over the settings' own card.
+        UiStyle.Rounded(card, 48, Palette.Card.WithAlpha(1f));
         var c = card.Transform;
 
         UiStyle.Caption(c, "Title", LanguajeDefinition.CONTROLS_PANEL_TITLE, new Vector2(0, 752), 72, true);
