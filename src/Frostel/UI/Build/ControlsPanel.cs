@@ -1,3 +1,5 @@
+using System.Collections.Generic;
+using System.Linq;
 using System.Numerics;
 using Frostel.Engine;
 using Frostel.Engine.Rendering;
@@ -18,52 +20,39 @@ public static class ControlsPanel
     private const float RowHeight = 58f;
     private const float HeadingGap = 82f;
 
-    private static readonly (string Heading, (string Action, string Binding)[] Rows)[] Sections =
+    private static readonly (string Action, string Binding)[] MouseRows =
     {
-        (LanguajeDefinition.CONTROLS_MOUSE, new[]
-        {
-            (LanguajeDefinition.CONTROLS_THROW, LanguajeDefinition.CONTROLS_MOUSE_DRAG),
-            (LanguajeDefinition.CONTROLS_MENU_PRESS, LanguajeDefinition.CONTROLS_MOUSE_CLICK),
-        }),
-        (LanguajeDefinition.CONTROLS_KEYBOARD, new[]
-        {
-            (LanguajeDefinition.CONTROLS_AIM, LanguajeDefinition.CONTROLS_KEY_ARROWS),
-            (LanguajeDefinition.CONTROLS_THROW, LanguajeDefinition.CONTROLS_KEY_HOLD_SPACE),
-            (LanguajeDefinition.CONTROLS_FINE, LanguajeDefinition.CONTROLS_KEY_SHIFT),
-            (LanguajeDefinition.CONTROLS_MENU_MOVE, LanguajeDefinition.CONTROLS_KEY_TAB),
-            (LanguajeDefinition.CONTROLS_MENU_PRESS, LanguajeDefinition.CONTROLS_KEY_ENTER),
-            (LanguajeDefinition.CONTROLS_BACK, LanguajeDefinition.CONTROLS_KEY_ESCAPE),
-            (LanguajeDefinition.CONTROLS_PAUSE, LanguajeDefinition.CONTROLS_KEY_ESCAPE),
-            (LanguajeDefinition.CONTROLS_FULLSCREEN, LanguajeDefinition.CONTROLS_KEY_FULLSCREEN),
-        }),
-        (LanguajeDefinition.CONTROLS_GAMEPAD, new[]
-        {
-            (LanguajeDefinition.CONTROLS_AIM, LanguajeDefinition.CONTROLS_PAD_STICK),
-            (LanguajeDefinition.CONTROLS_THROW, LanguajeDefinition.CONTROLS_PAD_HOLD_SOUTH),
-            (LanguajeDefinition.CONTROLS_FINE, LanguajeDefinition.CONTROLS_PAD_SHOULDER),
-            (LanguajeDefinition.CONTROLS_MENU_MOVE, LanguajeDefinition.CONTROLS_PAD_DPAD),
-            (LanguajeDefinition.CONTROLS_MENU_PRESS, LanguajeDefinition.CONTROLS_PAD_SOUTH),
-            (LanguajeDefinition.CONTROLS_BACK, LanguajeDefinition.CONTROLS_PAD_EAST),
-            (LanguajeDefinition.CONTROLS_PAUSE, LanguajeDefinition.CONTROLS_PAD_START),
-        }),
+        (LanguajeDefinition.CONTROLS_THROW, LanguajeDefinition.CONTROLS_MOUSE_DRAG),
+        (LanguajeDefinition.CONTROLS_MENU_PRESS, LanguajeDefinition.CONTROLS_MOUSE_CLICK),
     };
+
+    // Each action with what does it on the keys and on a gamepad (none: that device has no such key).
+    private static readonly (string Action, string Keys, string? Pad)[] Actions =
+    {
+        (LanguajeDefinition.CONTROLS_AIM, LanguajeDefinition.CONTROLS_KEY_ARROWS, LanguajeDefinition.CONTROLS_PAD_STICK),
+        (LanguajeDefinition.CONTROLS_THROW, LanguajeDefinition.CONTROLS_KEY_HOLD_SPACE, LanguajeDefinition.CONTROLS_PAD_HOLD_SOUTH),
+        (LanguajeDefinition.CONTROLS_FINE, LanguajeDefinition.CONTROLS_KEY_SHIFT, LanguajeDefinition.CONTROLS_PAD_SHOULDER),
+        (LanguajeDefinition.CONTROLS_MENU_MOVE, LanguajeDefinition.CONTROLS_KEY_TAB, LanguajeDefinition.CONTROLS_PAD_DPAD),
+        (LanguajeDefinition.CONTROLS_MENU_PRESS, LanguajeDefinition.CONTROLS_KEY_ENTER, LanguajeDefinition.CONTROLS_PAD_SOUTH),
+        (LanguajeDefinition.CONTROLS_BACK, LanguajeDefinition.CONTROLS_KEY_ESCAPE, LanguajeDefinition.CONTROLS_PAD_EAST),
+        (LanguajeDefinition.CONTROLS_PAUSE, LanguajeDefinition.CONTROLS_KEY_ESCAPE, LanguajeDefinition.CONTROLS_PAD_START),
+        (LanguajeDefinition.CONTROLS_FULLSCREEN, LanguajeDefinition.CONTROLS_KEY_FULLSCREEN, null),
+    };
+
+    private static IEnumerable<(string Heading, IEnumerable<(string Action, string Binding)> Rows)> Sections()
+    {
+        yield return (LanguajeDefinition.CONTROLS_MOUSE, MouseRows);
+        yield return (LanguajeDefinition.CONTROLS_KEYBOARD, Actions.Select(a => (a.Action, a.Keys)));
+        yield return (LanguajeDefinition.CONTROLS_GAMEPAD, Actions.Where(a => a.Pad is not null).Select(a => (a.Action, a.Pad!)));
+    }
 
     /// <summary>Builds the panel, switched off, under <paramref name="parent"/>.</summary>
     public static ControlsMenu Build(Transform parent)
     {
-        var root = UiStyle.Node("ControlsMenu", parent);
-        root.SetActive(false);
-        root.Rect().Stretch();
-        var fade = UiStyle.HiddenFade(root, 4f);
+        var (root, fade, card) = UiStyle.VeiledCard("ControlsMenu", parent, Vector2.Zero, new Vector2(940, 1660));
         var controls = root.AddComponent<ControlsMenu>();
         controls.fade = fade;
         EscapeCloses.On(root, controls.Hide, () => fade.Showed, "closed the controls");
-
-        UiStyle.Veil(root.Transform);
-
-        var card = UiStyle.Node("Card", root.Transform);
-        card.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940, 1660));
-        UiStyle.FitCard(card.Rect());
         // Opaque: it stands over the settings' own card.
         UiStyle.Rounded(card, 48, Palette.Card.WithAlpha(1f));
         var c = card.Transform;
@@ -71,7 +60,7 @@ public static class ControlsPanel
         UiStyle.Caption(c, "Title", LanguajeDefinition.CONTROLS_PANEL_TITLE, new Vector2(0, 752), 72, true);
 
         float y = 628f;
-        foreach (var (heading, rows) in Sections)
+        foreach (var (heading, rows) in Sections())
         {
             var head = UiStyle.Caption(c, "Heading", heading, new Vector2(0, y), 40, true);
             head.Color = HeadingColor;

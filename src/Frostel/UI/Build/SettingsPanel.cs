@@ -23,19 +23,10 @@ public static class SettingsPanel
     /// <summary>Builds the panel, switched off; the caller hands it to the menu and adds the buttons that open it.</summary>
     public static SettingsMenu Build(Transform parent)
     {
-        var root = UiStyle.Node("SettingsMenu", parent);
-        root.SetActive(false);
-        root.Rect().Stretch();
-        var fade = UiStyle.HiddenFade(root, 4f);
+        var (root, fade, card) = UiStyle.VeiledCard("SettingsMenu", parent, new Vector2(0, -20), new Vector2(940, 1620));
         var settings = root.AddComponent<SettingsMenu>();
         settings.settingsFade = fade;
         EscapeCloses.On(root, settings.Hide, () => fade.Showed, "closed the settings");
-
-        UiStyle.Veil(root.Transform);
-
-        var card = UiStyle.Node("Card", root.Transform);
-        card.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(940, 1620));
-        UiStyle.FitCard(card.Rect());
         UiStyle.Rounded(card, 48, Palette.Card);
         var c = card.Transform;
 
