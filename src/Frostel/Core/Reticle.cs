@@ -30,6 +30,7 @@ public sealed class Reticle : ITouchSource
     private float heldSeconds;
     private bool wasDown;
     private bool enabled;
+    private Vector2 windowSize;
 
     public Vector2 Position { get; private set; }
 
@@ -48,7 +49,11 @@ public sealed class Reticle : ITouchSource
     }
 
     /// <summary>The middle of the window, where each level starts.</summary>
-    public void Centre() => Position = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
+    public void Centre()
+    {
+        windowSize = new Vector2(Screen.Width, Screen.Height);
+        Position = windowSize * 0.5f;
+    }
 
     public void Poll(List<Touch> touches)
     {
@@ -57,6 +62,7 @@ public sealed class Reticle : ITouchSource
             wasDown = false;
             return;
         }
+        FollowWindow();
         var before = Position;
         Move(Time.UnscaledDeltaTime);
         bool held = Input.GetKey(KeyCode.Space) || Input.GetButton(GamepadButton.South);
@@ -69,6 +75,15 @@ public sealed class Reticle : ITouchSource
             touches.Add(new Touch(FingerId, Position, phase));
         }
         wasDown = down;
+    }
+
+    // A resized window keeps the reticle over the same share of it.
+    private void FollowWindow()
+    {
+        var size = new Vector2(Screen.Width, Screen.Height);
+        if (size == windowSize) return;
+        if (windowSize.X > 0f && windowSize.Y > 0f) Position *= size / windowSize;
+        windowSize = size;
     }
 
     private void Move(float dt)

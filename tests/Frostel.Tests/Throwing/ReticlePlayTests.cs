@@ -52,9 +52,15 @@ public sealed class ReticlePlayTests
         Assert.False(pause.IsPaused);
         Assert.Equal(moved, Reticle.Position);
 
+        // A resized window keeps the reticle over the same share of it.
+        var share = Reticle.Position / new Vector2(1280f, 600f);
+        Frostel.Engine.Platform.Screen.SetSize(600, 1000);
+        h.Frames(2);
+        Assert.True(Vector2.Distance(share * new Vector2(600f, 1000f), Reticle.Position) < 0.5f, $"the reticle is at {Reticle.Position}");
+
         h.Load(LevelKit.LevelPath(1));
         Assert.True(h.RunUntil(() => Level.Instance?.State == LevelState.STARTED, 10f), "the next level did not start");
-        Assert.Equal(new Vector2(640f, 300f), Reticle.Position);
+        Assert.Equal(new Vector2(300f, 500f), Reticle.Position);
     }
 
     [Fact]
