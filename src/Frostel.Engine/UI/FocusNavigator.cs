@@ -19,7 +19,7 @@ public sealed class FocusNavigator
 
     private readonly UiSystem ui;
     private readonly EventSystem events;
-    private readonly List<Selectable> controls = new(16);
+    private readonly List<Entry> controls = new(16);
     private readonly List<FocusScope> open = new(4);
     private readonly PointerEventData keyPointer;
     private Selectable? focused;
@@ -32,6 +32,9 @@ public sealed class FocusNavigator
     private float repeatLeft;
 
     private enum Direction { None, Up, Down, Left, Right }
+
+    // A reachable control with its rectangle on screen, worked out once per walk of the panel.
+    private readonly record struct Entry(Selectable Control, UiRect Rect);
 
     internal FocusNavigator(UiSystem ui, EventSystem events)
     {
@@ -59,7 +62,9 @@ public sealed class FocusNavigator
     public void Reachable(List<Selectable> into)
     {
         into.Clear();
-        if (scope is not null) Collect(scope, into);
+        if (scope is null) return;
+        Collect(scope);
+        for (int i = 0; i < controls.Count; i++) into.Add(controls[i].Control);
     }
 
     /// <summary>Moves the focus to <paramref name="control"/> when it is in the panel on top.</summary>
@@ -143,14 +148,21 @@ public sealed class FocusNavigator
             var c = go.GetComponent<Selectable>() ?? go.GetComponentInChildren<Selectable>();
             if (c is not null && CanFocus(c) && Within(c.Transform, s)) return c;
         }
-        Collect(s, controls);
-        return controls.Count > 0 ? controls[0] : null;
+        Collect(s);
+        return controls.Count > 0 ? controls[0].Control : null;
     }
 
     // Usable as a pointer would find it; the focused one keeps the focus through its lock after a click.
-    private bool CanFocus(Selectable c)
-        => !c.IsDestroyed && c.IsActiveAndEnabled && (c.Interactable || c == focused) && CanvasGroup.AllowsInteraction(c.Transform)
-           && c.GetComponent<RectTransform>() is { } rt && rt.ScreenRect.Width > 0 && rt.ScreenRect.Height > 0;
+    private bool CanFocus(Selectable c) => CanFocus(c, out _);
+
+    private bool CanFocus(Selectable c, out UiRect rect)
+    {
+        rect = default;
+        if (c.IsDestroyed || !c.IsActiveAndEnabled || !(c.Interactable || c == focused) || !CanvasGroup.AllowsInteraction(c.Transform)) return false;
+        if (c.GetComponent<RectTransform>() is not { } rt) return false;
+        rect = rt.ScreenRect;
+        return rect.Width > 0 && rect.Height > 0;
+    }
 
     private static bool Within(Transform t, FocusScope s)
     {
@@ -162,30 +174,26 @@ public sealed class FocusNavigator
         return false;
     }
 
-    private void Collect(FocusScope s, List<Selectable> into)
+    private void Collect(FocusScope s)
     {
-        into.Clear();
-        Walk(s.Transform, s, into);
-        SortReadingOrder(into);
+        controls.Clear();
+        Walk(s.Transform, s);
+        UiSystem.InsertionSort(controls, static (a, b) => ReadsBefore(a.Rect, b.Rect));
     }
 
-    private void Walk(Transform t, FocusScope s, List<Selectable> into)
+    private void Walk(Transform t, FocusScope s)
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy) return;
         if (go.GetComponent<FocusScope>() is { IsActiveAndEnabled: true } inner && inner != s) return;
-        if (go.GetComponent<Selectable>() is { } c && CanFocus(c)) into.Add(c);
-        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), s, into);
+        if (go.GetComponent<Selectable>() is { } c && CanFocus(c, out var rect)) controls.Add(new Entry(c, rect));
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), s);
     }
 
     // Rows from the top, left to right within a row: two controls share a row when their centres are closer
     // in height than half the shorter one.
-    private static void SortReadingOrder(List<Selectable> list) => UiSystem.InsertionSort(list, static (a, b) => ReadsBefore(a, b));
-
-    private static bool ReadsBefore(Selectable a, Selectable b)
+    private static bool ReadsBefore(UiRect ra, UiRect rb)
     {
-        var ra = ScreenRect(a);
-        var rb = ScreenRect(b);
         float dy = ra.Center.Y - rb.Center.Y;
         if (MathF.Abs(dy) > MathF.Min(ra.Height, rb.Height) * 0.5f) return dy > 0;
         return ra.Center.X < rb.Center.X;
@@ -295,18 +303,20 @@ public sealed class FocusNavigator
     private void Step(int by)
     {
         if (scope is null || focused is null) return;
-        Collect(scope, controls);
+        Collect(scope);
         if (controls.Count == 0) return;
-        int at = controls.IndexOf(focused);
+        int at = -1;
+        for (int i = 0; i < controls.Count; i++)
+            if (controls[i].Control == focused) at = i;
         int next = at < 0 ? 0 : ((at + by) % controls.Count + controls.Count) % controls.Count;
-        SetFocus(controls[next]);
+        SetFocus(controls[next].Control);
     }
 
     // The nearest control whose centre lies that way, the distance across the direction counting double.
     private void Move(Direction d)
     {
         if (scope is null || focused is null) return;
-        Collect(scope, controls);
+        Collect(scope);
         var dir = d switch
         {
             Direction.Up => new Vector2(0, 1),
@@ -319,9 +329,9 @@ public sealed class FocusNavigator
         float bestScore = float.MaxValue;
         for (int i = 0; i < controls.Count; i++)
         {
-            var c = controls[i];
+            var c = controls[i].Control;
             if (c == focused) continue;
-            var v = ScreenRect(c).Center - from;
+            var v = controls[i].Rect.Center - from;
             float along = Vector2.Dot(v, dir);
             if (along <= 0.5f) continue;
             float across = MathF.Abs(v.X * dir.Y - v.Y * dir.X);

@@ -64,6 +64,46 @@ public sealed class FocusKeysTests
     }
 
     [Fact]
+    public void TheRingHugsTheFocusedButtonAsDrawnGlidesToTheNextAndGoesWithThePointer()
+    {
+        using var h = new Harness();
+        OnTheMenu(h);
+        var ring = h.Find<FocusRing>();
+        var play = MenuManager.Instance!.playButton!.Transform.Find("Face")!.GetComponent<RectTransform>()!;
+        Assert.False(ring.Showing);
+        Key(h, KeyCode.Tab);
+        h.RunFor(0.3f);
+        Assert.True(ring.Showing);
+        Assert.Equal("PlayButton/Face", Name(ring.Around));
+        float scale = ring.GetComponent<Canvas>()!.ScaleFactor;
+        UiRect Face() => play.ScreenRect;
+        Assert.Equal(Face().Center.X / scale, ring.Drawn.Center.X, 1);
+        Assert.Equal(Face().Width / scale + 2 * FocusRing.Gap, ring.Drawn.Width, 1);
+
+        // Held down, the pill gives and the ring with it.
+        float wide = ring.Drawn.Width;
+        h.HoldKey(KeyCode.Enter);
+        h.PressKey(KeyCode.Enter);
+        h.Frames(2);
+        Assert.True(ring.Drawn.Width < wide * 0.97f, "the ring kept its size around the pressed button");
+        Assert.Equal(Face().Width / scale + 2 * FocusRing.Gap, ring.Drawn.Width, 1);
+
+        // Moving off lets it go unclicked, and the ring glides over to the gear.
+        Key(h, KeyCode.Right);
+        h.HoldKey(KeyCode.Enter, false);
+        h.Frame();
+        Assert.Equal(LevelState.INACTIVE, Level.Instance!.State);
+        var gear = Focus.Focused!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(ring.Drawn.Center.X < gear.Center.X / scale - 20f, "the ring jumped instead of gliding");
+        h.RunFor(FocusRing.GlideSeconds + 0.05f);
+        Assert.Equal(gear.Center.X / scale, ring.Drawn.Center.X, 1);
+
+        h.MovePointer();
+        h.Frames(2);
+        Assert.False(ring.Showing);
+    }
+
+    [Fact]
     public void AKeyOrButtonHeldWhenAPanelOpensPressesNothingThereOnRelease()
     {
         using var h = new Harness();
