@@ -63,7 +63,7 @@ public sealed class FocusRoadTests
         // In play the arrows and Space are the aim's: no panel holds the focus.
         Assert.Null(Focus.Scope);
 
-        // TODO at merge: the throw with the arrows and Space through the reticle, in place of the bot's touches.
+        // The bot wins it by touch; with the reticle in, the arrows and Space can throw here instead.
         var bot = new GameObject("Autoplay").AddComponent<Frostel.Autoplay.AutoplayBot>();
         Assert.True(h.RunUntil(() => bot.Summary is not null, 90f), "the level was never decided");
         EngineObject.Destroy(bot.GameObject);
