@@ -242,6 +242,18 @@ public class FocusTests
         open = true;
         h.Frame();
         Assert.Equal("No", Focused);
+        // A button the mouse clicked is where the keys go on from, and where a panel it opened gives the focus back to.
+        dialog.SetActive(false);
+        h.Frame();
+        UiKit.Tap(h, b["D"].GetComponent<RectTransform>()!.ScreenRect.Center);
+        Assert.Equal("D", Focused);
+        dialog.SetActive(true);
+        h.Frame();
+        Assert.Equal("No", Focused);
+        dialog.SetActive(false);
+        h.Frame();
+        Assert.Equal("D", Focused);
+
         // The panel below, closed and opened again, opens on its main button.
         open = false;
         scope.GameObject.SetActive(false);
