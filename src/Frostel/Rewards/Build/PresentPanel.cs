@@ -61,6 +61,7 @@ public static class PresentPanel
         var bottom = new Vector2(0.5f, 0f);
         var take = UiStyle.PillButton("GetPresentButton", opened.Transform, LanguajeDefinition.GIFT_TAKE, TakeColor, bottom,
             new Vector2(0, 320), new Vector2(560, 170), 80, present.PressGetPresentButton);
+        FocusScope.On(root, null, take);
         var decline = UiStyle.PillButton("CancelPresentButton", opened.Transform, LanguajeDefinition.GIFT_DECLINE, DeclineColor, bottom,
             new Vector2(0, 160), new Vector2(420, 110), 48, present.PressCancelPresentButton);
 
