@@ -8,7 +8,7 @@ using Xunit;
 namespace Frostel.Engine.Raylib.Tests;
 
 /// <summary>
-/// The two outside libraries stay behind their walls: Raylib in the desktop backend, Jitter2 in the engine's
+/// The outside libraries stay behind their walls: Raylib and SDL in the desktop backend, Jitter2 in the engine's
 /// physics module. The project files keep the compiler from letting them through; this keeps the sources
 /// and the project files themselves honest, so a stray name is caught here, not in a review.
 /// </summary>
@@ -20,6 +20,9 @@ public sealed class LibraryWallTests
     private static readonly (string Name, string[] Allowed)[] Walls =
     {
         ("Raylib_cs", new[] { "src/Frostel.Engine.Raylib/", BackendTests }),
+        // SDL's functions all live on its SDL3 class; its types in the SDL namespace.
+        ("SDL3", new[] { "src/Frostel.Engine.Raylib/", BackendTests }),
+        ("using SDL;", new[] { "src/Frostel.Engine.Raylib/", BackendTests }),
         ("Jitter2", new[] { "src/Frostel.Engine/Dynamics/", BackendTests }),
     };
 
@@ -27,6 +30,7 @@ public sealed class LibraryWallTests
     private static readonly (string Package, string[] Projects)[] Packages =
     {
         ("Raylib-cs", new[] { "src/Frostel.Engine.Raylib/Frostel.Engine.Raylib.csproj" }),
+        ("ppy.SDL3-CS", new[] { "src/Frostel.Engine.Raylib/Frostel.Engine.Raylib.csproj" }),
         ("Jitter2", new[] { "src/Frostel.Engine/Frostel.Engine.csproj", "bench/Frostel.Bench/Frostel.Bench.csproj" }),
     };
 
