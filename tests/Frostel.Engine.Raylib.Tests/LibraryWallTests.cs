@@ -16,13 +16,17 @@ public sealed class LibraryWallTests
 {
     private const string BackendTests = "tests/Frostel.Engine.Raylib.Tests/";
 
+    private static readonly string[] Backend = { "src/Frostel.Engine.Raylib/", BackendTests };
+
     // Where each library may be named in the sources, by repository-relative folder.
     private static readonly (string Name, string[] Allowed)[] Walls =
     {
-        ("Raylib_cs", new[] { "src/Frostel.Engine.Raylib/", BackendTests }),
-        // SDL's functions all live on its SDL3 class; its types in the SDL namespace.
-        ("SDL3", new[] { "src/Frostel.Engine.Raylib/", BackendTests }),
-        ("using SDL;", new[] { "src/Frostel.Engine.Raylib/", BackendTests }),
+        ("Raylib_cs", Backend),
+        // Code names SDL by its namespace or its one class of functions (SDL.SDL3); the file name of its native
+        // library, which a release check may name, is not code.
+        ("using SDL;", Backend),
+        ("SDL.SDL", Backend),
+        ("SDL3.SDL_", Backend),
         ("Jitter2", new[] { "src/Frostel.Engine/Dynamics/", BackendTests }),
     };
 
