@@ -178,10 +178,13 @@ public sealed unsafe class SdlGamepads : IGamepadSource, IDisposable
 
     private static ushort Motor(float v) => (ushort)MathF.Round(Math.Clamp(v, 0f, 1f) * ushort.MaxValue);
 
-    public IGamepadDriver? AttachVirtual(string name)
+    public IGamepadDriver? AttachVirtual(string name) => AttachVirtual(name, rumbles: true);
+
+    /// <summary>A virtual pad with or without motors: SDL says it can rumble only when it has them.</summary>
+    internal IGamepadDriver? AttachVirtual(string name, bool rumbles)
     {
         if (disposed) return null;
-        var pad = SdlVirtualPad.Attach(name, Buttons, Axes, gone => virtualPads.Remove(gone));
+        var pad = SdlVirtualPad.Attach(name, Buttons, Axes, rumbles, gone => virtualPads.Remove(gone));
         if (pad is null)
         {
             Log.Warning("gamepad: a virtual pad could not be attached (" + SDL_GetError() + ")");

@@ -32,7 +32,8 @@ internal sealed unsafe class SdlVirtualPad : IGamepadDriver
 
     public IReadOnlyList<(float Low, float High, int Milliseconds)> Rumbles => rumbles;
 
-    public static SdlVirtualPad? Attach(string name, int buttons, int axes, Action<SdlVirtualPad> gone)
+    /// <summary>Plugs the pad in; without <paramref name="rumbles"/> it has no motors, as some real pads have none.</summary>
+    public static SdlVirtualPad? Attach(string name, int buttons, int axes, bool rumbles, Action<SdlVirtualPad> gone)
     {
         var pad = new SdlVirtualPad(gone);
         pad.self = GCHandle.Alloc(pad);
@@ -47,7 +48,7 @@ internal sealed unsafe class SdlVirtualPad : IGamepadDriver
                 nbuttons = (ushort)buttons,
                 name = text,
                 userdata = GCHandle.ToIntPtr(pad.self),
-                Rumble = &OnRumble,
+                Rumble = rumbles ? &OnRumble : null,
             };
             // SDL copies the name; the description is only read during the call.
             pad.id = SDL_AttachVirtualJoystick(&desc);

@@ -154,6 +154,25 @@ public sealed class SdlGamepadsTests : IDisposable
     }
 
     [Fact]
+    public void APadWithoutMotorsCannotRumbleAndSaysSoWhenItConnects()
+    {
+        var still = pads.AttachVirtual("Still Pad", rumbles: false)!;
+        var f = Poll();
+        Assert.Equal("Still Pad", f.Name);
+        Assert.False(pads.CanRumble);
+        Assert.Equal(1, Log.CountRecent("gamepad: Still Pad connected (cannot rumble)"));
+        pads.Rumble(1f, 1f, 100);
+        Assert.Empty(still.Rumbles);
+
+        // The next pad has motors: whether the pad in use can rumble follows the pad.
+        pads.AttachVirtual("Buzzing Pad");
+        Poll();
+        still.Unplug();
+        Poll();
+        Assert.True(pads.CanRumble);
+    }
+
+    [Fact]
     public void AfterShutdownNothingPlaysAndNothingIsAttached()
     {
         pads.AttachVirtual("Late Pad");
