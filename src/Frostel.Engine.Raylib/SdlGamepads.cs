@@ -63,9 +63,6 @@ public sealed unsafe class SdlGamepads : IGamepadSource, IDisposable
         return "SDL could not start its gamepad subsystem (" + SDL_GetError() + ")";
     }
 
-    /// <summary>How many pads are connected now.</summary>
-    public int ConnectedCount => pads.Count;
-
     public bool CanRumble => inUse is { CanRumble: true };
 
     public void Poll(GamepadFrame frame)
