@@ -64,9 +64,22 @@ internal sealed class RaylibFonts : IDisposable
         var data = bold ? boldData! : regularData;
         var f = LoadFontFromMemory(".ttf", data, px, codepoints, codepoints.Length);
         if (f.Texture.Id == 0) return GetFontDefault();
+        WidenBlankSpaces(f);
         SetTextureFilter(f.Texture, TextureFilter.Bilinear);
         cache[(bold, px)] = (f, frame);
         return f;
+    }
+
+    // The no-break spaces come back with no advance at all; they take their share of the space's.
+    private static unsafe void WidenBlankSpaces(Font f)
+    {
+        int space = 0;
+        for (int i = 0; i < f.GlyphCount; i++) if (f.Glyphs[i].Value == ' ') space = f.Glyphs[i].AdvanceX;
+        for (int i = 0; i < f.GlyphCount; i++)
+        {
+            float share = FontGlyphs.SpaceShare(f.Glyphs[i].Value);
+            if (share > 0f && f.Glyphs[i].AdvanceX == 0) f.Glyphs[i].AdvanceX = Math.Max(1, (int)MathF.Round(space * share));
+        }
     }
 
     /// <summary>The atlas size for a text size: the same whole pixel size it is drawn at.</summary>

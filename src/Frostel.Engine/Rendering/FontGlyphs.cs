@@ -17,6 +17,17 @@ public static class FontGlyphs
 
     public static bool Has(int codepoint) => Set.Contains(codepoint);
 
+    /// <summary>
+    /// The width of a space other than ' ', as a share of a space's: the rasteriser keeps no picture of a blank
+    /// glyph and so gives it no advance, which would run "ouvert !" together. Zero for every other character.
+    /// </summary>
+    public static float SpaceShare(int codepoint) => codepoint switch
+    {
+        0x00A0 => 1f,
+        0x202F => 0.5f,
+        _ => 0f,
+    };
+
     private static int[] Build()
     {
         var cps = new List<int>();
