@@ -132,6 +132,15 @@ public sealed class PanelFitTests
         h.RunFor(0.5f);
         OnScreen(settings.Transform.Find("Card/Title")!.GameObject);
         Readable(settings.GameObject);
+        // Every language can be picked with a tap at this size: another one, then back to the one in use.
+        foreach (var button in settings.languajeButtons) OnScreen(button!);
+        var other = languaje == TypeLanguajes.English ? TypeLanguajes.BrazilianPortuguese : TypeLanguajes.English;
+        foreach (var chosen in new[] { other, languaje })
+        {
+            Tap(h, settings.languajeButtons[(int)chosen]!.Transform.Find("Face")!.GameObject);
+            Assert.Equal(chosen, LanguajeManager.Instance!.LanguajeSelected);
+            h.RunFor(1.1f);
+        }
         Tap(h, settings.Transform.Find("Card/PrivacyButton/Face")!.GameObject);
         Assert.True(consent.IsOpen, "the settings' privacy button opened nothing");
         OnScreen(consent.Transform.Find("PTGContainer/Menu/Title")!.GameObject);
