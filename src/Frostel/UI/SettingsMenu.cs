@@ -30,9 +30,8 @@ public sealed class SettingsMenu : Behaviour
     /// <summary>The vibration switch; its child "InactiveIcon" shows while vibration is off.</summary>
     public GameObject? vibrationButton;
 
-    /// <summary>The language buttons; the one in use shows its child "Selected".</summary>
-    public GameObject? englishButton;
-    public GameObject? spanishButton;
+    /// <summary>The language buttons by <see cref="TypeLanguajes"/> number; the one in use shows its child "Selected".</summary>
+    public readonly GameObject?[] languajeButtons = new GameObject?[Enum.GetValues<TypeLanguajes>().Length];
 
     /// <summary>The fade that shows and hides the panel, if it has one.</summary>
     public UIFade? settingsFade;
@@ -162,8 +161,7 @@ public sealed class SettingsMenu : Behaviour
     private void ShowLanguaje()
     {
         var current = LanguajeManager.Instance?.LanguajeSelected ?? TypeLanguajes.English;
-        ShowMark(englishButton, current == TypeLanguajes.English);
-        ShowMark(spanishButton, current == TypeLanguajes.Spanish);
+        for (int i = 0; i < languajeButtons.Length; i++) ShowMark(languajeButtons[i], (int)current == i);
     }
 
     private void Hidden() => GameObject.SetActive(false);

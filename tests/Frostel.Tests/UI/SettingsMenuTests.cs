@@ -1,3 +1,6 @@
+using System;
+using System.Globalization;
+using System.Linq;
 using System.Numerics;
 using Frostel.Engine;
 using Frostel.Engine.Hosting;
@@ -141,20 +144,28 @@ public sealed class SettingsMenuTests : System.IDisposable
         Assert.True(SavedRecords.Flag("GraphicSettingsData", "shadows"));
     }
 
-    [Fact]
-    public void ChoosingSpanishRelabelsThePanelAtOnceAndKeepsTheChoice()
+    [Theory]
+    [InlineData(TypeLanguajes.Spanish, "Ajustes")]
+    [InlineData(TypeLanguajes.French, "Paramètres")]
+    [InlineData(TypeLanguajes.German, "Einstellungen")]
+    [InlineData(TypeLanguajes.Italian, "Impostazioni")]
+    [InlineData(TypeLanguajes.BrazilianPortuguese, "Configurações")]
+    public void ChoosingALanguageRelabelsThePanelAtOnceAndKeepsTheChoice(TypeLanguajes languaje, string settingsTitle)
     {
         var settings = Open();
         var title = settings.Transform.Find("Card/Title")!.GameObject.GetComponent<Text>()!;
         Assert.Equal("Settings", title.Content);
 
-        Tap(Face(settings.spanishButton!));
+        Tap(Face(settings.languajeButtons[(int)languaje]!));
 
-        Assert.Equal(TypeLanguajes.Spanish, LanguajeManager.Instance!.LanguajeSelected);
-        Assert.Equal("Ajustes", title.Content);
-        Assert.True(settings.spanishButton!.Transform.Find(SettingsMenu.SELECTED_MARK)!.GameObject.ActiveSelf);
-        Assert.False(settings.englishButton!.Transform.Find(SettingsMenu.SELECTED_MARK)!.GameObject.ActiveSelf);
-        Assert.Equal("1", SavedRecords.Read("LanguajeData").GetProperty("languaje").GetString());
+        Assert.Equal(languaje, LanguajeManager.Instance!.LanguajeSelected);
+        Assert.Equal(settingsTitle, title.Content);
+        foreach (var other in Enum.GetValues<TypeLanguajes>())
+            Assert.Equal(other == languaje, settings.languajeButtons[(int)other]!.Transform.Find(SettingsMenu.SELECTED_MARK)!.GameObject.ActiveSelf);
+        Assert.Equal(((int)languaje).ToString(CultureInfo.InvariantCulture), SavedRecords.Read("LanguajeData").GetProperty("languaje").GetString());
+        // Each choice keeps its own name whatever the language in use.
+        var names = Enum.GetValues<TypeLanguajes>().Select(l => settings.languajeButtons[(int)l]!.GetComponentInChildren<Text>()!.Content);
+        Assert.Equal(new[] { "ENGLISH", "ESPAÑOL", "FRANÇAIS", "DEUTSCH", "ITALIANO", "PORTUGUÊS (BRASIL)" }, names);
     }
 
     [Fact]
@@ -204,11 +215,11 @@ public sealed class SettingsMenuTests : System.IDisposable
     }
 
     [Fact]
-    public void EveryTextOnThePanelComesFromBothStringTables()
+    public void EveryTextOnThePanelComesFromEveryStringTable()
     {
         var settings = Open();
         foreach (var label in settings.GetComponentsInChildren<LocalizedText>(true))
-            foreach (var languaje in new[] { TypeLanguajes.English, TypeLanguajes.Spanish })
+            foreach (var languaje in Enum.GetValues<TypeLanguajes>())
             {
                 var table = new StringTable();
                 table.Load(LanguajeManager.LANGUAJES_PATH, languaje.ToString());

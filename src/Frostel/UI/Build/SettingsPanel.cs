@@ -10,7 +10,7 @@ namespace Frostel.UI;
 
 /// <summary>
 /// The settings panel of the menu canvas: a card over a veil with switches for shadows, effects and full
-/// screen, buttons for sound, music and vibration (struck through while off), the two languages, the privacy terms,
+/// screen, buttons for sound, music and vibration (struck through while off), the six languages, the privacy terms,
 /// the measured frame rate and a close button. Every text comes from the string tables.
 /// </summary>
 public static class SettingsPanel
@@ -53,19 +53,37 @@ public static class SettingsPanel
         settings.musicButton = music;
         settings.vibrationButton = vibration;
 
-        UiStyle.Caption(c, "LanguajeTitle", LanguajeDefinition.LANGUAJE_TITLE, new Vector2(0, -110), 48, true);
-        settings.englishButton = LanguajeButton(c, "EnglishButton", LanguajeDefinition.LANGUAJE_ENGLISH, new Vector2(-215, -230), () => settings.SetLanguaje(TypeLanguajes.English));
-        settings.spanishButton = LanguajeButton(c, "SpanishButton", LanguajeDefinition.LANGUAJE_SPANISH, new Vector2(215, -230), () => settings.SetLanguaje(TypeLanguajes.Spanish));
+        UiStyle.Caption(c, "LanguajeTitle", LanguajeDefinition.LANGUAJE_TITLE, new Vector2(0, -90), 48, true);
+        // Two columns, in the order of the languages; each named in its own words.
+        for (int i = 0; i < LanguajeNames.Length; i++)
+        {
+            var (languaje, key) = LanguajeNames[i];
+            var at = new Vector2(i % 2 == 0 ? -LanguajeColumn : LanguajeColumn, -188 - LanguajeRow * (i / 2));
+            settings.languajeButtons[(int)languaje] = LanguajeButton(c, languaje + "Button", key, at, () => settings.SetLanguaje(languaje));
+        }
 
-        var privacy = Button(c, "PrivacyButton", LanguajeDefinition.PRIVACY_BUTTON, Palette.Quiet, new Vector2(0, -400), new Vector2(640, 110), 44, settings.OpenPrivacyTerms);
+        var privacy = Button(c, "PrivacyButton", LanguajeDefinition.PRIVACY_BUTTON, Palette.Quiet, new Vector2(0, -550), new Vector2(640, 110), 44, settings.OpenPrivacyTerms);
         privacy.SetActive(true);
 
-        var close = Button(c, "CloseSettingsButton", LanguajeDefinition.SETTINGS_CLOSE, Palette.Quiet, new Vector2(0, -650), new Vector2(420, 120), 56, settings.Hide);
+        var close = Button(c, "CloseSettingsButton", LanguajeDefinition.SETTINGS_CLOSE, Palette.Quiet, new Vector2(0, -690), new Vector2(420, 120), 56, settings.Hide);
         close.SetActive(true);
 
         settings.openPrivacyTerms = OpenPrivacyTerms;
         return settings;
     }
+
+    private static readonly (TypeLanguajes, string)[] LanguajeNames =
+    {
+        (TypeLanguajes.English, LanguajeDefinition.LANGUAJE_ENGLISH),
+        (TypeLanguajes.Spanish, LanguajeDefinition.LANGUAJE_SPANISH),
+        (TypeLanguajes.French, LanguajeDefinition.LANGUAJE_FRENCH),
+        (TypeLanguajes.German, LanguajeDefinition.LANGUAJE_GERMAN),
+        (TypeLanguajes.Italian, LanguajeDefinition.LANGUAJE_ITALIAN),
+        (TypeLanguajes.BrazilianPortuguese, LanguajeDefinition.LANGUAJE_PORTUGUESE),
+    };
+
+    private const float LanguajeColumn = 225f, LanguajeRow = 118f;
+    private static readonly Vector2 LanguajeSize = new(430, 96);
 
     private static Sprite? gearSprite;
 
@@ -134,10 +152,10 @@ public static class SettingsPanel
     // A language: the one in use wears a gold frame ("Selected"), drawn behind the face.
     private static GameObject LanguajeButton(Transform parent, string name, string key, Vector2 position, Action onClick)
     {
-        var go = Button(parent, name, key, TrackColor, position, new Vector2(400, 120), 48, onClick);
+        var go = Button(parent, name, key, TrackColor, position, LanguajeSize, 40, onClick);
         var mark = UiStyle.Node(SettingsMenu.SELECTED_MARK, go.Transform);
         mark.Rect().Stretch(-10);
-        UiStyle.Rounded(mark, 70, SelectedColor, raycastTarget: false);
+        UiStyle.Rounded(mark, LanguajeSize.Y * 0.5f + 10, SelectedColor, raycastTarget: false);
         mark.Transform.SetSiblingIndex(0);
         mark.SetActive(false);
         go.SetActive(true);
