@@ -10,6 +10,36 @@ rids=("$@")
 [ ${#rids[@]} -gt 0 ] || rids=(linux-x64 win-x64 osx-arm64)
 
 version=$(dotnet msbuild src/Frostel/Frostel.csproj -getProperty:Version)
+
+host_rid() {
+  case "$(uname -s)-$(uname -m)" in
+    Linux-x86_64) echo linux-x64 ;;
+    Linux-aarch64) echo linux-arm64 ;;
+    *) echo none ;;
+  esac
+}
+
+# The build for this machine is started in a window with a virtual gamepad plugged in (the game's switch for
+# it), and must name the pad in its log: SDL's library loads and its gamepad subsystem runs beside the window.
+check_sees_gamepads() {
+  local out=$1 pad="Release Check Pad" dir run
+  if ! command -v xvfb-run >/dev/null && [ -z "${DISPLAY:-}" ]; then
+    echo "   no display and no xvfb-run: the gamepad check of $out is skipped"
+    return 0
+  fi
+  dir=$(mktemp -d)
+  run=()
+  command -v xvfb-run >/dev/null && run=(xvfb-run -a -s "-screen 0 1280x1024x24")
+  if ! FROSTEL_VIRTUAL_GAMEPAD="$pad" timeout 120 ${run[@]+"${run[@]}"} "$out/Frostel" --frames 30 --data-dir "$dir/data" >"$dir/run.txt" 2>&1 \
+      || ! grep -q "gamepad: $pad connected" "$dir/data/frostel.log"; then
+    echo "$out did not start or saw no gamepad:" >&2
+    cat "$dir/run.txt" "$dir/data/frostel.log" >&2 2>/dev/null || true
+    rm -rf "$dir"
+    exit 1
+  fi
+  rm -rf "$dir"
+  echo "   $out starts and sees a virtual gamepad"
+}
 mkdir -p dist
 
 for rid in "${rids[@]}"; do
@@ -37,12 +67,16 @@ for rid in "${rids[@]}"; do
   for need in Content/Data/Levels Content/Data/Languaje; do
     [ -d "$out/$need" ] || { echo "$out has no $need" >&2; exit 1; }
   done
+  # Raylib draws; SDL reads the gamepads and rumbles them.
   case "$rid" in
-    win-*) lib=raylib.dll ;;
-    osx-*) lib=libraylib.dylib ;;
-    *) lib=libraylib.so ;;
+    win-*) libs=(raylib.dll SDL3.dll) ;;
+    osx-*) libs=(libraylib.dylib libSDL3.dylib) ;;
+    *) libs=(libraylib.so libSDL3.so) ;;
   esac
-  [ -f "$out/$lib" ] || { echo "$out has no $lib" >&2; exit 1; }
+  for lib in "${libs[@]}"; do
+    [ -f "$out/$lib" ] || { echo "$out has no $lib" >&2; exit 1; }
+  done
+  [ "$rid" = "$(host_rid)" ] && check_sees_gamepads "$out"
 
   case "$rid" in
     linux-*)

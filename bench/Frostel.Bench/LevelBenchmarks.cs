@@ -1,7 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using Frostel.Core;
 using Frostel.Engine;
+using Frostel.Engine.Devices;
 using Frostel.Engine.Hosting;
+using Frostel.Engine.Raylib;
 using Frostel.Engine.Scenes;
 using Frostel.Flow;
 using Frostel.Scenes;
@@ -43,9 +45,22 @@ public class LevelBenchmarks
 {
     private Harness? h;
     private int frame;
+    private SdlGamepads? gamepads;
+    private IGamepadDriver? pad;
 
     [GlobalSetup(Target = nameof(PlayFrame))]
     public void SetupPlay() => h = LevelBench.Start();
+
+    /// <summary>The desktop's gamepads, with a virtual pad SDL treats as a real one plugged in before play.</summary>
+    [GlobalSetup(Target = nameof(PlayFrameWithGamepad))]
+    public void SetupGamepad()
+    {
+        h = LevelBench.Start();
+        gamepads = SdlGamepads.TryStart() ?? throw new System.InvalidOperationException("SDL's gamepads did not start");
+        Input.GamepadSource = gamepads;
+        pad = gamepads.AttachVirtual("Bench Pad");
+        h.Frames(2);
+    }
 
     /// <summary>The break and the flight run once on a first copy of the level, so the measured ones are warm.</summary>
     [GlobalSetup(Target = nameof(BreakAllThenOneSecond))]
@@ -64,11 +79,28 @@ public class LevelBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => h?.Dispose();
+    public void Cleanup()
+    {
+        h?.Dispose();
+        gamepads?.Dispose();
+    }
 
     /// <summary>One frame of the first level in play: the sculpture turning, every block whole.</summary>
     [Benchmark, Budget(100, 0)]
     public void PlayFrame() => h!.Frame();
+
+    /// <summary>
+    /// The same frame with a gamepad connected and in use: its stick sweeps and a button goes down and up,
+    /// so each frame pumps SDL's events and reads the pad.
+    /// </summary>
+    [Benchmark, Budget(100, 0)]
+    public void PlayFrameWithGamepad()
+    {
+        frame++;
+        pad!.SetAxis(GamepadAxis.LeftX, (frame & 63) / 63f);
+        pad.SetButton(GamepadButton.West, (frame & 8) != 0);
+        h!.Frame();
+    }
 
     /// <summary>
     /// Per frame, over the frame in which all the blocks break at once and the following second of flying

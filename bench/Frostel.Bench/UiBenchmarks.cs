@@ -129,6 +129,29 @@ public class UiBenchmarks
         Runtime.RunFrame(1f / 60f, DrawNothing);
     }
 
+    [GlobalSetup(Target = nameof(KeyWalkFrame))]
+    public void SetupKeyWalk()
+    {
+        harness = new Harness();
+        UiScene.Build();
+        FocusScope.On(GameObject.Find("Canvas")!);
+        for (int k = 0; k < 40; k++) KeyWalkFrame();
+    }
+
+    private static readonly int[] WalkKeys =
+    {
+        Engine.Devices.KeyCode.Right, Engine.Devices.KeyCode.Down, Engine.Devices.KeyCode.Tab,
+        Engine.Devices.KeyCode.Left, Engine.Devices.KeyCode.Up, Engine.Devices.KeyCode.Enter,
+    };
+
+    /// <summary>The warm frame with the keys walking the 180 buttons: an arrow, Tab or a quick Enter every frame.</summary>
+    [Benchmark, Budget(-1, 0)]
+    public void KeyWalkFrame()
+    {
+        harness!.PressKey(WalkKeys[i++ % WalkKeys.Length]);
+        Runtime.RunFrame(1f / 60f, DrawNothing);
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {

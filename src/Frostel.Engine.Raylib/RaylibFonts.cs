@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Frostel.Engine.Platform;
+using Frostel.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -9,7 +10,7 @@ namespace Frostel.Engine.Raylib;
 
 /// <summary>
 /// The system font rasterised per pixel size (so text is crisp at every size, on every display scale), regular
-/// and bold, with Latin-1 and the few symbols the game writes. Falls back to Raylib's built-in font. An atlas
+/// and bold, with the characters of FontGlyphs. Falls back to Raylib's built-in font. An atlas
 /// no text has used for a while is freed, so a size drawn once (a panel that scaled, a window resized) does
 /// not stay in memory, and text is never drawn from an atlas of another size.
 /// </summary>
@@ -36,11 +37,7 @@ internal sealed class RaylibFonts : IDisposable
         regularData = Read(regular);
         boldData = Read(bold) ?? regularData;
         if (regularData is null) Log.Warning("no TrueType font found; using the built-in font");
-        var cps = new List<int>();
-        for (int c = 32; c <= 126; c++) cps.Add(c);
-        for (int c = 160; c <= 255; c++) cps.Add(c);
-        cps.AddRange(new[] { 0x20AC, 0x2605, 0x2606, 0x2019, 0x2018, 0x201C, 0x201D, 0x2026, 0x2022, 0x2013, 0x2014, 0x2713, 0x2665, 0x2190, 0x2192, 0x2191, 0x2193, 0x00D7 });
-        codepoints = cps.ToArray();
+        codepoints = FontGlyphs.Codepoints.ToArray();
     }
 
     private static byte[]? Read(string? path)
@@ -67,9 +64,22 @@ internal sealed class RaylibFonts : IDisposable
         var data = bold ? boldData! : regularData;
         var f = LoadFontFromMemory(".ttf", data, px, codepoints, codepoints.Length);
         if (f.Texture.Id == 0) return GetFontDefault();
+        WidenBlankSpaces(f);
         SetTextureFilter(f.Texture, TextureFilter.Bilinear);
         cache[(bold, px)] = (f, frame);
         return f;
+    }
+
+    // The no-break spaces come back with no advance at all; they take their share of the space's.
+    private static unsafe void WidenBlankSpaces(Font f)
+    {
+        int space = 0;
+        for (int i = 0; i < f.GlyphCount; i++) if (f.Glyphs[i].Value == ' ') space = f.Glyphs[i].AdvanceX;
+        for (int i = 0; i < f.GlyphCount; i++)
+        {
+            float share = FontGlyphs.SpaceShare(f.Glyphs[i].Value);
+            if (share > 0f && f.Glyphs[i].AdvanceX == 0) f.Glyphs[i].AdvanceX = Math.Max(1, (int)MathF.Round(space * share));
+        }
     }
 
     /// <summary>The atlas size for a text size: the same whole pixel size it is drawn at.</summary>

@@ -60,6 +60,8 @@ public static class RaylibHost
         var previousMeasure = TextMetrics.Measure;
         var touches = new RaylibTouchSource();
         var keys = new RaylibKeys();
+        SdlGamepads? gamepads = null;
+        var previousHaptics = Haptics.Backend;
         // Where multisampling is off, a cheap filter smooths the edges instead.
         var smoothing = software ? new RaylibSmoothing() : null;
         try
@@ -75,6 +77,7 @@ public static class RaylibHost
             Input.Trace = Application.EnvironmentSwitch("INPUT_TRACE") == "1";
             touches.Attach(PointerEventSources.Attach(WindowHandle()));
             Input.Source ??= touches;
+            gamepads = StartGamepads();
             options.Boot?.Invoke();
 
             int frame = 0;
@@ -139,6 +142,9 @@ public static class RaylibHost
             TextMetrics.Measure = previousMeasure;
             if (Input.Source == touches) Input.Source = null;
             touches.Dispose();
+            if (gamepads is not null && Input.GamepadSource == gamepads) Input.GamepadSource = null;
+            Haptics.Backend = previousHaptics;
+            gamepads?.Dispose();
             DrawLists.Clear();
             scene.Dispose();
             smoothing?.Dispose();
@@ -149,6 +155,19 @@ public static class RaylibHost
             CloseWindow();
             Application.IsHeadless = true;
         }
+    }
+
+    // Gamepads come through SDL beside the window (it has no window of its own); the vibration patterns rumble
+    // the pad in use. Without SDL the game plays on without them. The environment switch …_VIRTUAL_GAMEPAD=NAME
+    // plugs in a pad driven by nothing, to check that a build sees gamepads at all.
+    private static SdlGamepads? StartGamepads()
+    {
+        var gamepads = SdlGamepads.TryStart();
+        Haptics.Backend = new GamepadHaptics();
+        if (gamepads is null) return null;
+        Input.GamepadSource ??= gamepads;
+        if (Application.EnvironmentSwitch("VIRTUAL_GAMEPAD") is { Length: > 0 } name) gamepads.AttachVirtual(name);
+        return gamepads;
     }
 
     // Follows the game's wish for fullscreen (a borderless window over the monitor, which needs no video

@@ -40,7 +40,8 @@ internal sealed class RaylibUi
                 {
                     float shortSide = MathF.Max(1f, MathF.Min(it.Width, it.Height));
                     float roundness = Math.Clamp(2f * it.Radius / shortSide, 0f, 1f);
-                    DrawRectangleRounded(new Rectangle(it.X, it.Y, it.Width, it.Height), roundness, 10, c);
+                    if (it.Thickness > 0f) DrawOutline(it, c);
+                    else DrawRectangleRounded(new Rectangle(it.X, it.Y, it.Width, it.Height), roundness, 10, c);
                     break;
                 }
                 case UiItemKind.Sprite:
@@ -55,6 +56,16 @@ internal sealed class RaylibUi
             }
         }
         SetClip(Vector4.Zero);
+    }
+
+    // The line runs inside the rectangle: its middle sits half a line in from the edge.
+    private static void DrawOutline(in UiItem it, Raylib_cs.Color c)
+    {
+        float t = it.Thickness;
+        var inner = new Rectangle(it.X + t * 0.5f, it.Y + t * 0.5f, MathF.Max(1f, it.Width - t), MathF.Max(1f, it.Height - t));
+        float radius = MathF.Max(0f, it.Radius - t * 0.5f);
+        float shortSide = MathF.Max(1f, MathF.Min(inner.Width, inner.Height));
+        DrawRectangleRoundedLinesEx(inner, Math.Clamp(2f * radius / shortSide, 0f, 1f), 16, t, c);
     }
 
     private void DrawSprite(in UiItem it, Raylib_cs.Color c)

@@ -8,7 +8,7 @@ using Xunit;
 namespace Frostel.Engine.Raylib.Tests;
 
 /// <summary>
-/// The two outside libraries stay behind their walls: Raylib in the desktop backend, Jitter2 in the engine's
+/// The outside libraries stay behind their walls: Raylib and SDL in the desktop backend, Jitter2 in the engine's
 /// physics module. The project files keep the compiler from letting them through; this keeps the sources
 /// and the project files themselves honest, so a stray name is caught here, not in a review.
 /// </summary>
@@ -16,10 +16,17 @@ public sealed class LibraryWallTests
 {
     private const string BackendTests = "tests/Frostel.Engine.Raylib.Tests/";
 
+    private static readonly string[] Backend = { "src/Frostel.Engine.Raylib/", BackendTests };
+
     // Where each library may be named in the sources, by repository-relative folder.
     private static readonly (string Name, string[] Allowed)[] Walls =
     {
-        ("Raylib_cs", new[] { "src/Frostel.Engine.Raylib/", BackendTests }),
+        ("Raylib_cs", Backend),
+        // Code names SDL by its namespace or its one class of functions (SDL.SDL3); the file name of its native
+        // library, which a release check may name, is not code.
+        ("using SDL;", Backend),
+        ("SDL.SDL", Backend),
+        ("SDL3.SDL_", Backend),
         ("Jitter2", new[] { "src/Frostel.Engine/Dynamics/", BackendTests }),
     };
 
@@ -27,6 +34,7 @@ public sealed class LibraryWallTests
     private static readonly (string Package, string[] Projects)[] Packages =
     {
         ("Raylib-cs", new[] { "src/Frostel.Engine.Raylib/Frostel.Engine.Raylib.csproj" }),
+        ("ppy.SDL3-CS", new[] { "src/Frostel.Engine.Raylib/Frostel.Engine.Raylib.csproj" }),
         ("Jitter2", new[] { "src/Frostel.Engine/Frostel.Engine.csproj", "bench/Frostel.Bench/Frostel.Bench.csproj" }),
     };
 

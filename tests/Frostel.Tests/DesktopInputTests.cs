@@ -50,6 +50,26 @@ public sealed class DesktopInputTests
         game.WaitFor("level: STARTED", 20);
     }
 
+    // The keyboard alone from an empty data folder: Return on the consent's focused Accept, Return on PLAY.
+    [SkippableFact]
+    public void ReturnOnTheFocusedAcceptThenOnPlayOpensTheFirstLevelWithoutAMouse()
+    {
+        DesktopSession.RequireTools();
+        using var game = new DesktopSession(NewDataDir());
+        game.WaitFor("consent: asked");
+        Thread.Sleep(1000);
+        game.Key("Return");
+        game.WaitFor("consent: accepted", 5);
+        Assert.Equal(1, game.Count("ui: click on Face by key"));
+        Thread.Sleep(1500);
+        game.Key("Return");
+        game.WaitFor("ui: click on Face by key", 5, count: 2);
+        game.WaitFor("level: STARTED", 20);
+        // Every click of the road came from the keys.
+        Assert.Equal(game.Count("ui: click on"), game.Count("ui: click on Face by key"));
+        // At merge, with the reticle: arrows to aim at the glowing block, Space held and let go to throw it.
+    }
+
     [SkippableFact]
     public void AQuickClickInPlayReachesTheThrowerWhereItWasMadeThoughThePointerMovesOnAtOnce()
     {

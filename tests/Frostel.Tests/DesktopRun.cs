@@ -56,6 +56,10 @@ internal static class DesktopRun
     public static Result RunWithEnvironment(IReadOnlyDictionary<string, string> environment, int frames, string scene, params string[] extra)
         => Run(NewFolder(), frames, scene, null, null, extra, environment);
 
+    /// <summary>The same at a window size with extra environment variables (a locale, for the first start's language).</summary>
+    public static Result RunWithEnvironment(IReadOnlyDictionary<string, string> environment, int frames, string size, TimeSpan timeout, params string[] extra)
+        => Run(NewFolder(), frames, null, size, timeout, extra, environment);
+
     private static string NewFolder()
     {
         string dir = Path.Combine(Path.GetTempPath(), "frostel-desktop-" + Guid.NewGuid().ToString("N"));

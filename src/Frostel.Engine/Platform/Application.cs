@@ -47,19 +47,32 @@ public static class Application
     }
 
     /// <summary>Two-letter language of the user's environment ("en", "es", …); tests may set it.</summary>
-    public static string SystemLanguage { get; set; } = DetectLanguage();
+    public static string SystemLanguage { get; set; } = LanguageOf(CultureInfo.CurrentUICulture.Name, Environment.GetEnvironmentVariable);
 
-    private static string DetectLanguage()
+    /// <summary>
+    /// The two-letter language of a UI culture name ("pt-BR" gives "pt"); where the culture is the invariant one
+    /// (a Linux run without ICU, or one whose locale .NET could not read), the first of LC_ALL, LC_MESSAGES and
+    /// LANG that is set decides, as the C library's own look-up does. "C" and "POSIX" are English.
+    /// </summary>
+    public static string LanguageOf(string? uiCulture, Func<string, string?> variable)
     {
-        // Invariant globalisation hides the culture, so read the usual variables first.
-        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG", "LANGUAGE" })
+        if (!string.IsNullOrEmpty(uiCulture)) return LanguagePart(uiCulture, '-');
+        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
         {
-            var v = Environment.GetEnvironmentVariable(name);
-            if (!string.IsNullOrEmpty(v) && v.Length >= 2 && char.IsLetter(v[0]) && char.IsLetter(v[1]) && v != "C" && !v.StartsWith("C.", StringComparison.Ordinal) && v != "POSIX")
-                return v.Substring(0, 2).ToLowerInvariant();
+            var v = variable(name);
+            if (!string.IsNullOrEmpty(v)) return LanguagePart(v, '_');
         }
-        var c = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
-        return string.IsNullOrEmpty(c) || c == "iv" ? "en" : c;
+        return "en";
+    }
+
+    // "pt_BR.UTF-8@euro" or "pt-BR": the letters before the region, the code set and the modifier.
+    private static string LanguagePart(string locale, char regionMark)
+    {
+        int end = locale.IndexOfAny(new[] { regionMark, '.', '@' });
+        string lang = end < 0 ? locale : locale[..end];
+        if (lang is "C" or "POSIX" || lang.Length is < 2 or > 3) return "en";
+        foreach (char c in lang) if (!char.IsAsciiLetter(c)) return "en";
+        return lang.ToLowerInvariant();
     }
 
     /// <summary>A random identifier made on first use and kept in the data folder; never a hardware id.</summary>

@@ -1,6 +1,6 @@
 namespace Frostel.Engine.Platform;
 
-/// <summary>The platform's haptics service. The desktop backend records and logs; a device backend may replace it.</summary>
+/// <summary>The platform's haptics service. By default it records and logs; the desktop window installs one that rumbles the gamepad in use.</summary>
 public static class Haptics
 {
     private static IHapticsBackend backend = new DesktopHaptics();

@@ -53,7 +53,7 @@ public struct UiItem
     /// <summary>Clip rectangle (x, y, w, h); zero width means none.</summary>
     public Vector4 Clip;
     public float RotationDegrees;
-    /// <summary>Line: thickness in pixels; X,Y to X+Width,Y+Height.</summary>
+    /// <summary>Line: thickness in pixels; X,Y to X+Width,Y+Height. A rounded rectangle with a thickness is drawn as its outline, inside its edge.</summary>
     public float Thickness;
 }
 

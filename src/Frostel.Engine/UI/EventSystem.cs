@@ -19,7 +19,14 @@ public sealed class EventSystem
     private Vector2 lastClickPosition;
     private GameObject? lastClickTarget;
 
-    internal EventSystem(UiSystem ui) => this.ui = ui;
+    internal EventSystem(UiSystem ui)
+    {
+        this.ui = ui;
+        Focus = new FocusNavigator(ui, this);
+    }
+
+    /// <summary>The keys' and the gamepad's way through the panel on top.</summary>
+    public FocusNavigator Focus { get; }
 
     /// <summary>The event system of the running engine, created with the UI service on first use.</summary>
     public static EventSystem Current => Runtime.GetSystem<UiSystem>().Events;
@@ -85,6 +92,7 @@ public sealed class EventSystem
             p.Clear();
             pool.Push(p);
         }
+        Focus.Process();
     }
 
     private PointerEventData? FindPointer(int id)
@@ -112,6 +120,12 @@ public sealed class EventSystem
         var target = hit.GameObject;
         p.RawPointerPress = target;
         if (target is null || SecondHalfOfChangingClick(p.Position, target)) return;
+        PressOn(p, target);
+    }
+
+    /// <summary>The press of <paramref name="p"/> on <paramref name="target"/>: its down handlers, and what the release will answer to.</summary>
+    internal void PressOn(PointerEventData p, GameObject target)
+    {
         var down = FindHandler<IPointerDownHandler>(target);
         if (down is not null) Execute<IPointerDownHandler>(down, p, static (h, e) => h.OnPointerDown(e));
         p.PointerPress = down ?? FindHandler<IPointerClickHandler>(target);
@@ -142,22 +156,24 @@ public sealed class EventSystem
     {
         var hit = TopHit(p.Position);
         p.PointerCurrentRaycast = hit;
-        var press = p.PointerPress;
-        if (press is not null)
-        {
-            Execute<IPointerUpHandler>(press, p, static (h, e) => h.OnPointerUp(e));
-            var clickTarget = hit.GameObject is null ? null : FindHandler<IPointerClickHandler>(hit.GameObject);
-            if (p.EligibleForClick && clickTarget == press)
-            {
-                lastClickAt = Time.UnscaledTime;
-                lastClickPosition = p.Position;
-                lastClickTarget = press;
-                if (Input.Trace) Log.FileOnly(LogLevel.Info, "ui: click on " + press.Name);
-                Execute<IPointerClickHandler>(press, p, static (h, e) => h.OnPointerClick(e));
-            }
-        }
+        Lift(p, hit.GameObject is null ? null : FindHandler<IPointerClickHandler>(hit.GameObject));
         if (p.Dragging && p.PointerDrag is not null)
             Execute<IEndDragHandler>(p.PointerDrag, p, static (h, e) => h.OnEndDrag(e));
+    }
+
+    /// <summary>Lets go of what <paramref name="p"/> pressed; a click follows when it is released over that same receiver.</summary>
+    internal void Lift(PointerEventData p, GameObject? clickTarget)
+    {
+        var press = p.PointerPress;
+        if (press is null) return;
+        Execute<IPointerUpHandler>(press, p, static (h, e) => h.OnPointerUp(e));
+        if (!p.EligibleForClick || clickTarget != press) return;
+        lastClickAt = Time.UnscaledTime;
+        lastClickPosition = p.Position;
+        lastClickTarget = press;
+        if (Input.Trace) Log.FileOnly(LogLevel.Info, "ui: click on " + press.Name + (p.PointerId == FocusNavigator.KeyPointerId ? " by key" : ""));
+        Focus.NoteClicked(press);
+        Execute<IPointerClickHandler>(press, p, static (h, e) => h.OnPointerClick(e));
     }
 
     // A press right after a click at the same place, over something other than what was clicked.
@@ -204,6 +220,7 @@ public sealed class EventSystem
     internal void Forget(GameObject go)
     {
         if (lastClickTarget == go) lastClickTarget = null;
+        Focus.Forget(go);
         for (int i = 0; i < pointers.Count; i++)
         {
             var p = pointers[i];

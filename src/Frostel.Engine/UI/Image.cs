@@ -15,6 +15,9 @@ public sealed class Image : Graphic
     /// <summary>Corner radius of a rounded rectangle, in canvas units.</summary>
     public float CornerRadius { get; set; } = 16f;
 
+    /// <summary>A rounded rectangle or circle drawn as a line this many canvas units wide, inside its edge; 0 fills it.</summary>
+    public float Outline { get; set; }
+
     public ImageType Type { get; set; } = ImageType.Simple;
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
     public FillOrigin FillOrigin { get; set; } = FillOrigin.Start;
@@ -55,6 +58,7 @@ public sealed class Image : Graphic
             item.Kind = UiItemKind.RoundedRect;
             float max = MathF.Min(win.Width, win.Height) * 0.5f;
             item.Radius = Shape == ImageShape.Circle ? max : MathF.Min(max, CornerRadius * MathF.Abs(space.Scale.Y) * space.CanvasScale);
+            if (Outline > 0f) item.Thickness = MathF.Min(max, Outline * MathF.Abs(space.Scale.Y) * space.CanvasScale);
         }
         Push(ref item, clip, clipped);
     }

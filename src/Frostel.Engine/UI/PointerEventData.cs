@@ -40,6 +40,9 @@ public sealed class PointerEventData
 
     public bool Dragging { get; set; }
 
+    /// <summary>The press ends without a click: the keys moved the focus off the control that was held down.</summary>
+    public bool Canceled { get; set; }
+
     internal bool Seen;
 
     internal void Clear()
@@ -48,6 +51,6 @@ public sealed class PointerEventData
         Position = Delta = PressPosition = Vector2.Zero;
         PointerPress = RawPointerPress = PointerDrag = null;
         PointerCurrentRaycast = PointerPressRaycast = default;
-        EligibleForClick = Dragging = false;
+        EligibleForClick = Dragging = Canceled = false;
     }
 }

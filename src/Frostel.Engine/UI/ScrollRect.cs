@@ -57,6 +57,37 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         }
     }
 
+    /// <summary>Scrolls every scroll view that holds <paramref name="t"/> so the whole of its rectangle shows.</summary>
+    public static void BringIntoView(Transform t)
+    {
+        var rect = t.GameObject.GetComponent<RectTransform>();
+        if (rect is null) return;
+        for (var p = t.Parent; p is not null; p = p.Parent)
+            if (p.GameObject.GetComponent<ScrollRect>() is { Content: not null } scroll && IsUnder(t, scroll.Content.Transform))
+                scroll.Reveal(rect);
+    }
+
+    private static bool IsUnder(Transform t, Transform ancestor)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
+    }
+
+    private void Reveal(RectTransform target)
+    {
+        var r = target.Rect;
+        var v = View.Rect;
+        float delta = 0f;
+        if (r.Y < v.Y) delta = v.Y - r.Y;
+        else if (r.Y + r.Height > v.Y + v.Height) delta = v.Y + v.Height - (r.Y + r.Height);
+        if (delta == 0f) return;
+        velocity = 0;
+        Shift(delta);
+        float over = Overflow();
+        if (over != 0) Shift(-over);
+    }
+
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (Content is null) return;

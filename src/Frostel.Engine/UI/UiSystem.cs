@@ -40,18 +40,21 @@ public sealed class UiSystem : EngineSystem
     protected internal override void ObjectDestroyed(GameObject obj) => Events.Forget(obj);
 
     // Sorting order can change at any time; an insertion sort on a handful of canvases allocates nothing.
-    private void SortCanvases()
+    private void SortCanvases() => InsertionSort(canvases, static (a, b) => Before(a, b));
+
+    /// <summary>Sorts a short list in place, stably, without allocating: <paramref name="before"/> says a goes ahead of b.</summary>
+    internal static void InsertionSort<T>(List<T> list, System.Func<T, T, bool> before)
     {
-        for (int i = 1; i < canvases.Count; i++)
+        for (int i = 1; i < list.Count; i++)
         {
-            var c = canvases[i];
+            var c = list[i];
             int j = i - 1;
-            while (j >= 0 && Before(c, canvases[j]))
+            while (j >= 0 && before(c, list[j]))
             {
-                canvases[j + 1] = canvases[j];
+                list[j + 1] = list[j];
                 j--;
             }
-            canvases[j + 1] = c;
+            list[j + 1] = c;
         }
     }
 

@@ -9,7 +9,7 @@ namespace Frostel.Flow;
 /// <summary>
 /// The desktop's keys: Escape closes the panel on top (a buy dialog over the shop, the privacy panel over the
 /// settings, the settings over the pause card; the first consent keeps it); with none open it pauses a level in
-/// play, and on a menu it asks whether to quit. F11 and Alt+Enter switch the window to and from fullscreen.
+/// play, and on a menu it asks whether to quit; the gamepad's east button does the same, and its Start pauses a level in play. F11 and Alt+Enter switch the window to and from fullscreen.
 /// A window that loses the focus, or is minimised, pauses a level in play as Escape would; so does unplugging
 /// the gamepad in use.
 /// </summary>
@@ -25,10 +25,17 @@ public sealed class DesktopKeys : Behaviour
             Window.ToggleFullscreen();
             if (Input.Trace) Log.FileOnly(LogLevel.Info, "keys: fullscreen " + (Window.WantsFullscreen ? "on" : "off"));
         }
-        if (Input.GetKeyDown(KeyCode.Escape))
+        // The pad's east button is its Escape.
+        bool east = Input.GetButtonDown(GamepadButton.East);
+        if (Input.GetKeyDown(KeyCode.Escape) || east)
         {
             string did = Escape();
-            if (Input.Trace) Log.FileOnly(LogLevel.Info, "keys: Escape " + did);
+            if (Input.Trace) Log.FileOnly(LogLevel.Info, (east ? "pad: East " : "keys: Escape ") + did);
+        }
+        if (Input.GetButtonDown(GamepadButton.Start) && MenuManager.Instance?.PauseMenu is { CanPause: true } paused)
+        {
+            paused.PauseGame();
+            if (Input.Trace) Log.FileOnly(LogLevel.Info, "pad: Start paused");
         }
         if (Input.Gamepad.Lost) MenuManager.Instance?.PauseMenu?.PauseForLostGamepad();
         // Only on the way out: a player who comes back finds the pause card and resumes when ready.

@@ -1,5 +1,6 @@
 using System;
 using Frostel.Engine;
+using Frostel.Engine.UI;
 
 namespace Frostel.Kit;
 
@@ -27,6 +28,8 @@ public sealed class EscapeCloses : Behaviour
         escape.close = close;
         escape.isOpen = isOpen;
         escape.did = did ?? "closed " + panel.Name;
+        // What Escape closes is a panel of its own for the keys too.
+        FocusScope.On(panel, isOpen);
         return escape;
     }
 }

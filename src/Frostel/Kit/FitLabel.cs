@@ -25,6 +25,9 @@ public sealed class FitLabel : Behaviour
         if (text is not null && FullSize <= 0f) FullSize = text.FontSize;
     }
 
+    // A button shown in the middle of a frame gets no LateUpdate before it is drawn: fit it at once.
+    protected override void OnEnable() => Fit();
+
     protected override void LateUpdate() => Fit();
 
     /// <summary>Shrinks (or grows back) the label to the largest size that fits, in steps of a twentieth.</summary>

@@ -92,7 +92,12 @@ public sealed class UIButton : Behaviour, IPointerDownHandler, IPointerUpHandler
         if (button is not null && button.IsInteractable()) DownButton();
     }
 
-    public void OnPointerUp(PointerEventData eventData) => ReleaseButton();
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        // The keys moved off the held button: it lets go without the fallback's click.
+        if (eventData.Canceled) buttonDowned = false;
+        ReleaseButton();
+    }
 
     private void Reactivate()
     {

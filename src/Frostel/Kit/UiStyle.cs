@@ -143,8 +143,9 @@ public static class UiStyle
         label.Content = text;
         // The label keeps the margin from the pill's ends and shrinks to fit rather than touch them.
         label.RectTransform.Stretch(TypeScale.Margin);
-        label.GameObject.AddComponent<FitLabel>().FullSize = fontSize;
+        // The words first, so the fit on enabling measures them.
         if (key is not null) label.GameObject.AddComponent<LocalizedText>().key = key;
+        label.GameObject.AddComponent<FitLabel>().FullSize = fontSize;
 
         var button = face.AddComponent<Button>();
         button.TargetGraphic = image;

@@ -52,6 +52,7 @@ public static class LevelErrorScene
         var button = UiStyle.PillButton("BackButton", root.Transform, LanguajeDefinition.LEVEL_ERROR_BACK, Palette.Warm, new Vector2(0.5f, 0f),
             new Vector2(0, 420), new Vector2(640, 150), 56, () => SceneManager.LoadScene(ScenePaths.Initial));
         button.SetActive(true);
+        FocusScope.On(root, null, button);
     }
 
     private static void AddText(Transform parent, string name, string content, float size, bool bold, Vector2 at, Vector2 box, Color color)

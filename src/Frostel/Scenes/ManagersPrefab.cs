@@ -46,6 +46,7 @@ public static class ManagersPrefab
         root.AddComponent<AnalicedFrostel>();
         root.AddComponent<GameManager>();
         root.AddComponent<DesktopKeys>();
+        FocusRing.Build(root.Transform);
         root.AddComponent<ScoreKeeper>();
         return root;
     }

@@ -90,6 +90,10 @@ public static class LanguajeDefinition
     public static readonly string PRIVACY_BUTTON = "privacy_button";
     public static readonly string LANGUAJE_ENGLISH = "languaje_english";
     public static readonly string LANGUAJE_SPANISH = "languaje_spanish";
+    public static readonly string LANGUAJE_FRENCH = "languaje_french";
+    public static readonly string LANGUAJE_GERMAN = "languaje_german";
+    public static readonly string LANGUAJE_ITALIAN = "languaje_italian";
+    public static readonly string LANGUAJE_PORTUGUESE = "languaje_portuguese";
     public static readonly string SETTINGS_CLOSE = "settings_close";
     public static readonly string LEVEL_LABEL = "level_label";
     public static readonly string ACCURACY_LABEL = "accuracy_label";

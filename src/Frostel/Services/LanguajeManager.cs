@@ -78,7 +78,18 @@ public sealed class LanguajeManager : Behaviour
     /// <summary>The text the save keeps for a language: its decimal number.</summary>
     public static string StoredText(TypeLanguajes languaje) => ((int)languaje).ToString(CultureInfo.InvariantCulture);
 
-    private static TypeLanguajes FromSystem() => SystemCode() == "es" ? TypeLanguajes.Spanish : TypeLanguajes.English;
+    private static TypeLanguajes FromSystem() => ForSystemLanguage(SystemCode());
+
+    /// <summary>Our language for a system's two-letter code: Portuguese of any region reads Brazilian; one we lack reads English.</summary>
+    public static TypeLanguajes ForSystemLanguage(string code) => code switch
+    {
+        "es" => TypeLanguajes.Spanish,
+        "fr" => TypeLanguajes.French,
+        "de" => TypeLanguajes.German,
+        "it" => TypeLanguajes.Italian,
+        "pt" => TypeLanguajes.BrazilianPortuguese,
+        _ => TypeLanguajes.English,
+    };
 
     private static string SystemCode() => (Application.SystemLanguage ?? "").ToLowerInvariant();
 }

@@ -5,4 +5,8 @@ public enum TypeLanguajes
 {
     English = 0,
     Spanish = 1,
+    French = 2,
+    German = 3,
+    Italian = 4,
+    BrazilianPortuguese = 5,
 }

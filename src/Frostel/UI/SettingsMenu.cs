@@ -36,9 +36,8 @@ public sealed class SettingsMenu : Behaviour
     /// <summary>The controls help this panel opens.</summary>
     public ControlsMenu? controlsMenu;
 
-    /// <summary>The language buttons; the one in use shows its child "Selected".</summary>
-    public GameObject? englishButton;
-    public GameObject? spanishButton;
+    /// <summary>The language buttons by <see cref="TypeLanguajes"/> number; the one in use shows its child "Selected".</summary>
+    public readonly GameObject?[] languajeButtons = new GameObject?[Enum.GetValues<TypeLanguajes>().Length];
 
     /// <summary>The fade that shows and hides the panel, if it has one.</summary>
     public UIFade? settingsFade;
@@ -190,8 +189,7 @@ public sealed class SettingsMenu : Behaviour
     private void ShowLanguaje()
     {
         var current = LanguajeManager.Instance?.LanguajeSelected ?? TypeLanguajes.English;
-        ShowMark(englishButton, current == TypeLanguajes.English);
-        ShowMark(spanishButton, current == TypeLanguajes.Spanish);
+        for (int i = 0; i < languajeButtons.Length; i++) ShowMark(languajeButtons[i], (int)current == i);
     }
 
     private void Hidden() => GameObject.SetActive(false);

@@ -104,6 +104,10 @@ public sealed class StartUpTests
     [InlineData("English", TypeLanguajes.English, "0")]
     [InlineData("1", TypeLanguajes.Spanish, "1")]
     [InlineData("0", TypeLanguajes.English, "0")]
+    [InlineData("4", TypeLanguajes.Italian, "4")]
+    [InlineData("5", TypeLanguajes.BrazilianPortuguese, "5")]
+    // Past the last language: an edited save, which gives way to the system's.
+    [InlineData("6", TypeLanguajes.English, "0")]
     public void TheSavedLanguageIsAppliedAndWrittenBackAsItsNumber(string saved, TypeLanguajes applied, string written)
     {
         using var h = new Harness();

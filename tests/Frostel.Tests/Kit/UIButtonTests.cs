@@ -11,14 +11,7 @@ namespace Frostel.Tests.Kit;
 
 public class UIButtonTests
 {
-    private sealed class SoundLog : IButtonSounds
-    {
-        public readonly List<string> Played = new();
-        public void PlayDownButton() => Played.Add("down");
-        public void PlayUpButton() => Played.Add("up");
-    }
-
-    private sealed record Setup(UIButton UI, Button Button, SoundLog Sounds, int[] Clicks);
+    private sealed record Setup(UIButton UI, Button Button, ButtonSoundLog Sounds, int[] Clicks);
 
     private static readonly Vector2 At = new(100, 100);
 
@@ -35,7 +28,7 @@ public class UIButtonTests
         configure?.Invoke(ui);
         var clicks = new int[1];
         button.OnClick += () => clicks[0]++;
-        var sounds = new SoundLog();
+        var sounds = new ButtonSoundLog();
         UIButton.Sounds = sounds;
         go.SetActive(true);
         return new Setup(ui, button, sounds, clicks);

@@ -1,4 +1,6 @@
 using System;
+using System.Collections.Generic;
+using System.Globalization;
 using System.IO;
 using System.Linq;
 using System.Reflection;
@@ -6,6 +8,7 @@ using System.Text.RegularExpressions;
 using Frostel.Engine;
 using Frostel.Engine.Hosting;
 using Frostel.Engine.Platform;
+using Frostel.Engine.Rendering;
 using Frostel.Services;
 using Xunit;
 
@@ -26,7 +29,11 @@ public partial class LocalisationTests
     [InlineData("es", TypeLanguajes.Spanish, "ACEPTAR")]
     [InlineData("en", TypeLanguajes.English, "ACCEPT")]
     [InlineData("ca", TypeLanguajes.English, "ACCEPT")]
-    [InlineData("de", TypeLanguajes.English, "ACCEPT")]
+    [InlineData("de", TypeLanguajes.German, "ZUSTIMMEN")]
+    [InlineData("fr", TypeLanguajes.French, "ACCEPTER")]
+    [InlineData("it", TypeLanguajes.Italian, "ACCETTA")]
+    [InlineData("pt", TypeLanguajes.BrazilianPortuguese, "ACEITAR")]
+    [InlineData("nl", TypeLanguajes.English, "ACCEPT")]
     public void TheFirstRunTakesTheSystemLanguage(string system, TypeLanguajes expected, string acceptText)
     {
         string saved = Application.SystemLanguage;
@@ -38,7 +45,7 @@ public partial class LocalisationTests
             Assert.Equal(expected, lm.LanguajeSelected);
             Assert.Same(lm, LanguajeManager.Instance);
             Assert.Equal(acceptText, lm.LMan.GetString(LanguajeDefinition.PRIVACYTERMS_ACCEPTBUTTON));
-            Assert.Equal(system == "es" ? "1" : "0", LanguajeManager.StoredText(lm.LanguajeSelected));
+            Assert.Equal(((int)expected).ToString(CultureInfo.InvariantCulture), LanguajeManager.StoredText(lm.LanguajeSelected));
         }
         finally { Application.SystemLanguage = saved; }
     }
@@ -47,6 +54,8 @@ public partial class LocalisationTests
     [InlineData("1", TypeLanguajes.Spanish, "Tu privacidad")]
     [InlineData("0", TypeLanguajes.English, "Your privacy")]
     [InlineData("English", TypeLanguajes.English, "Your privacy")]
+    [InlineData("2", TypeLanguajes.French, "Ta vie privée")]
+    [InlineData("5", TypeLanguajes.BrazilianPortuguese, "Sua privacidade")]
     public void ALaterStartUsesTheStoredLanguageOverTheSystem(string stored, TypeLanguajes expected, string title)
     {
         string saved = Application.SystemLanguage;
@@ -64,8 +73,11 @@ public partial class LocalisationTests
     }
 
     [Theory]
+    [InlineData("6")]
+    [InlineData("-1")]
     [InlineData("7")]
     [InlineData("Klingon")]
+    [InlineData("French")]
     [InlineData(null)]
     public void AnEditedSavedLanguageFallsBackWithALogLine(string? stored)
     {
@@ -86,14 +98,14 @@ public partial class LocalisationTests
     }
 
     [Theory]
-    [InlineData("it", true)]
-    [InlineData("es", true)]
-    [InlineData("nb", true)]
-    [InlineData("be", true)]
-    [InlineData("nl", false)]
-    [InlineData("sv", false)]
-    [InlineData("en", false)]
-    public void DeviceInUeKnowsItsFourteenLanguages(string system, bool expected)
+    [InlineData("it", true, TypeLanguajes.Italian)]
+    [InlineData("es", true, TypeLanguajes.Spanish)]
+    [InlineData("nb", true, TypeLanguajes.English)]
+    [InlineData("be", true, TypeLanguajes.English)]
+    [InlineData("nl", false, TypeLanguajes.English)]
+    [InlineData("sv", false, TypeLanguajes.English)]
+    [InlineData("en", false, TypeLanguajes.English)]
+    public void DeviceInUeKnowsItsFourteenLanguages(string system, bool expected, TypeLanguajes languaje)
     {
         string saved = Application.SystemLanguage;
         try
@@ -103,7 +115,7 @@ public partial class LocalisationTests
             Application.SystemLanguage = system;
             Assert.Equal(expected, lm.DeviceInUE());
             lm.ConfigureLanguaje();
-            Assert.Equal(system == "es" ? TypeLanguajes.Spanish : TypeLanguajes.English, lm.LanguajeSelected);
+            Assert.Equal(languaje, lm.LanguajeSelected);
         }
         finally { Application.SystemLanguage = saved; }
     }
@@ -111,6 +123,10 @@ public partial class LocalisationTests
     [Theory]
     [InlineData("English")]
     [InlineData("Spanish")]
+    [InlineData("French")]
+    [InlineData("German")]
+    [InlineData("Italian")]
+    [InlineData("BrazilianPortuguese")]
     public void EachShippedTableHasATextForEveryKeyAndNothingElse(string language)
     {
         Log.ClearRecent();
@@ -183,5 +199,54 @@ public partial class LocalisationTests
             Assert.All(DefinedKeys(), k => Assert.True(table.Contains(k) && PlacesAndTagsOf(english.GetString(k)).SequenceEqual(PlacesAndTagsOf(table.GetString(k))),
                 languaje + " " + k + ": \"" + table.GetString(k) + "\" against \"" + english.GetString(k) + "\""));
         }
+    }
+
+    // The atlas is rasterised with a fixed set of characters; one outside it shows as an empty box.
+    [Fact]
+    public void EveryCharacterOfEveryTableIsInTheFontAtlas()
+    {
+        foreach (var languaje in Enum.GetValues<TypeLanguajes>())
+        {
+            var table = new StringTable();
+            table.Load(LanguajeManager.LANGUAJES_PATH, languaje.ToString());
+            foreach (var key in DefinedKeys())
+            {
+                string text = table.GetString(key);
+                for (int i = 0; i < text.Length; i += char.IsSurrogatePair(text, i) ? 2 : 1)
+                {
+                    int cp = char.ConvertToUtf32(text, i);
+                    Assert.True(FontGlyphs.Has(cp), $"{languaje} {key}: U+{cp:X4} '{char.ConvertFromUtf32(cp)}' in \"{text}\" is not in the font atlas");
+                }
+            }
+        }
+    }
+
+    // What .NET reports first; where that is the invariant culture, the first locale variable that is set.
+    [Theory]
+    [InlineData("pt-BR", null, TypeLanguajes.BrazilianPortuguese)]
+    [InlineData("pt-PT", null, TypeLanguajes.BrazilianPortuguese)]
+    [InlineData("pt", null, TypeLanguajes.BrazilianPortuguese)]
+    [InlineData("de-AT", "LANG=en_GB.UTF-8", TypeLanguajes.German)]
+    [InlineData("fr-CA", null, TypeLanguajes.French)]
+    [InlineData("it-IT", null, TypeLanguajes.Italian)]
+    [InlineData("es-419", null, TypeLanguajes.Spanish)]
+    [InlineData("en-US", "LANG=fr_FR.UTF-8", TypeLanguajes.English)]
+    [InlineData("nl-NL", null, TypeLanguajes.English)]
+    [InlineData("", "LANG=fr_FR.UTF-8", TypeLanguajes.French)]
+    [InlineData("", "LANG=pt_PT.UTF-8", TypeLanguajes.BrazilianPortuguese)]
+    [InlineData("", "LC_ALL=de_DE@euro LANG=fr_FR.UTF-8", TypeLanguajes.German)]
+    [InlineData("", "LC_MESSAGES=it_IT LANG=es_ES.UTF-8", TypeLanguajes.Italian)]
+    [InlineData("", "LC_ALL=C LANG=es_ES.UTF-8", TypeLanguajes.English)]
+    [InlineData("", "LANG=C.UTF-8", TypeLanguajes.English)]
+    [InlineData("", "LANG=POSIX", TypeLanguajes.English)]
+    [InlineData("", "LC_ALL= LANG=es", TypeLanguajes.Spanish)]
+    [InlineData("", "LANG=sv_SE.UTF-8", TypeLanguajes.English)]
+    [InlineData("", null, TypeLanguajes.English)]
+    [InlineData(null, "LANG=../../x", TypeLanguajes.English)]
+    public void TheSystemLanguageComesFromTheCultureElseTheLocaleVariables(string? culture, string? variables, TypeLanguajes expected)
+    {
+        var set = (variables ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(v => v.Split('=', 2)).ToDictionary(p => p[0], p => p[1]);
+        string code = Application.LanguageOf(culture, name => set.GetValueOrDefault(name));
+        Assert.Equal(expected, LanguajeManager.ForSystemLanguage(code));
     }
 }

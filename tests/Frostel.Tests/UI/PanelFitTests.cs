@@ -1,13 +1,17 @@
 using System;
+using System.Linq;
 using System.Numerics;
 using Frostel.Autoplay;
 using Frostel.Engine;
 using Frostel.Engine.Hosting;
 using Frostel.Engine.Platform;
+using Frostel.Engine.Raylib;
+using Frostel.Engine.Rendering;
 using Frostel.Engine.UI;
 using Frostel.Flow;
 using Frostel.Kit;
 using Frostel.Rewards;
+using Frostel.Services;
 using Xunit;
 using static Frostel.Tests.Flow.StartUpKit;
 
@@ -15,20 +19,64 @@ namespace Frostel.Tests.UI;
 
 /// <summary>
 /// Every panel at every window shape a desktop gives it, opened with taps as a player opens it: its title and
-/// its close or main button lie wholly on screen, and a tap on that button does its job at that size.
+/// its close or main button lie wholly on screen, a tap on that button does its job at that size, and every
+/// text on it fits its room at no less than the smallest size of the type scale. English at every shape, the
+/// other languages at the narrow, the tall and the short ones; texts are measured in the font the window draws.
 /// </summary>
 public sealed class PanelFitTests
 {
-    public static TheoryData<int, int> Sizes => new()
+    private static readonly (int W, int H)[] AllShapes =
     {
-        { 540, 960 }, { 400, 900 }, { 768, 1366 }, { 900, 700 }, { 1280, 600 }, { 1280, 720 },
-        { 1920, 1080 }, { 1920, 1200 }, { 2560, 1080 }, { 360, 360 },
+        (540, 960), (400, 900), (768, 1366), (900, 700), (1280, 600), (1280, 720),
+        (1920, 1080), (1920, 1200), (2560, 1080), (360, 360),
     };
+
+    private static readonly (int W, int H)[] LanguageShapes = { (540, 960), (400, 900), (1280, 600) };
+
+    public static TheoryData<int, int, TypeLanguajes> Sizes
+    {
+        get
+        {
+            var data = new TheoryData<int, int, TypeLanguajes>();
+            foreach (var (w, hh) in AllShapes) data.Add(w, hh, TypeLanguajes.English);
+            foreach (var languaje in Enum.GetValues<TypeLanguajes>().Where(l => l != TypeLanguajes.English))
+                foreach (var (w, hh) in LanguageShapes) data.Add(w, hh, languaje);
+            return data;
+        }
+    }
+
+    private static readonly FontAdvances? WindowFont = FontAdvances.FromSystemFont();
+
+    private static readonly (TypeLanguajes Languaje, string Code)[] SystemCodes =
+    {
+        (TypeLanguajes.English, "en"), (TypeLanguajes.Spanish, "es"), (TypeLanguajes.French, "fr"),
+        (TypeLanguajes.German, "de"), (TypeLanguajes.Italian, "it"), (TypeLanguajes.BrazilianPortuguese, "pt"),
+    };
+
+    /// <summary>A first start on a system in that language, its texts measured as the window measures them; undone on dispose.</summary>
+    private sealed class Speaking : IDisposable
+    {
+        private readonly string system = Application.SystemLanguage;
+        private readonly Func<string, float, bool, Vector2> measure = TextMetrics.Measure;
+
+        public Speaking(TypeLanguajes languaje)
+        {
+            Application.SystemLanguage = SystemCodes.Single(c => c.Languaje == languaje).Code;
+            if (WindowFont is { } font) TextMetrics.Measure = font.Measure;
+        }
+
+        public void Dispose()
+        {
+            Application.SystemLanguage = system;
+            TextMetrics.Measure = measure;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void TheMenusPanelsFitAndTheirButtonsWork(int width, int height)
+    public void TheMenusPanelsFitAndTheirButtonsWork(int width, int height, TypeLanguajes languaje)
     {
+        using var speaking = new Speaking(languaje);
         using var h = new Harness(width, height);
         SeedSave(h, d =>
         {
@@ -39,12 +87,17 @@ public sealed class PanelFitTests
         var consent = Consent;
         Assert.True(h.RunUntil(() => consent.IsOpen, 10f), "no consent panel on a first start");
         OnScreen(consent.Transform.Find("PTGContainer/Menu/Title")!.GameObject);
+        Readable(consent.GameObject);
+        Tap(h, consent.Transform.Find("PTGContainer/Menu/ContentMenu/ShowInfo")!.GameObject);
+        h.RunFor(0.5f);
+        Readable(consent.GameObject);
         Tap(h, consent.Transform.Find("PTGContainer/Menu/AcceptButton/Face")!.GameObject);
         Assert.False(consent.IsOpen);
         h.RunFor(1f);
 
         foreach (var name in new[] { "PlayButton", "ShopButton", "SettingsButton", "RecordsButton" }) OnScreen(h.FindObject(name));
         var menu = MenuManager.Instance!;
+        Readable(h.FindObject("PlayButton"));
 
         var records = menu.RecordsMenu!;
         Tap(h, h.FindObject("RecordsButton"));
@@ -52,6 +105,7 @@ public sealed class PanelFitTests
         Assert.True(records.IsShowing, "the trophy opened nothing");
         OnScreen(records.Transform.Find("Card/Title")!.GameObject);
         OnScreen(records.Transform.Find("Card/CloseRecordsButton")!.GameObject);
+        Readable(records.GameObject);
         Tap(h, records.Transform.Find("Card/CloseRecordsButton/Face")!.GameObject);
         Assert.True(h.RunUntil(() => !records.IsShowing, 2f), "the records' close did not close them");
         h.RunFor(1f);
@@ -60,11 +114,13 @@ public sealed class PanelFitTests
         Tap(h, GameObject.Find("ShopButton")!.Transform.Find("Face")!.GameObject);
         h.RunFor(0.5f);
         OnScreen(shop.Transform.Find("Card/Title")!.GameObject);
+        Readable(shop.GameObject);
         var pick = shop.Transform.Find("Card/Viewport/ItemsContent/Skin PICK/Face")!.GameObject;
         Tap(h, pick);
         Assert.True(shop.buyMenu!.ActiveSelf, "no buy dialog");
         OnScreen(shop.buyMenu.Transform.Find("Card/Offer/Question")!.GameObject);
         OnScreen(shop.buyMenu.Transform.Find("Card/Offer/BuyButton")!.GameObject);
+        Readable(shop.buyMenu);
         Tap(h, shop.buyMenu.Transform.Find("Card/Offer/CancelBuyButton/Face")!.GameObject);
         Assert.False(shop.buyMenu.ActiveSelf);
         h.RunFor(1.1f);
@@ -75,6 +131,16 @@ public sealed class PanelFitTests
         Tap(h, h.FindObject("SettingsButton"));
         h.RunFor(0.5f);
         OnScreen(settings.Transform.Find("Card/Title")!.GameObject);
+        Readable(settings.GameObject);
+        // Every language can be picked with a tap at this size: another one, then back to the one in use.
+        foreach (var button in settings.languajeButtons) OnScreen(button!);
+        var other = languaje == TypeLanguajes.English ? TypeLanguajes.BrazilianPortuguese : TypeLanguajes.English;
+        foreach (var chosen in new[] { other, languaje })
+        {
+            Tap(h, settings.languajeButtons[(int)chosen]!.Transform.Find("Face")!.GameObject);
+            Assert.Equal(chosen, LanguajeManager.Instance!.LanguajeSelected);
+            h.RunFor(1.1f);
+        }
         Tap(h, settings.Transform.Find("Card/PrivacyButton/Face")!.GameObject);
         Assert.True(consent.IsOpen, "the settings' privacy button opened nothing");
         OnScreen(consent.Transform.Find("PTGContainer/Menu/Title")!.GameObject);
@@ -111,6 +177,7 @@ public sealed class PanelFitTests
         var quit = menu.QuitQuestion!;
         Assert.True(quit.IsOpen);
         OnScreen(quit.modal!.textMessage!.GameObject);
+        Readable(quit.GameObject);
         Tap(h, quit.modal.cancelButton!.GameObject);
         Assert.True(h.RunUntil(() => !quit.IsOpen && !quit.GameObject.ActiveInHierarchy, 3f), "NO did not close the quit question");
 
@@ -128,6 +195,7 @@ public sealed class PanelFitTests
         var pause = menu.PauseMenu!;
         Assert.True(pause.IsPaused, "the pause button did not pause");
         OnScreen(pause.Transform.Find("Card/Title")!.GameObject);
+        Readable(pause.GameObject);
         Tap(h, pause.Transform.Find("Card/SettingsSlot/SettingsButton")!.GameObject);
         h.RunFor(0.5f);
         OnScreen(settings.Transform.Find("Card/CloseSettingsButton")!.GameObject);
@@ -139,8 +207,9 @@ public sealed class PanelFitTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void TheVerdictTheEndMenuAndTheGiftFit(int width, int height)
+    public void TheVerdictTheEndMenuAndTheGiftFit(int width, int height, TypeLanguajes languaje)
     {
+        using var speaking = new Speaking(languaje);
         using var h = new Harness(width, height);
         SeedSave(h, d =>
         {
@@ -148,6 +217,7 @@ public sealed class PanelFitTests
             d.GameConfigurationData.hasShowedTutorial = true;
             // One more win fills the gift, so it opens with its buttons.
             d.UserStatistics.present_percent = 1f - PresentStatus.PRESENT_INCREMENT;
+            d.LanguajeData.languaje = LanguajeManager.StoredText(languaje);
         });
         BootToLevel(h);
         Tap(h, Face("PlayButton"));
@@ -160,6 +230,7 @@ public sealed class PanelFitTests
         var word = OnScreen(h.FindObject("FinishWord"));
         var next = OnScreen(Face("NextButton"));
         OnScreen(Face("ResetMainMenuButton"));
+        Readable(menu.GameObject);
         Assert.True(word.Y >= next.Y + next.Height, $"the verdict word {word} runs into NEXT {next}");
 
         Tap(h, Face("NextButton"));
@@ -169,9 +240,30 @@ public sealed class PanelFitTests
         OnScreen(present.GetPresentButton!);
         Assert.True(h.RunUntil(() => present.CancelPresentButton!.ActiveInHierarchy, 5f));
         OnScreen(present.CancelPresentButton!);
+        Readable(present.GameObject);
         int coins = GameManager.Instance!.DataManager!.UserStatistics.coins;
         Tap(h, present.GetPresentButton!.Transform.Find("Face")!.GameObject);
         Assert.True(h.RunUntil(() => GameManager.Instance!.DataManager!.UserStatistics.coins > coins, 10f), "TAKE paid nothing");
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void TheFirstLevelsTutorialCardFits(int width, int height, TypeLanguajes languaje)
+    {
+        using var speaking = new Speaking(languaje);
+        using var h = new Harness(width, height);
+        SeedSave(h, d =>
+        {
+            d.PrivacyTermsData.firstPromtep = false;
+            d.LanguajeData.languaje = LanguajeManager.StoredText(languaje);
+        });
+        BootToLevel(h);
+        Tap(h, Face("PlayButton"));
+        GameObject? card = null;
+        Assert.True(h.RunUntil(() => (card = GameObject.Find("GameTutorial")?.Transform.Find("Tutorial/TutorialCanvas/Card")?.GameObject) is { ActiveInHierarchy: true }
+            && card.GetComponent<CanvasGroup>()!.Alpha > 0.95f, 10f), "the tutorial's card never showed");
+        OnScreen(card!);
+        Readable(card!);
     }
 
     [Fact]
@@ -207,6 +299,24 @@ public sealed class PanelFitTests
         Assert.True(r.X >= -slack && r.Y >= -slack && r.X + r.Width <= Screen.Width + slack && r.Y + r.Height <= Screen.Height + slack,
             $"{go.Name} at {r} is cut by the {Screen.Width} x {Screen.Height} window");
         return r;
+    }
+
+    // Every text shown under the panel keeps inside its own rectangle (nothing cut, nothing running over) and is
+    // drawn at least at the type scale's smallest size: a label that would shrink further must be shortened or wrap.
+    private static void Readable(GameObject panel)
+    {
+        int seen = 0;
+        foreach (var t in panel.GetComponentsInChildren<Text>(false))
+        {
+            if (!t.GameObject.ActiveInHierarchy || !t.Enabled || string.IsNullOrWhiteSpace(t.Content) || t.Color.A < 0.05f) continue;
+            seen++;
+            string what = $"'{t.Content}' ({t.GameObject.Name} under {panel.Name}, {LanguajeManager.Instance?.LanguajeSelected})";
+            Assert.True(t.FontSize >= TypeScale.Small - 0.01f, $"{what} is drawn at {t.FontSize:0.#}, below {TypeScale.Small}");
+            var need = t.PreferredSize;
+            var room = t.RectTransform.Size;
+            Assert.True(need.X <= room.X + 0.5f && need.Y <= room.Y + 0.5f, $"{what} needs {need.X:0} x {need.Y:0} in {room.X:0} x {room.Y:0}");
+        }
+        Assert.True(seen > 0, panel.Name + " shows no text");
     }
 
     private static void TapAt(Harness h, Vector2 at)

@@ -39,7 +39,7 @@ public sealed class PrivacyLanguageTests
             h.RunFor(0.5f);
             var settings = menu.SettingsMenu!;
             if (chosen is { } languaje)
-                Tap(h, (languaje == TypeLanguajes.Spanish ? settings.spanishButton! : settings.englishButton!).Transform.Find("Face")!.GameObject);
+                Tap(h, settings.languajeButtons[(int)languaje]!.Transform.Find("Face")!.GameObject);
             Tap(h, settings.Transform.Find("Card/PrivacyButton/Face")!.GameObject);
             h.RunFor(1.5f);
 

@@ -1,3 +1,6 @@
+using System;
+using System.Globalization;
+using System.Linq;
 using System.Numerics;
 using Frostel.Engine;
 using Frostel.Engine.Hosting;
@@ -9,6 +12,7 @@ using Frostel.Kit;
 using Frostel.Scenes;
 using Frostel.Services;
 using Frostel.Tests.Flow;
+using Frostel.Tests.Support;
 using Frostel.UI;
 using Xunit;
 
@@ -116,7 +120,7 @@ public sealed class SettingsMenuTests : System.IDisposable
     [Fact]
     public void ATapOnVibrationSwitchesTheHapticsAndSaves()
     {
-        using var pad = new RumblingPad(canVibrate: true);
+        using var pad = new RumblingHaptics(canVibrate: true);
         var settings = Open();
         Tap(Face(settings.vibrationButton!));
 
@@ -129,7 +133,7 @@ public sealed class SettingsMenuTests : System.IDisposable
     [Fact]
     public void WithNothingToVibrateTheButtonIsGreyedSaysSoAndATapSwitchesNothingUntilAPadThatRumblesComes()
     {
-        using var pad = new RumblingPad(canVibrate: false);
+        using var pad = new RumblingHaptics(canVibrate: false);
         var settings = Open();
         byte[] before = SavedRecords.Bytes();
         var group = settings.vibrationButton!.GetComponent<CanvasGroup>()!;
@@ -160,22 +164,6 @@ public sealed class SettingsMenuTests : System.IDisposable
         Assert.False(SavedRecords.Flag("GameConfigurationData", "vibrationEnable"));
     }
 
-    // Haptics that can or cannot be felt, as a rumbling gamepad comes and goes; the desktop's own come back after.
-    private sealed class RumblingPad : IHapticsBackend, System.IDisposable
-    {
-        public RumblingPad(bool canVibrate)
-        {
-            CanVibrate = canVibrate;
-            Haptics.Backend = this;
-        }
-
-        public bool CanVibrate { get; set; }
-
-        public void Play(HapticRequest request) { }
-
-        public void Dispose() => Haptics.Backend = new DesktopHaptics();
-    }
-
     [Fact]
     public void TheShadowAndEffectSwitchesApplyAtOnceAndSave()
     {
@@ -193,20 +181,28 @@ public sealed class SettingsMenuTests : System.IDisposable
         Assert.True(SavedRecords.Flag("GraphicSettingsData", "shadows"));
     }
 
-    [Fact]
-    public void ChoosingSpanishRelabelsThePanelAtOnceAndKeepsTheChoice()
+    [Theory]
+    [InlineData(TypeLanguajes.Spanish, "Ajustes")]
+    [InlineData(TypeLanguajes.French, "Paramètres")]
+    [InlineData(TypeLanguajes.German, "Einstellungen")]
+    [InlineData(TypeLanguajes.Italian, "Impostazioni")]
+    [InlineData(TypeLanguajes.BrazilianPortuguese, "Configurações")]
+    public void ChoosingALanguageRelabelsThePanelAtOnceAndKeepsTheChoice(TypeLanguajes languaje, string settingsTitle)
     {
         var settings = Open();
         var title = settings.Transform.Find("Card/Title")!.GameObject.GetComponent<Text>()!;
         Assert.Equal("Settings", title.Content);
 
-        Tap(Face(settings.spanishButton!));
+        Tap(Face(settings.languajeButtons[(int)languaje]!));
 
-        Assert.Equal(TypeLanguajes.Spanish, LanguajeManager.Instance!.LanguajeSelected);
-        Assert.Equal("Ajustes", title.Content);
-        Assert.True(settings.spanishButton!.Transform.Find(SettingsMenu.SELECTED_MARK)!.GameObject.ActiveSelf);
-        Assert.False(settings.englishButton!.Transform.Find(SettingsMenu.SELECTED_MARK)!.GameObject.ActiveSelf);
-        Assert.Equal("1", SavedRecords.Read("LanguajeData").GetProperty("languaje").GetString());
+        Assert.Equal(languaje, LanguajeManager.Instance!.LanguajeSelected);
+        Assert.Equal(settingsTitle, title.Content);
+        foreach (var other in Enum.GetValues<TypeLanguajes>())
+            Assert.Equal(other == languaje, settings.languajeButtons[(int)other]!.Transform.Find(SettingsMenu.SELECTED_MARK)!.GameObject.ActiveSelf);
+        Assert.Equal(((int)languaje).ToString(CultureInfo.InvariantCulture), SavedRecords.Read("LanguajeData").GetProperty("languaje").GetString());
+        // Each choice keeps its own name whatever the language in use.
+        var names = Enum.GetValues<TypeLanguajes>().Select(l => settings.languajeButtons[(int)l]!.GetComponentInChildren<Text>()!.Content);
+        Assert.Equal(new[] { "ENGLISH", "ESPAÑOL", "FRANÇAIS", "DEUTSCH", "ITALIANO", "PORTUGUÊS (BRASIL)" }, names);
     }
 
     [Fact]
@@ -256,11 +252,11 @@ public sealed class SettingsMenuTests : System.IDisposable
     }
 
     [Fact]
-    public void EveryTextOnThePanelComesFromBothStringTables()
+    public void EveryTextOnThePanelComesFromEveryStringTable()
     {
         var settings = Open();
         foreach (var label in settings.GetComponentsInChildren<LocalizedText>(true))
-            foreach (var languaje in new[] { TypeLanguajes.English, TypeLanguajes.Spanish })
+            foreach (var languaje in Enum.GetValues<TypeLanguajes>())
             {
                 var table = new StringTable();
                 table.Load(LanguajeManager.LANGUAJES_PATH, languaje.ToString());

@@ -16,13 +16,6 @@ namespace Frostel.Tests.UI;
 /// <summary>The house button and the room every text keeps, through the screens a player sees.</summary>
 public sealed class UiStyleTests
 {
-    private sealed class SoundLog : IButtonSounds
-    {
-        public readonly List<string> Played = new();
-        public void PlayDownButton() => Played.Add("down");
-        public void PlayUpButton() => Played.Add("up");
-    }
-
     private static GameObject Pill(Harness h, string label, Action onClick, float width = 600f)
     {
         var canvas = new GameObject("Canvas");
@@ -41,7 +34,7 @@ public sealed class UiStyleTests
         LevelKit.StartGame(h);
         int clicks = 0;
         var pill = Pill(h, "NEXT", () => clicks++);
-        var sounds = new SoundLog();
+        var sounds = new ButtonSoundLog();
         UIButton.Sounds = sounds;
         var face = pill.Transform.Find("Face")!;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Frostel.Engine;
 using Frostel.Engine.Rendering;
+using Frostel.Engine.UI;
 using Frostel.Kit;
 
 namespace Frostel.Flow;
@@ -35,6 +36,8 @@ public static class EndOfLevelMenuPanel
         var bottom = new Vector2(0.5f, 0f);
         menu.nextButton = UiStyle.PillButton("NextButton", holder, NEXT_KEY, NextColor, bottom, new Vector2(0, 420), new Vector2(600, 190), TypeScale.PrimaryButton, menu.NextLevel);
         menu.retryButton = UiStyle.PillButton("RetryButton", holder, RETRY_KEY, RetryColor, bottom, new Vector2(0, 420), new Vector2(600, 190), TypeScale.PrimaryButton, menu.RetryGame);
+        var fadeOfMenu = menu.mainMenuFade;
+        FocusScope.On(menu.MainMenu, () => fadeOfMenu?.Showed ?? true, menu.nextButton, menu.retryButton);
         menu.ResetMainMenuButton = UiStyle.PillButton("ResetMainMenuButton", holder, RESTART_KEY, RestartColor, bottom, new Vector2(0, 220), new Vector2(420, 120), TypeScale.Button, menu.RetryGameFromPlay);
     }
 }

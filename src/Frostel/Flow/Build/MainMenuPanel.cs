@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frostel.Engine;
+using Frostel.Engine.UI;
 using Frostel.Kit;
 
 namespace Frostel.Flow;
@@ -32,6 +33,7 @@ public static class MainMenuPanel
         menu.playButton = UiStyle.PillButton("PlayButton", main.Transform, PLAY_KEY, EndOfLevelMenuPanel.NextColor, bottom,
             new Vector2(0, RowHeight), new Vector2(600, 190), 96, menu.StartGame);
         menu.playButton.SetActive(true);
+        FocusScope.On(main, () => fade.Showed, menu.playButton);
 
         // Kept empty here: the shop and the settings put their buttons in these.
         menu.ShopButtonSlot = Slot(main.Transform, SHOP_SLOT, new Vector2(-420, RowHeight));

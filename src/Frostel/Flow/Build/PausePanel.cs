@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frostel.Engine;
+using Frostel.Engine.UI;
 using Frostel.Kit;
 
 namespace Frostel.Flow;
@@ -39,8 +40,10 @@ public static class PausePanel
         lost.GameObject.SetActive(false);
         pause.gamepadLostLine = lost.GameObject;
 
-        UiStyle.PillButton("ContinueButton", card.Transform, CONTINUE_KEY, EndOfLevelMenuPanel.NextColor, new Vector2(0.5f, 0.5f),
-            new Vector2(0, 60), new Vector2(600, 180), 88, pause.ReanudeGame).SetActive(true);
+        var resume = UiStyle.PillButton("ContinueButton", card.Transform, CONTINUE_KEY, EndOfLevelMenuPanel.NextColor, new Vector2(0.5f, 0.5f),
+            new Vector2(0, 60), new Vector2(600, 180), 88, pause.ReanudeGame);
+        resume.SetActive(true);
+        panel.GetComponent<FocusScope>()!.Prefer(resume);
         UiStyle.PillButton("RestartButton", card.Transform, EndOfLevelMenuPanel.RESTART_KEY, EndOfLevelMenuPanel.RestartColor,
             new Vector2(0.5f, 0.5f), new Vector2(0, -160), new Vector2(440, 130), 60, pause.RestartFromPause).SetActive(true);
         var slot = UiStyle.Node(SETTINGS_SLOT, card.Transform);

@@ -40,7 +40,7 @@ public static class PresentPanel
         var closed = UiStyle.Node("PresentContainer", root.Transform);
         Frame(closed);
         Card(closed.Transform);
-        UiStyle.Caption(closed.Transform, "Title", LanguajeDefinition.GIFT_TITLE, new Vector2(0, 390), 72, true);
+        Title(closed.Transform, LanguajeDefinition.GIFT_TITLE);
         BuildBox(closed.Transform);
         UiStyle.Caption(closed.Transform, "Hint", LanguajeDefinition.GIFT_FILLING, new Vector2(0, -200), 40, false);
         var (filler, percent) = BuildBar(closed.Transform);
@@ -49,7 +49,7 @@ public static class PresentPanel
         opened.SetActive(false);
         Frame(opened);
         Card(opened.Transform);
-        UiStyle.Caption(opened.Transform, "Title", LanguajeDefinition.GIFT_OPENED, new Vector2(0, 390), 72, true);
+        Title(opened.Transform, LanguajeDefinition.GIFT_OPENED);
         var glow = UiStyle.Picture(opened.Transform, "Glow", glowSprite ??= new Sprite("gift-glow", Textures.SoftDot(128, 0.1f)), new Vector2(0, 110), new Vector2(560, 560));
         glow.Color = RibbonColor.WithAlpha(0.55f);
         var gem = UiStyle.Picture(opened.Transform, "Gem", gemSprite ??= new Sprite("gift-gem", GemIconTexture.Build(192)), new Vector2(-70, 110), new Vector2(260, 260));
@@ -61,6 +61,7 @@ public static class PresentPanel
         var bottom = new Vector2(0.5f, 0f);
         var take = UiStyle.PillButton("GetPresentButton", opened.Transform, LanguajeDefinition.GIFT_TAKE, TakeColor, bottom,
             new Vector2(0, 320), new Vector2(560, 170), 80, present.PressGetPresentButton);
+        FocusScope.On(root, null, take);
         var decline = UiStyle.PillButton("CancelPresentButton", opened.Transform, LanguajeDefinition.GIFT_DECLINE, DeclineColor, bottom,
             new Vector2(0, 160), new Vector2(420, 110), 48, present.PressCancelPresentButton);
 
@@ -180,6 +181,13 @@ public static class PresentPanel
     {
         container.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880, 1120));
         UiStyle.FitCard(container.Rect());
+    }
+
+    // A title with room for two lines: "Your gift is open!" runs longer than the card is wide in most languages.
+    private static void Title(Transform parent, string key)
+    {
+        const float size = 72f;
+        UiStyle.Caption(parent, "Title", key, new Vector2(0, 390), size, true).RectTransform.SizeDelta = new Vector2(800, 2.1f * size);
     }
 
     // The gift's card, which takes the taps meant for what lies behind.

@@ -217,6 +217,8 @@ public static class ShopPanel
 
         shop.buyMenu = dialog;
         EscapeCloses.On(dialog, shop.CloseBuyDialog);
+        // Focus opens on the answer that spends nothing and changes nothing.
+        dialog.GetComponent<FocusScope>()!.Prefer(offer.Transform.Find("CancelBuyButton")!.GameObject, bought.Transform.Find("LaterButton")!.GameObject);
         shop.iconItemBuyImage = picture;
         shop.valueItemText = value;
     }

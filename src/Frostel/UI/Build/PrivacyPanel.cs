@@ -109,6 +109,7 @@ public static class PrivacyPanel
 
         // The first prompt keeps Escape from the panels below it, and waits for its answer.
         EscapeCloses.On(container, panel.CancelIfOffered, did: "closed the privacy panel where it may be left");
+        container.GetComponent<FocusScope>()!.Prefer(accept);
         Click(accept.Transform.Find("Face")!.GameObject, panel.AcceptConditions);
         Click(cancel, panel.CancelConditions);
         Click(showInfo, panel.ShowMoreInfo);

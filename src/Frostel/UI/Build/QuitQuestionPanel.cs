@@ -51,6 +51,8 @@ public static class QuitQuestionPanel
         var question = root.AddComponent<QuitQuestion>();
         question.modal = modal;
         EscapeCloses.On(root, question.Cancel, () => question.IsOpen, "answered no");
+        // Focus opens on staying.
+        root.GetComponent<FocusScope>()!.Prefer(no);
         return question;
     }
 

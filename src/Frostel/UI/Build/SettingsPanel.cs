@@ -10,7 +10,7 @@ namespace Frostel.UI;
 
 /// <summary>
 /// The settings panel of the menu canvas: a card over a veil with switches for shadows, effects and full
-/// screen, buttons for sound, music and vibration (struck through while off), the two languages, the privacy terms,
+/// screen, buttons for sound, music and vibration (struck through while off), the six languages, the privacy terms,
 /// the measured frame rate and a close button. Every text comes from the string tables.
 /// </summary>
 public static class SettingsPanel
@@ -23,7 +23,7 @@ public static class SettingsPanel
     /// <summary>Builds the panel, switched off; the caller hands it to the menu and adds the buttons that open it.</summary>
     public static SettingsMenu Build(Transform parent)
     {
-        var (root, fade, card) = UiStyle.VeiledCard("SettingsMenu", parent, new Vector2(0, -20), new Vector2(940, 1620));
+        var (root, fade, card) = UiStyle.VeiledCard("SettingsMenu", parent, new Vector2(0, -20), new Vector2(940, 1560));
         var settings = root.AddComponent<SettingsMenu>();
         settings.settingsFade = fade;
         EscapeCloses.On(root, settings.Hide, () => fade.Showed, "closed the settings");
@@ -41,7 +41,7 @@ public static class SettingsPanel
         music = SwitchButton(c, "MusicButton", LanguajeDefinition.MUSIC_TITLE, new Vector2(0, 80), () => settings.SetEnableMusic(music!));
         vibration = SwitchButton(c, "VibrationButton", LanguajeDefinition.VIBRATION_TITLE, new Vector2(290, 80), () => settings.SetEnableVibration(vibration!));
         // Said under the row when nothing connected can vibrate; the vibration button greys then.
-        var unavailable = UiStyle.Caption(c, "VibrationUnavailable", LanguajeDefinition.VIBRATION_UNAVAILABLE, new Vector2(0, -30), 28, false);
+        var unavailable = UiStyle.Caption(c, "VibrationUnavailable", LanguajeDefinition.VIBRATION_UNAVAILABLE, new Vector2(0, -30), 30, false);
         unavailable.Color = Palette.Text.WithAlpha(0.7f);
         unavailable.GameObject.AddComponent<FitLabel>();
         unavailable.GameObject.SetActive(false);
@@ -50,23 +50,42 @@ public static class SettingsPanel
         settings.musicButton = music;
         settings.vibrationButton = vibration;
 
-        UiStyle.Caption(c, "LanguajeTitle", LanguajeDefinition.LANGUAJE_TITLE, new Vector2(0, -110), 48, true);
-        settings.englishButton = LanguajeButton(c, "EnglishButton", LanguajeDefinition.LANGUAJE_ENGLISH, new Vector2(-215, -230), () => settings.SetLanguaje(TypeLanguajes.English));
-        settings.spanishButton = LanguajeButton(c, "SpanishButton", LanguajeDefinition.LANGUAJE_SPANISH, new Vector2(215, -230), () => settings.SetLanguaje(TypeLanguajes.Spanish));
+        UiStyle.Caption(c, "LanguajeTitle", LanguajeDefinition.LANGUAJE_TITLE, new Vector2(0, -90), 48, true);
+        // Two columns, in the order of the languages; each named in its own words.
+        for (int i = 0; i < LanguajeNames.Length; i++)
+        {
+            var (languaje, key) = LanguajeNames[i];
+            var at = new Vector2(i % 2 == 0 ? -LanguajeColumn : LanguajeColumn, -188 - LanguajeRow * (i / 2));
+            settings.languajeButtons[(int)languaje] = LanguajeButton(c, languaje + "Button", key, at, () => settings.SetLanguaje(languaje));
+        }
 
-        var privacy = Button(c, "PrivacyButton", LanguajeDefinition.PRIVACY_BUTTON, Palette.Quiet, new Vector2(0, -400), new Vector2(640, 110), 44, settings.OpenPrivacyTerms);
+        // The privacy terms and the controls help side by side.
+        var privacy = Button(c, "PrivacyButton", LanguajeDefinition.PRIVACY_BUTTON, Palette.Quiet, new Vector2(-215, -550), new Vector2(410, 110), 44, settings.OpenPrivacyTerms);
         privacy.SetActive(true);
 
         var controls = ControlsPanel.Build(parent);
-        Button(c, "ControlsButton", LanguajeDefinition.CONTROLS_TITLE, Palette.Quiet, new Vector2(0, -545), new Vector2(640, 100), 44, controls.Show).SetActive(true);
+        Button(c, "ControlsButton", LanguajeDefinition.CONTROLS_TITLE, Palette.Quiet, new Vector2(215, -550), new Vector2(410, 110), 44, controls.Show).SetActive(true);
         settings.controlsMenu = controls;
 
-        var close = Button(c, "CloseSettingsButton", LanguajeDefinition.SETTINGS_CLOSE, Palette.Quiet, new Vector2(0, -700), new Vector2(420, 120), 56, settings.Hide);
+        var close = Button(c, "CloseSettingsButton", LanguajeDefinition.SETTINGS_CLOSE, Palette.Quiet, new Vector2(0, -690), new Vector2(420, 120), 56, settings.Hide);
         close.SetActive(true);
 
         settings.openPrivacyTerms = OpenPrivacyTerms;
         return settings;
     }
+
+    private static readonly (TypeLanguajes, string)[] LanguajeNames =
+    {
+        (TypeLanguajes.English, LanguajeDefinition.LANGUAJE_ENGLISH),
+        (TypeLanguajes.Spanish, LanguajeDefinition.LANGUAJE_SPANISH),
+        (TypeLanguajes.French, LanguajeDefinition.LANGUAJE_FRENCH),
+        (TypeLanguajes.German, LanguajeDefinition.LANGUAJE_GERMAN),
+        (TypeLanguajes.Italian, LanguajeDefinition.LANGUAJE_ITALIAN),
+        (TypeLanguajes.BrazilianPortuguese, LanguajeDefinition.LANGUAJE_PORTUGUESE),
+    };
+
+    private const float LanguajeColumn = 225f, LanguajeRow = 118f;
+    private static readonly Vector2 LanguajeSize = new(430, 96);
 
     private static Sprite? gearSprite;
 
@@ -135,10 +154,10 @@ public static class SettingsPanel
     // A language: the one in use wears a gold frame ("Selected"), drawn behind the face.
     private static GameObject LanguajeButton(Transform parent, string name, string key, Vector2 position, Action onClick)
     {
-        var go = Button(parent, name, key, TrackColor, position, new Vector2(400, 120), 48, onClick);
+        var go = Button(parent, name, key, TrackColor, position, LanguajeSize, 40, onClick);
         var mark = UiStyle.Node(SettingsMenu.SELECTED_MARK, go.Transform);
         mark.Rect().Stretch(-10);
-        UiStyle.Rounded(mark, 70, SelectedColor, raycastTarget: false);
+        UiStyle.Rounded(mark, LanguajeSize.Y * 0.5f + 10, SelectedColor, raycastTarget: false);
         mark.Transform.SetSiblingIndex(0);
         mark.SetActive(false);
         go.SetActive(true);
