@@ -37,11 +37,11 @@ public static class SettingsPanel
         settings.fullScreenToggle = SwitchRow(c, "FullScreen", LanguajeDefinition.FULLSCREEN_TITLE, 240, settings.SetFullScreen);
 
         GameObject? sound = null, music = null, vibration = null;
-        sound = SwitchButton(c, "SoundButton", LanguajeDefinition.SOUNDS_TITLE, new Vector2(-290, 80), () => settings.SetEnableSound(sound!));
-        music = SwitchButton(c, "MusicButton", LanguajeDefinition.MUSIC_TITLE, new Vector2(0, 80), () => settings.SetEnableMusic(music!));
-        vibration = SwitchButton(c, "VibrationButton", LanguajeDefinition.VIBRATION_TITLE, new Vector2(290, 80), () => settings.SetEnableVibration(vibration!));
+        sound = SwitchButton(c, "SoundButton", LanguajeDefinition.SOUNDS_TITLE, new Vector2(-290, 90), () => settings.SetEnableSound(sound!));
+        music = SwitchButton(c, "MusicButton", LanguajeDefinition.MUSIC_TITLE, new Vector2(0, 90), () => settings.SetEnableMusic(music!));
+        vibration = SwitchButton(c, "VibrationButton", LanguajeDefinition.VIBRATION_TITLE, new Vector2(290, 90), () => settings.SetEnableVibration(vibration!));
         // Said under the row when nothing connected can vibrate; the vibration button greys then.
-        var unavailable = UiStyle.Caption(c, "VibrationUnavailable", LanguajeDefinition.VIBRATION_UNAVAILABLE, new Vector2(0, -30), 30, false);
+        var unavailable = UiStyle.Caption(c, "VibrationUnavailable", LanguajeDefinition.VIBRATION_UNAVAILABLE, new Vector2(0, -22), 30, false);
         unavailable.Color = Palette.Text.WithAlpha(0.7f);
         unavailable.GameObject.AddComponent<FitLabel>();
         unavailable.GameObject.SetActive(false);
