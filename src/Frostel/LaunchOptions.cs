@@ -22,6 +22,9 @@ public sealed class LaunchOptions
     /// <summary>Autoplay aims at the sculpture instead of the blocks (to watch a failed level).</summary>
     public bool AutoplayMiss { get; private set; }
 
+    /// <summary>How the bot plays: touches (the default), or the keys or a gamepad through the reticle.</summary>
+    public Frostel.Autoplay.BotInput Input { get; private set; }
+
     /// <summary>With autoplay: finished levels after which the run ends.</summary>
     public int Levels { get; private set; } = 1;
     public bool Help { get; private set; }
@@ -64,6 +67,7 @@ public sealed class LaunchOptions
         "  --autoplay          let the game play itself\n" +
         "  --autoplay-miss     autoplay aims at the sculpture\n" +
         "  --levels N          with --autoplay: end the run after N finished levels (default 1)\n" +
+        "  --input KIND        with --autoplay: touch (default), keyboard or gamepad\n" +
         "  --seed N            fix the random draws\n" +
         "  --hold X,Y@S        hold a finger at window pixel X,Y from S seconds on (for screenshots)\n" +
         "  --tap X,Y@S         tap window pixel X,Y at S seconds (repeatable, for screenshots)\n" +
@@ -125,6 +129,15 @@ public sealed class LaunchOptions
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int levels) || levels <= 0)
                     { error = "--levels needs a positive whole number"; return false; }
                     options.Levels = levels; break;
+                case "--input":
+                    switch (Next())
+                    {
+                        case "touch": options.Input = Frostel.Autoplay.BotInput.Touch; break;
+                        case "keyboard": options.Input = Frostel.Autoplay.BotInput.Keyboard; break;
+                        case "gamepad": options.Input = Frostel.Autoplay.BotInput.Gamepad; break;
+                        default: error = "--input needs touch, keyboard or gamepad"; return false;
+                    }
+                    break;
                 case "--seed":
                     if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
                     { error = "--seed needs a whole number"; return false; }

@@ -13,6 +13,15 @@ public static class Input
 
     public static ITouchSource? Source { get; set; }
 
+    /// <summary>
+    /// Touches that another device makes (a reticle moved by keys or a gamepad), added after the platform's each
+    /// frame; they do not count as the pointer in use. Polled after the keys and the gamepad, so it can read them.
+    /// </summary>
+    public static ITouchSource? AddedSource { get; set; }
+
+    /// <summary>Keys pressed and held by code (tests, the bot), seen as the window's keys are.</summary>
+    public static ScriptedKeys ScriptedKeys { get; } = new();
+
     /// <summary>Where gamepads are read from; null plays without them.</summary>
     public static IGamepadSource? GamepadSource { get; set; }
 
@@ -62,7 +71,7 @@ public static class Input
     public static bool GetKeyDown(int key) => keysPressed.Contains(key);
 
     /// <summary>Keys held down this frame (the backend reports the modifiers the game asks about).</summary>
-    public static bool GetKey(int key) => keysHeld.Contains(key);
+    public static bool GetKey(int key) => keysHeld.Contains(key) || ScriptedKeys.IsHeld(key);
 
     /// <summary>
     /// Keys pressed this frame while Alt was down at that very press (Alt+Enter): a chord sent as one instant
@@ -71,7 +80,7 @@ public static class Input
     public static bool GetKeyDownWithAlt(int key) => keysPressedWithAlt.Contains(key);
 
     /// <summary>A key press; Alt counts when it is held (the harness holds it).</summary>
-    internal static void PressKey(int key) => PressKey(key, keysHeld.Contains(KeyCode.LeftAlt) || keysHeld.Contains(KeyCode.RightAlt));
+    internal static void PressKey(int key) => PressKey(key, GetKey(KeyCode.LeftAlt) || GetKey(KeyCode.RightAlt));
 
     /// <summary>A key press, with whether Alt was down at it (the backend works that out from its key events).</summary>
     internal static void PressKey(int key, bool alt)
@@ -88,23 +97,29 @@ public static class Input
 
     internal static void BeginFrame()
     {
-        touches.Clear();
-        Source?.Poll(touches);
+        var scripted = ScriptedKeys.Pressed;
+        for (int i = 0; i < scripted.Count; i++) PressKey(scripted[i]);
+        scripted.Clear();
         gamepad.BeginFrame();
         if (GamepadSource is null)
         {
             if (gamepad.Connected) gamepad.Clear();
-            NoteLastDevice();
-            return;
         }
-        GamepadSource.Poll(gamepad);
-        if (!Platform.Window.Focused) IgnoreGamepadInput();
-        NoteLastDevice();
+        else
+        {
+            GamepadSource.Poll(gamepad);
+            if (!Platform.Window.Focused) IgnoreGamepadInput();
+        }
+        touches.Clear();
+        Source?.Poll(touches);
+        bool pointerTouched = touches.Count > 0;
+        AddedSource?.Poll(touches);
+        NoteLastDevice(pointerTouched);
     }
 
-    private static void NoteLastDevice()
+    private static void NoteLastDevice(bool pointerTouched)
     {
-        if (pointerMoved || touches.Count > 0) LastDevice = InputDevice.Pointer;
+        if (pointerMoved || pointerTouched) LastDevice = InputDevice.Pointer;
         pointerMoved = false;
         foreach (int key in keysPressed)
         {
@@ -138,6 +153,8 @@ public static class Input
         keysPressedWithAlt.Clear();
         keysHeld.Clear();
         Source = null;
+        AddedSource = null;
+        ScriptedKeys.Clear();
         GamepadSource = null;
         gamepad.Clear();
         pointerMoved = false;

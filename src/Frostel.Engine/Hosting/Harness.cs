@@ -74,13 +74,13 @@ public sealed class Harness : IDisposable
     public void TouchUp(int id) => Touches.Up(id);
 
     /// <summary>The key is seen pressed during the next frame.</summary>
-    public void PressKey(int key) => Input.PressKey(key);
+    public void PressKey(int key) => Input.ScriptedKeys.Tap(key);
 
     /// <summary>The pointer is seen moving during the next frame (a mouse that moves without a button held).</summary>
     public void MovePointer() => Input.NotePointerMoved();
 
     /// <summary>The key is held down until released (modifiers such as Alt).</summary>
-    public void HoldKey(int key, bool held = true) => Input.SetHeld(key, held);
+    public void HoldKey(int key, bool held = true) => Input.ScriptedKeys.SetHeld(key, held);
 
     public T Find<T>() where T : Component
         => EngineObject.FindObjectOfType<T>(true) ?? throw new InvalidOperationException($"no {typeof(T).Name} in the loaded scenes");

@@ -53,7 +53,7 @@ public sealed class AutoplayBot : Behaviour
     private readonly List<Vector2> tutorialSpots = new();
     private ITouchSource? previous;
     private Phase phase;
-    private int finger = -1;
+    private BotHand? hand;
     private IceBlock? target;
     private Gem? targetGem;
     private readonly Dictionary<Gem, int> gemThrows = new();
@@ -72,7 +72,11 @@ public sealed class AutoplayBot : Behaviour
     private GameTutorial? tutorial;
     private int tutorialFrames;
     private int tutorialTries;
+    private int tutorialAttempt;
     private bool tutorialLifted;
+
+    /// <summary>A finger on the screen, or the keys or a gamepad through the game's reticle; set before the bot starts.</summary>
+    public BotInput InputPath { get; set; }
 
     /// <summary>Aim at the sculpture first, until the level is lost, then clear the blocks (to watch a failed level).</summary>
     public bool Miss { get => missMode; set => missMode = value; }
@@ -97,12 +101,14 @@ public sealed class AutoplayBot : Behaviour
         // On the road the bot shares the road's finger source, so neither takes the screen from the other.
         if (AutoplayRoad.Instance is { } road) touches = road.Touches;
         Input.Source = touches;
+        hand = BotHand.For(InputPath, touches);
         blocks.AddRange(FindObjectsOfType<IceBlock>());
         tutorial = FindObjectOfType<GameTutorial>();
     }
 
     protected override void OnDestroy()
     {
+        hand?.Release();
         if (Input.Source == touches) Input.Source = previous;
     }
 
@@ -148,12 +154,27 @@ public sealed class AutoplayBot : Behaviour
         else Aim(thrower);
     }
 
+    // Keys and pads move the reticle toward the point chosen this frame; off play they let go of everything.
+    protected override void LateUpdate()
+    {
+        if (hand is null) return;
+        if (phase != Phase.Done && Level.Instance?.State == LevelState.STARTED) hand.Steer();
+        else hand.Release();
+    }
+
     // The tutorial throws for the player when the finger lifts while aiming at its glowing block: put the
     // finger on a spot of that block that a throw from the hand reaches cleanly, hold it a moment, lift.
     private void PlayTutorial(GameTutorial guide, Spearman thrower)
     {
         if (phase == Phase.TutorialAiming)
         {
+            if (!hand!.IsDown)
+            {
+                // Keys and pads bring the reticle onto the spot first, then press.
+                if (guide.iceBlock is { } aimed) hand.AimAt(TutorialSpot(guide, aimed, tutorialAttempt));
+                if (hand.Arrived) hand.Press();
+                return;
+            }
             // A couple of frames down, so the tutorial reads the aim before the lift.
             if (++tutorialFrames < 3) return;
             Lift();
@@ -172,8 +193,9 @@ public sealed class AutoplayBot : Behaviour
         }
         if (guide.Throwed || guide.iceBlock is not { } block) return;
         if (!thrower.readyToFire || !thrower.HandIsCatching()) return;
-        var screen = TutorialSpot(guide, block, tutorialTries++);
-        finger = touches.Down(screen);
+        tutorialAttempt = tutorialTries++;
+        hand!.AimAt(TutorialSpot(guide, block, tutorialAttempt));
+        if (hand.Arrived) hand.Press();
         tutorialFrames = 0;
         phase = Phase.TutorialAiming;
     }
@@ -223,7 +245,8 @@ public sealed class AutoplayBot : Behaviour
         // Down at once, even with nothing to hit yet: the hand winds up and the bot waits wound up.
         var plan = Replan(thrower, WindUp);
         var screen = plan?.Screen ?? ScreenOf(BotPlanner.SculptureSpot() ?? Vector3.Zero);
-        finger = touches.Down(screen);
+        hand!.AimAt(screen);
+        hand.Press();
         aimedSeconds = 0f;
         phase = Phase.Aiming;
     }
@@ -236,7 +259,8 @@ public sealed class AutoplayBot : Behaviour
         if (plan is null) { stallNoPlan++; return; } // keep the finger down; the turn brings a block around
         var trajectory = thrower.Trajectory;
         bool drawn = trajectory.CurvePoints.Count > 1;
-        if (drawn && prepared)
+        // Keys and pads judge the arc only once the reticle has caught up with the aim asked for.
+        if (drawn && prepared && hand!.Arrived)
         {
             if (!OnTarget(trajectory, plan.Value))
             {
@@ -251,7 +275,7 @@ public sealed class AutoplayBot : Behaviour
                 return;
             }
         }
-        touches.Move(finger, ScreenOf(plan.Value.AimPoint + correction));
+        hand!.AimAt(ScreenOf(plan.Value.AimPoint + correction));
     }
 
     /// <summary>A clean throw for now, keeping the current target while it stays clean.</summary>
@@ -424,9 +448,7 @@ public sealed class AutoplayBot : Behaviour
 
     private void Lift()
     {
-        if (finger < 0) return;
-        touches.Up(finger);
-        finger = -1;
+        hand?.Lift();
     }
 
     private static string Where(IceBlock b)
@@ -464,6 +486,14 @@ public sealed class AutoplayBot : Behaviour
         return ", score " + r.Score.ToString(System.Globalization.CultureInfo.InvariantCulture) + (r.IsNewBest ? ", new best" : "");
     }
 
+    // The keyboard and gamepad runs say so; a touch run's line stays as it always was.
+    private string InputField() => InputPath switch
+    {
+        BotInput.Keyboard => ", input keyboard",
+        BotInput.Gamepad => ", input gamepad",
+        _ => "",
+    };
+
     private void Finish()
     {
         phase = Phase.Done;
@@ -486,7 +516,7 @@ public sealed class AutoplayBot : Behaviour
         // The saved gem total stays the line's last field, for whatever reads the log.
         // Measuring a long window run: the meshes still reachable on each end menu, to compare visits of one scene.
         if (Frostel.Engine.Rendering.Mesh.TrackLive) Log.Info("live meshes at the end of " + scene + ": " + Frostel.Engine.Rendering.Mesh.CountLive());
-        string line = $"level {count} ({scene[(scene.LastIndexOf('/') + 1)..]}): throws {Throws}, blocks broken {broken}/{total}, parts broken {partsBroken}/{parts}, verdict {verdict}, {gemsDropped}, time {time} s{ScoreField()}";
+        string line = $"level {count} ({scene[(scene.LastIndexOf('/') + 1)..]}): throws {Throws}, blocks broken {broken}/{total}, parts broken {partsBroken}/{parts}, verdict {verdict}, {gemsDropped}, time {time} s{ScoreField()}{InputField()}";
         Summary = line + ", gems " + gems;
         // A won level on the road goes on through the gift: its line waits to tell how the gift ended, and
         // then gives the counter's total, which the road saves as the balance in the same hand-over.

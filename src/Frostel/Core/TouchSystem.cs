@@ -14,6 +14,16 @@ public sealed class TouchSystem : Behaviour
     private Finger[] fingers = System.Array.Empty<Finger>();
     private bool touch;
 
+    /// <summary>The keys' and gamepad's aim point; its touch joins the platform's while this system is on.</summary>
+    public Reticle Reticle { get; } = new();
+
+    protected override void OnEnable() => Input.AddedSource = Reticle;
+
+    protected override void OnDisable()
+    {
+        if (Input.AddedSource == Reticle) Input.AddedSource = null;
+    }
+
     protected override void Awake()
     {
         Input.MultiTouchEnabled = numFingers > 1;

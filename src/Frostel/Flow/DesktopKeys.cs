@@ -10,7 +10,8 @@ namespace Frostel.Flow;
 /// The desktop's keys: Escape closes the panel on top (a buy dialog over the shop, the privacy panel over the
 /// settings, the settings over the pause card; the first consent keeps it); with none open it pauses a level in
 /// play, and on a menu it asks whether to quit; the gamepad's east button does the same, and its Start pauses a level in play. F11 and Alt+Enter switch the window to and from fullscreen.
-/// A window that loses the focus, or is minimised, pauses a level in play as Escape would.
+/// A window that loses the focus, or is minimised, pauses a level in play as Escape would; so does unplugging
+/// the gamepad in use.
 /// </summary>
 public sealed class DesktopKeys : Behaviour
 {
@@ -36,6 +37,7 @@ public sealed class DesktopKeys : Behaviour
             paused.PauseGame();
             if (Input.Trace) Log.FileOnly(LogLevel.Info, "pad: Start paused");
         }
+        if (Input.Gamepad.Lost) MenuManager.Instance?.PauseMenu?.PauseForLostGamepad();
         // Only on the way out: a player who comes back finds the pause card and resumes when ready.
         bool away = !Window.Focused || Window.Minimized;
         if (away && !wasAway && MenuManager.Instance?.PauseMenu is { CanPause: true } pause) pause.PauseGame();

@@ -10,6 +10,9 @@ public sealed class PauseMenu : Behaviour
 {
     public GameObject? pauseButton;
 
+    /// <summary>The card's line saying the gamepad went away; up only while the pause it caused is.</summary>
+    public GameObject? gamepadLostLine;
+
     /// <summary>Where the pause panel's settings button goes.</summary>
     public Transform? SettingsButtonSlot;
 
@@ -29,6 +32,7 @@ public sealed class PauseMenu : Behaviour
 
     public void PauseGame()
     {
+        if (!paused) gamepadLostLine?.SetActive(false);
         if (!paused) scaleBeforePause = Time.TimeScale;
         paused = true;
         Time.TimeScale = 0f;
@@ -36,8 +40,17 @@ public sealed class PauseMenu : Behaviour
         pauseButton?.SetActive(false);
     }
 
+    /// <summary>The gamepad in use was unplugged: a level in play pauses, and the card says why.</summary>
+    public void PauseForLostGamepad()
+    {
+        if (!paused && !CanPause) return;
+        PauseGame();
+        gamepadLostLine?.SetActive(true);
+    }
+
     public void ReanudeGame()
     {
+        gamepadLostLine?.SetActive(false);
         if (paused) Time.TimeScale = scaleBeforePause;
         paused = false;
         pauseButton?.SetActive(true);

@@ -183,6 +183,24 @@ public static class UiStyle
         return image;
     }
 
+    /// <summary>
+    /// A panel that fades in over a veil: its root (switched off, over the whole canvas, with a hidden fade) and its
+    /// card, placed from the middle and shrinking as a whole where the window is too small. The caller adds the
+    /// panel's component and what Escape does.
+    /// </summary>
+    public static (GameObject Root, UIFade Fade, GameObject Card) VeiledCard(string name, Transform parent, Vector2 position, Vector2 size)
+    {
+        var root = Node(name, parent);
+        root.SetActive(false);
+        root.Rect().Stretch();
+        var fade = HiddenFade(root, 4f);
+        Veil(root.Transform);
+        var card = Node("Card", root.Transform);
+        card.Rect().Place(Middle, position, size);
+        FitCard(card.Rect());
+        return (root, fade, card);
+    }
+
     /// <summary>A fade that starts hidden and waits for its FadeIn; set before the object first switches on.</summary>
     public static UIFade HiddenFade(GameObject go, float speed = 3f) => Fade(go, TypeInitialFade.FADE_IN, speed);
 

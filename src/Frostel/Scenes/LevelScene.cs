@@ -77,6 +77,7 @@ public static class LevelScene
         {
             var bot = new GameObject("Autoplay").AddComponent<AutoplayBot>();
             bot.Miss = options.AutoplayMiss;
+            bot.InputPath = options.Input;
         }
     }
 

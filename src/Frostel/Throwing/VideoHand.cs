@@ -37,7 +37,9 @@ public sealed class VideoHand : Behaviour
         var cam = Camera.Main;
         var ts = GameManager.Instance?.TouchSystem;
         if (cam is null || ts is null || ts.GetFingers().Length == 0) return;
-        var ray = cam.ScreenPointToRay(ts.GetFingers()[0].GetPosition());
+        // With keys or a pad the picture stays with the reticle, touched or not.
+        var at = Input.LastDevice == Frostel.Engine.Devices.InputDevice.Pointer ? ts.GetFingers()[0].GetPosition() : ts.Reticle.Position;
+        var ray = cam.ScreenPointToRay(at);
         Transform.Position = ray.GetPoint(2f) + offset;
         if (Level.Instance?.State == LevelState.STARTED && ts.IsTouch()) handAnimator?.Play("HandPushing");
     }

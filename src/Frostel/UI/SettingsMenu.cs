@@ -30,6 +30,12 @@ public sealed class SettingsMenu : Behaviour
     /// <summary>The vibration switch; its child "InactiveIcon" shows while vibration is off.</summary>
     public GameObject? vibrationButton;
 
+    /// <summary>The line under the switches that says nothing connected can vibrate.</summary>
+    public GameObject? vibrationUnavailable;
+
+    /// <summary>The controls help this panel opens.</summary>
+    public ControlsMenu? controlsMenu;
+
     /// <summary>The language buttons by <see cref="TypeLanguajes"/> number; the one in use shows its child "Selected".</summary>
     public readonly GameObject?[] languajeButtons = new GameObject?[Enum.GetValues<TypeLanguajes>().Length];
 
@@ -40,6 +46,7 @@ public sealed class SettingsMenu : Behaviour
     public Action? openPrivacyTerms;
 
     private bool fromEnable;
+    private bool? canVibrateShown;
 
     public bool IsShowing => GameObject.ActiveInHierarchy;
 
@@ -59,6 +66,8 @@ public sealed class SettingsMenu : Behaviour
         ShowInactive(musicButton, !data.MusicSoundData.enableMusic);
         ShowInactive(vibrationButton, !data.GameConfigurationData.vibrationEnable);
         ShowLanguaje();
+        canVibrateShown = null;
+        ShowVibrationAvailable();
     }
 
     protected override void OnDisable()
@@ -70,6 +79,24 @@ public sealed class SettingsMenu : Behaviour
     {
         // The window's own key may switch full screen while the panel is up.
         if (fullScreenToggle is not null && fullScreenToggle.IsOn != Screen.FullScreen) fullScreenToggle.SetIsOnWithoutNotify(Screen.FullScreen);
+        // A gamepad that can rumble may come or go while the panel is up.
+        ShowVibrationAvailable();
+    }
+
+    /// <summary>Whether the vibration button can switch anything: something connected must be able to vibrate.</summary>
+    public bool VibrationAvailable => Haptics.CanVibrate;
+
+    // Greyed and deaf where nothing can vibrate, with the line that says so; the saved switch stays as it is.
+    private void ShowVibrationAvailable()
+    {
+        bool can = VibrationAvailable;
+        if (canVibrateShown == can) return;
+        canVibrateShown = can;
+        vibrationUnavailable?.SetActive(!can);
+        if (vibrationButton is null) return;
+        var group = vibrationButton.GetComponent<CanvasGroup>() ?? vibrationButton.AddComponent<CanvasGroup>();
+        group.Alpha = can ? 1f : 0.4f;
+        group.Interactable = can;
     }
 
     public void Show()
@@ -80,6 +107,7 @@ public sealed class SettingsMenu : Behaviour
 
     public void Hide()
     {
+        if (controlsMenu is { IsShowing: true } controls) controls.Hide();
         if (settingsFade is null) GameObject.SetActive(false);
         else settingsFade.FadeOut();
     }
@@ -123,7 +151,7 @@ public sealed class SettingsMenu : Behaviour
     public void SetEnableVibration(GameObject button)
     {
         var data = Data;
-        if (data is null) return;
+        if (data is null || !VibrationAvailable) return;
         var config = data.GameConfigurationData;
         config.vibrationEnable = !config.vibrationEnable;
         data.Save();

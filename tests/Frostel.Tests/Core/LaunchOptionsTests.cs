@@ -51,6 +51,10 @@ public sealed class LaunchOptionsTests
     [InlineData("--tap")]
     [InlineData("--tap", "300")]
     [InlineData("--tap", "300,500@-1")]
+    [InlineData("--input")]
+    [InlineData("--input", "mouse")]
+    [InlineData("--input", "Keyboard")]
+    [InlineData("--input", "--autoplay")]
     public void BadCommandLinesAreRejectedWithAReason(params string[] args)
     {
         Assert.False(LaunchOptions.TryParse(args, out _, out var error));
@@ -73,6 +77,17 @@ public sealed class LaunchOptionsTests
     {
         Assert.True(LaunchOptions.TryParse(new[] { "--tap", "270,700@3", "--tap", "10,20" }, out var o, out var error), error);
         Assert.Equal(new[] { (new System.Numerics.Vector2(270, 700), 3f), (new System.Numerics.Vector2(10, 20), 0f) }, o.Taps);
+    }
+
+    [Theory]
+    [InlineData(new string[0], Frostel.Autoplay.BotInput.Touch)]
+    [InlineData(new[] { "--autoplay", "--input", "touch" }, Frostel.Autoplay.BotInput.Touch)]
+    [InlineData(new[] { "--autoplay", "--input", "keyboard" }, Frostel.Autoplay.BotInput.Keyboard)]
+    [InlineData(new[] { "--input", "gamepad", "--autoplay" }, Frostel.Autoplay.BotInput.Gamepad)]
+    public void TheBotsInputIsParsed(string[] args, Frostel.Autoplay.BotInput input)
+    {
+        Assert.True(LaunchOptions.TryParse(args, out var o, out var error), error);
+        Assert.Equal(input, o.Input);
     }
 
     [Fact]

@@ -214,6 +214,8 @@ public sealed class FocusKeysTests
     public void TheSettingsSwitchesAndButtonsArePressedByKeyAsByTap()
     {
         using var h = new Harness();
+        // A pad that rumbles is plugged in: the vibration button only switches where something can vibrate.
+        using var pad = new Frostel.Tests.Support.RumblingHaptics(canVibrate: true);
         OnTheMenu(h);
         var settings = MenuManager.Instance!.SettingsMenu!;
         Press(h, "SettingsSlot/SettingsButton");

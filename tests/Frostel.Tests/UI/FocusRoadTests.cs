@@ -63,8 +63,9 @@ public sealed class FocusRoadTests
         // In play the arrows and Space are the aim's: no panel holds the focus.
         Assert.Null(Focus.Scope);
 
-        // The bot wins it by touch; with the reticle in, the arrows and Space can throw here instead.
+        // The bot wins it on the keys too: the arrows steer the reticle and Space throws.
         var bot = new GameObject("Autoplay").AddComponent<Frostel.Autoplay.AutoplayBot>();
+        bot.InputPath = Frostel.Autoplay.BotInput.Keyboard;
         Assert.True(h.RunUntil(() => bot.Summary is not null, 90f), "the level was never decided");
         EngineObject.Destroy(bot.GameObject);
         Assert.True(h.RunUntil(() => Name(Focus.Focused) == "NextButton/Face", 10f), "the end-of-level menu did not open on NEXT");

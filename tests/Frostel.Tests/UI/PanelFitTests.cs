@@ -151,6 +151,22 @@ public sealed class PanelFitTests
         h.RunFor(1f);
         Tap(h, h.FindObject("SettingsButton"));
         h.RunFor(0.5f);
+        // The controls help over the settings: its title, every row and its close on screen; Escape closes it alone.
+        var controls = settings.controlsMenu!;
+        Tap(h, settings.Transform.Find("Card/ControlsButton/Face")!.GameObject);
+        h.RunFor(0.5f);
+        Assert.True(controls.IsShowing, "the settings' controls line opened nothing");
+        OnScreen(controls.Transform.Find("Card/Title")!.GameObject);
+        foreach (var row in controls.Transform.Find("Card")!.Children) OnScreen(row.GameObject);
+        h.PressKey(Engine.Devices.KeyCode.Escape);
+        Assert.True(h.RunUntil(() => !controls.GameObject.ActiveSelf, 2f), "Escape did not close the controls");
+        Assert.True(settings.IsShowing, "Escape closed the settings under the controls too");
+        h.RunFor(1.1f);
+        Tap(h, settings.Transform.Find("Card/ControlsButton/Face")!.GameObject);
+        h.RunFor(0.5f);
+        Tap(h, controls.Transform.Find("Card/CloseControlsButton/Face")!.GameObject);
+        Assert.True(h.RunUntil(() => !controls.GameObject.ActiveSelf, 2f), "the controls' close did not close them");
+        h.RunFor(1f);
         OnScreen(settings.Transform.Find("Card/CloseSettingsButton")!.GameObject);
         Tap(h, settings.Transform.Find("Card/CloseSettingsButton/Face")!.GameObject);
         Assert.True(h.RunUntil(() => !settings.IsShowing, 2f), "the settings' close did not close them");

@@ -12,6 +12,7 @@ using Frostel.Kit;
 using Frostel.Scenes;
 using Frostel.Services;
 using Frostel.Tests.Flow;
+using Frostel.Tests.Support;
 using Frostel.UI;
 using Xunit;
 
@@ -119,10 +120,46 @@ public sealed class SettingsMenuTests : System.IDisposable
     [Fact]
     public void ATapOnVibrationSwitchesTheHapticsAndSaves()
     {
+        using var pad = new RumblingHaptics(canVibrate: true);
         var settings = Open();
         Tap(Face(settings.vibrationButton!));
 
         Assert.False(GameManager.Instance!.HapticFeedback!.Enable);
+        Assert.True(Inactive(settings.vibrationButton!));
+        Assert.False(SavedRecords.Flag("GameConfigurationData", "vibrationEnable"));
+        Assert.False(settings.vibrationUnavailable!.ActiveSelf);
+    }
+
+    [Fact]
+    public void WithNothingToVibrateTheButtonIsGreyedSaysSoAndATapSwitchesNothingUntilAPadThatRumblesComes()
+    {
+        using var pad = new RumblingHaptics(canVibrate: false);
+        var settings = Open();
+        byte[] before = SavedRecords.Bytes();
+        var group = settings.vibrationButton!.GetComponent<CanvasGroup>()!;
+
+        Assert.True(settings.vibrationUnavailable!.ActiveInHierarchy);
+        Assert.False(group.Interactable);
+        Assert.True(group.Alpha < 0.5f);
+        Tap(Face(settings.vibrationButton!));
+        Assert.True(GameManager.Instance!.HapticFeedback!.Enable);
+        Assert.False(Inactive(settings.vibrationButton!));
+        Assert.Equal(before, SavedRecords.Bytes());
+
+        // A pad that rumbles plugged in with the panel up: the button wakes and switches.
+        pad.CanVibrate = true;
+        h.Frames(2);
+        Assert.False(settings.vibrationUnavailable.ActiveSelf);
+        Assert.True(group.Interactable);
+        Assert.Equal(1f, group.Alpha);
+        Tap(Face(settings.vibrationButton!));
+        Assert.False(GameManager.Instance.HapticFeedback.Enable);
+        Assert.False(SavedRecords.Flag("GameConfigurationData", "vibrationEnable"));
+
+        // And gone again: greyed, the saved switch kept off as the player left it.
+        pad.CanVibrate = false;
+        h.Frames(2);
+        Assert.False(group.Interactable);
         Assert.True(Inactive(settings.vibrationButton!));
         Assert.False(SavedRecords.Flag("GameConfigurationData", "vibrationEnable"));
     }

@@ -33,6 +33,13 @@ public static class PausePanel
         UiStyle.Label(card.Transform, "Title", PAUSE_TITLE_KEY, 128, true, Palette.Text).RectTransform
             .Place(new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(740, 150));
 
+        // Between the title and CONTINUE, shown when an unplugged gamepad paused the level.
+        var lost = UiStyle.Label(card.Transform, "GamepadLost", Frostel.Services.LanguajeDefinition.GAMEPAD_DISCONNECTED, 36, false, Palette.Gold);
+        lost.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 212), new Vector2(740, 60));
+        lost.GameObject.AddComponent<FitLabel>();
+        lost.GameObject.SetActive(false);
+        pause.gamepadLostLine = lost.GameObject;
+
         var resume = UiStyle.PillButton("ContinueButton", card.Transform, CONTINUE_KEY, EndOfLevelMenuPanel.NextColor, new Vector2(0.5f, 0.5f),
             new Vector2(0, 60), new Vector2(600, 180), 88, pause.ReanudeGame);
         resume.SetActive(true);

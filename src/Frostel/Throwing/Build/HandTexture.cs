@@ -1,7 +1,6 @@
 using System;
 using System.Numerics;
 using Frostel.Engine.Rendering;
-using Frostel.Kit;
 
 namespace Frostel.Throwing;
 
@@ -11,27 +10,7 @@ namespace Frostel.Throwing;
 /// </summary>
 public static class HandTexture
 {
-    private static readonly Color Fill = Palette.Text;
-    private static readonly Color Outline = Palette.Night;
-
-    public static Texture2D Build(int size)
-    {
-        var t = new Texture2D("TutorialHand", size, size);
-        float edge = 1.5f / size;
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                // Picture space: (0,0) bottom left, (1,1) top right; texture rows run from the top.
-                var p = new Vector2((x + 0.5f) / size, 1f - (y + 0.5f) / size);
-                float d = Distance(p);
-                float outer = Math.Clamp(0.5f - (d - 0.035f) / edge, 0f, 1f);
-                float inner = Math.Clamp(0.5f - d / edge, 0f, 1f);
-                var c = Color.Lerp(Outline, Fill, inner);
-                t.SetPixel(x, y, c.WithAlpha(outer));
-            }
-        t.Apply();
-        return t;
-    }
+    public static Texture2D Build(int size) => OutlinedPicture.Draw("TutorialHand", size, 0.035f, p => OutlinedPicture.Plain(Distance(p)));
 
     // Signed distance to the hand's silhouette (negative inside).
     private static float Distance(Vector2 p)
@@ -52,7 +31,8 @@ public static class HandTexture
         return (pa - ba * h).Length() - r;
     }
 
-    private static float RoundBox(Vector2 p, Vector2 centre, Vector2 half, float r)
+    /// <summary>Signed distance to a rounded box (negative inside), for the other pictures drawn this way.</summary>
+    internal static float RoundBox(Vector2 p, Vector2 centre, Vector2 half, float r)
     {
         var q = Vector2.Abs(p - centre) - half + new Vector2(r);
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - r;

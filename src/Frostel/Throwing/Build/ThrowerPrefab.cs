@@ -24,6 +24,7 @@ public static class ThrowerPrefab
         control.Transform.Position = StageLayout.AimControlPosition;
         control.AddComponent<SpearmanControl>();
         BuildThrower(StageLayout.HandPosition);
+        ReticlePanel.Build();
     }
 
     /// <summary>The pool of every hammer, unless one already lives in this run.</summary>

@@ -34,12 +34,19 @@ public static class TutorialPanel
         root.SetActive(false);
         root.AddComponent<Animator>().Controller = TutorialAnimations.Glow();
         BuildGlow(root.Transform, block);
-        BuildHint(root.Transform, block);
-        BuildHand(root.Transform);
+        var step = BuildHint(root.Transform, block);
+        var picture = BuildHand(root.Transform);
+        var hint = root.AddComponent<TutorialControlHint>();
+        hint.step = step;
+        hint.picture = picture;
+        hint.hand = picture.MainTexture;
+        hint.key = ControlPictures.SpaceKey(128);
+        hint.button = ControlPictures.SouthButton(128);
         return root.AddComponent<GameTutorial>();
     }
 
-    private static void BuildCard(Transform parent)
+    // The card; its first step, which names the control in use, is handed back.
+    private static LocalizedText BuildCard(Transform parent)
     {
         var canvasObject = UiStyle.Node("TutorialCanvas", parent);
         var canvas = canvasObject.AddComponent<Canvas>();
@@ -55,20 +62,22 @@ public static class TutorialPanel
         UiStyle.Rounded(card, 48, CardColor, raycastTarget: false);
 
         Label(card.Transform, "Title", LanguajeDefinition.TUTORIAL_TITLE, new Vector2(0, -64), new Vector2(860, 90), 68, true, HintColor);
-        Label(card.Transform, "Step1", LanguajeDefinition.TUTORIAL_STEP_1, new Vector2(0, -160), new Vector2(860, 80), 40, false, TextColor);
+        var step = Label(card.Transform, "Step1", LanguajeDefinition.TUTORIAL_STEP_1, new Vector2(0, -160), new Vector2(860, 80), 40, false, TextColor);
         Label(card.Transform, "Step2", LanguajeDefinition.TUTORIAL_STEP_2, new Vector2(0, -250), new Vector2(860, 80), 40, false, TextColor);
+        return step.GameObject.GetComponent<LocalizedText>()!;
     }
 
     // A line of the card, hung from its top edge; long words wrap.
-    private static void Label(Transform parent, string name, string key, Vector2 position, Vector2 size, float fontSize, bool bold, Color color)
+    private static Text Label(Transform parent, string name, string key, Vector2 position, Vector2 size, float fontSize, bool bold, Color color)
     {
         var text = UiStyle.Label(parent, name, key, fontSize, bold, color);
         text.RectTransform.Place(new Vector2(0.5f, 1f), position, size);
         text.Wrap = true;
+        return text;
     }
 
     // A golden arrow that bobs on the block to hit, pointing down at it.
-    private static void BuildHint(Transform parent, Bounds? block)
+    private static LocalizedText BuildHint(Transform parent, Bounds? block)
     {
         var hint = new GameObject("Tutorial", parent);
         hint.SetActive(false);
@@ -80,7 +89,7 @@ public static class TutorialPanel
         var sprite = arrow.AddComponent<SpriteRenderer>();
         sprite.Size = new Vector2(0.42f, 0.42f);
         sprite.Material = new Material("TutorialArrow", ShaderKind.Unlit) { MainTexture = Textures.Arrow(64), Color = HintColor };
-        BuildCard(hint.Transform);
+        var step = BuildCard(hint.Transform);
         hint.AddComponent<Animator>().Controller = TutorialAnimations.Hint();
         var tutorial = hint.AddComponent<Throwing.Tutorial>();
         if (block is { } box)
@@ -90,6 +99,7 @@ public static class TutorialPanel
             tutorial.towardEye = MathF.Max(box.Extents.X, MathF.Max(box.Extents.Y, box.Extents.Z)) + 0.1f;
         }
         hint.SetActive(true);
+        return step;
     }
 
     // A warm glow on the turntable under the block to hit, lit by the tutorial's "show".
@@ -107,7 +117,8 @@ public static class TutorialPanel
         sprite.Material = new Material("TutorialGlow", ShaderKind.Additive) { MainTexture = Textures.SoftDot(64, 0.25f), Color = HintColor.WithAlpha(0.8f) };
     }
 
-    private static void BuildHand(Transform parent)
+    // The hand that follows the aim; its material is handed back, for the picture of the control in use.
+    private static Material BuildHand(Transform parent)
     {
         var hand = new GameObject("VideoHand", parent);
         hand.SetActive(false);
@@ -121,5 +132,6 @@ public static class TutorialPanel
         // The fingertip (the picture's top middle) sits on the finger's point.
         video.offset = new Vector3(0.02f, -HandSize * 0.42f, 0f);
         hand.SetActive(true);
+        return sprite.Material;
     }
 }

@@ -23,19 +23,10 @@ public static class SettingsPanel
     /// <summary>Builds the panel, switched off; the caller hands it to the menu and adds the buttons that open it.</summary>
     public static SettingsMenu Build(Transform parent)
     {
-        var root = UiStyle.Node("SettingsMenu", parent);
-        root.SetActive(false);
-        root.Rect().Stretch();
-        var fade = UiStyle.HiddenFade(root, 4f);
+        var (root, fade, card) = UiStyle.VeiledCard("SettingsMenu", parent, new Vector2(0, -20), new Vector2(940, 1560));
         var settings = root.AddComponent<SettingsMenu>();
         settings.settingsFade = fade;
         EscapeCloses.On(root, settings.Hide, () => fade.Showed, "closed the settings");
-
-        UiStyle.Veil(root.Transform);
-
-        var card = UiStyle.Node("Card", root.Transform);
-        card.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(940, 1560));
-        UiStyle.FitCard(card.Rect());
         UiStyle.Rounded(card, 48, Palette.Card);
         var c = card.Transform;
 
@@ -46,9 +37,15 @@ public static class SettingsPanel
         settings.fullScreenToggle = SwitchRow(c, "FullScreen", LanguajeDefinition.FULLSCREEN_TITLE, 240, settings.SetFullScreen);
 
         GameObject? sound = null, music = null, vibration = null;
-        sound = SwitchButton(c, "SoundButton", LanguajeDefinition.SOUNDS_TITLE, new Vector2(-290, 60), () => settings.SetEnableSound(sound!));
-        music = SwitchButton(c, "MusicButton", LanguajeDefinition.MUSIC_TITLE, new Vector2(0, 60), () => settings.SetEnableMusic(music!));
-        vibration = SwitchButton(c, "VibrationButton", LanguajeDefinition.VIBRATION_TITLE, new Vector2(290, 60), () => settings.SetEnableVibration(vibration!));
+        sound = SwitchButton(c, "SoundButton", LanguajeDefinition.SOUNDS_TITLE, new Vector2(-290, 90), () => settings.SetEnableSound(sound!));
+        music = SwitchButton(c, "MusicButton", LanguajeDefinition.MUSIC_TITLE, new Vector2(0, 90), () => settings.SetEnableMusic(music!));
+        vibration = SwitchButton(c, "VibrationButton", LanguajeDefinition.VIBRATION_TITLE, new Vector2(290, 90), () => settings.SetEnableVibration(vibration!));
+        // Said under the row when nothing connected can vibrate; the vibration button greys then.
+        var unavailable = UiStyle.Caption(c, "VibrationUnavailable", LanguajeDefinition.VIBRATION_UNAVAILABLE, new Vector2(0, -22), 30, false);
+        unavailable.Color = Palette.Text.WithAlpha(0.7f);
+        unavailable.GameObject.AddComponent<FitLabel>();
+        unavailable.GameObject.SetActive(false);
+        settings.vibrationUnavailable = unavailable.GameObject;
         settings.soundButton = sound;
         settings.musicButton = music;
         settings.vibrationButton = vibration;
@@ -62,8 +59,13 @@ public static class SettingsPanel
             settings.languajeButtons[(int)languaje] = LanguajeButton(c, languaje + "Button", key, at, () => settings.SetLanguaje(languaje));
         }
 
-        var privacy = Button(c, "PrivacyButton", LanguajeDefinition.PRIVACY_BUTTON, Palette.Quiet, new Vector2(0, -550), new Vector2(640, 110), 44, settings.OpenPrivacyTerms);
+        // The privacy terms and the controls help side by side.
+        var privacy = Button(c, "PrivacyButton", LanguajeDefinition.PRIVACY_BUTTON, Palette.Quiet, new Vector2(-215, -550), new Vector2(410, 110), 44, settings.OpenPrivacyTerms);
         privacy.SetActive(true);
+
+        var controls = ControlsPanel.Build(parent);
+        Button(c, "ControlsButton", LanguajeDefinition.CONTROLS_TITLE, Palette.Quiet, new Vector2(215, -550), new Vector2(410, 110), 44, controls.Show).SetActive(true);
+        settings.controlsMenu = controls;
 
         var close = Button(c, "CloseSettingsButton", LanguajeDefinition.SETTINGS_CLOSE, Palette.Quiet, new Vector2(0, -690), new Vector2(420, 120), 56, settings.Hide);
         close.SetActive(true);
