@@ -50,9 +50,10 @@ public sealed class DesktopInputTests
         game.WaitFor("level: STARTED", 20);
     }
 
-    // The keyboard alone from an empty data folder: Return on the consent's focused Accept, Return on PLAY.
+    // The keyboard alone from an empty data folder: Return on the consent's focused Accept, Return on PLAY,
+    // then arrows and Space throw the first hammer.
     [SkippableFact]
-    public void ReturnOnTheFocusedAcceptThenOnPlayOpensTheFirstLevelWithoutAMouse()
+    public void ReturnOnAcceptReturnOnPlayThenArrowsAndSpaceThrowTheFirstHammerWithoutAMouse()
     {
         DesktopSession.RequireTools();
         using var game = new DesktopSession(NewDataDir());
@@ -67,7 +68,15 @@ public sealed class DesktopInputTests
         game.WaitFor("level: STARTED", 20);
         // Every click of the road came from the keys.
         Assert.Equal(game.Count("ui: click on"), game.Count("ui: click on Face by key"));
-        // At merge, with the reticle: arrows to aim at the glowing block, Space held and let go to throw it.
+        // Then the reticle, once the opening glide has handed over to the tutorial: the arrows move it onto the
+        // glowing block, Space held puts the finger down there, letting go throws the first hammer.
+        Thread.Sleep(3000);
+        game.Hold("Left", 0.53);
+        game.Hold("Down", 0.54);
+        game.Hold("space", 0.6);
+        game.WaitFor("tutorial: released on the block", 5);
+        game.WaitFor("tutorial: hammer thrown", 5);
+        Assert.Equal(0, game.Count("ui: click on") - game.Count("ui: click on Face by key"));
     }
 
     [SkippableFact]

@@ -120,6 +120,16 @@ internal sealed class DesktopSession : IDisposable
     /// </summary>
     public void Key(string name) => Xdo("mousemove", "--window", window, "270", "480", "key", name);
 
+    /// <summary>A key held down for the given time, then let go, over the window as <see cref="Key"/> types.</summary>
+    public void Hold(string name, double seconds)
+        => Xdo("mousemove", "--window", window, "270", "480", "keydown", name,
+            "sleep", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "keyup", name);
+
+    /// <summary>A key pressed and kept down until <see cref="Release"/>.</summary>
+    public void Press(string name) => Xdo("mousemove", "--window", window, "270", "480", "keydown", name);
+
+    public void Release(string name) => Xdo("keyup", name);
+
     public string Xdo(params string[] args)
     {
         var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };

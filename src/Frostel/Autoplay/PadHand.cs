@@ -25,6 +25,13 @@ internal sealed class PadHand : BotHand
 
     public override bool Arrived => Reticle is { } r && Vector2.Distance(r.Position, Goal) <= ReticleSteering.OnPoint;
 
+    /// <summary>Plays on a pad already plugged in (the one in use), instead of plugging in its own.</summary>
+    internal static void Use(IGamepadDriver driver)
+    {
+        pad = driver;
+        padSource = Input.GamepadSource;
+    }
+
     /// <summary>The bot's pad, plugged in on first use (a scripted source where the platform gives none).</summary>
     private static IGamepadDriver? Pad
     {

@@ -30,6 +30,7 @@ public sealed class GameTutorial : Behaviour
     private Animator? animatorTutorial;
     private bool showing;
     private bool validThrow;
+    private Vector2 lastScreen;
     private bool throwed;
     private bool aiming;
     private bool releaseOnBlock;
@@ -98,6 +99,7 @@ public sealed class GameTutorial : Behaviour
         if (ts.IsTouchOutUI())
         {
             var screen = ts.GetFingers()[0].GetPosition();
+            lastScreen = screen;
             var seen = Seen(screen);
             releaseOnBlock = seen == iceBlock.BodyCollider;
             if (seen is not null) validThrow = releaseOnBlock;
@@ -110,6 +112,11 @@ public sealed class GameTutorial : Behaviour
         }
         if (!aiming) return;
         StopAiming();
+        if (Input.Trace)
+        {
+            string where = releaseOnBlock ? "on" : "off";
+            Log.FileOnly(LogLevel.Info, FormattableString.Invariant($"tutorial: released {where} the block at {lastScreen.X:0},{lastScreen.Y:0}"));
+        }
         if (!releaseOnBlock) return;
         releaseOnBlock = false;
         validThrow = false;
@@ -118,6 +125,7 @@ public sealed class GameTutorial : Behaviour
         // Only a throw that starts counts: a hand that is not ready throws nothing and the tutorial stays armed.
         if (spear is null || !control.ShotFromTutorial(lastTouch)) return;
         throwed = true;
+        if (Input.Trace) Log.FileOnly(LogLevel.Info, "tutorial: hammer thrown");
         thrownSpear = spear;
         Subscribe(control);
     }

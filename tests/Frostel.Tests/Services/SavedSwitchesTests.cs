@@ -57,7 +57,8 @@ public sealed class SavedSwitchesTests
 
     /// <summary>
     /// A desktop gamepad through the backend the window uses (a virtual pad SDL treats as real): plugged in
-    /// mid-level, unplugged and plugged back, and rumbling when a block breaks only with vibration on.
+    /// mid-level, unplugged and plugged back, played on by the bot through the reticle, and rumbling when a
+    /// block breaks only with vibration on.
     /// </summary>
     [Theory]
     [InlineData(true)]
@@ -97,8 +98,18 @@ public sealed class SavedSwitchesTests
             Assert.True(Input.Gamepad.Arrived);
             Assert.True(haptics.CanVibrate);
 
-            new GameObject("Autoplay").AddComponent<AutoplayBot>();
-            Assert.True(h.RunUntil(() => IceBlock.ACTIVE_TOTAL_BLOCKS < IceBlock.TOTAL_BLOCKS, 20f), "no block broke");
+            // The bot plays on that pad: its stick steers the reticle and its south button throws.
+            PadHand.Use(pad);
+            var bot = new GameObject("Autoplay").AddComponent<AutoplayBot>();
+            bot.InputPath = BotInput.Gamepad;
+            int aims = 0;
+            Assert.True(h.RunUntil(() =>
+            {
+                if (Input.GetButtonDown(GamepadButton.South)) aims++;
+                return IceBlock.ACTIVE_TOTAL_BLOCKS < IceBlock.TOTAL_BLOCKS;
+            }, 30f), "no block broke");
+            Assert.True(aims > 0, "the block broke without the pad's south button");
+            Assert.Equal("Couch Pad", Input.Gamepad.Name);
             h.Frames(30);
 
             Assert.Equal(vibration, GameManager.Instance!.HapticFeedback!.Enable);
