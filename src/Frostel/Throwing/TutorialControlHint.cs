@@ -1,6 +1,7 @@
 using Frostel.Engine;
 using Frostel.Engine.Devices;
 using Frostel.Engine.Rendering;
+using Frostel.Flow;
 using Frostel.Kit;
 using Frostel.Services;
 
@@ -24,6 +25,7 @@ public sealed class TutorialControlHint : Behaviour
     public Texture2D? button;
 
     private InputDevice? shown;
+    private bool pictureUp;
 
     /// <summary>The device the hint speaks of now.</summary>
     public InputDevice? Shown => shown;
@@ -31,10 +33,15 @@ public sealed class TutorialControlHint : Behaviour
     protected override void Update()
     {
         var device = Input.LastDevice;
+        // The hand waits for a first touch; a key or a button to press must be seen before it is pressed,
+        // but only once the level plays: on the menu before it, the card and its picture are not due yet.
+        if (!pictureUp && device != InputDevice.Pointer && Level.Instance?.State == LevelState.STARTED)
+        {
+            VideoHand.Instance?.ShowHand(true);
+            pictureUp = true;
+        }
         if (shown == device) return;
         shown = device;
-        // The hand waits for a first touch; a key or a button to press must be seen before it is pressed.
-        if (device != InputDevice.Pointer) VideoHand.Instance?.ShowHand(true);
         if (step is not null)
         {
             step.key = device switch

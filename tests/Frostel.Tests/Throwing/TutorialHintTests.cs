@@ -23,10 +23,16 @@ public sealed class TutorialHintTests
         Input.GamepadSource = pads;
         var pad = pads.AttachVirtual("test pad")!;
         h.Load(LevelKit.Level0);
+        // A key on the way in, before the level plays, shows no picture over the menu or the glide.
+        h.PressKey(KeyCode.Down);
+        h.Frames(3);
+        Assert.NotEqual(LevelState.STARTED, Level.Instance!.State);
+        var hand = VideoHand.Instance!;
+        Assert.Equal("Hidden", hand.HandAnimator!.GetCurrentStateName());
+        h.MovePointer();
         Assert.True(h.RunUntil(() => Level.Instance?.State == LevelState.STARTED, 10f), "the level did not start");
         var hint = EngineObject.FindObjectOfType<TutorialControlHint>()!;
         var step = GameObject.Find("Step1")!.GetComponent<Text>()!;
-        var hand = VideoHand.Instance!;
 
         void Check(string key, Texture2D? picture)
         {
@@ -37,7 +43,7 @@ public sealed class TutorialHintTests
 
         h.MovePointer();
         Check(LanguajeDefinition.TUTORIAL_STEP_1, hint.hand);
-        Assert.Equal("Hidden", hand.HandAnimator!.GetCurrentStateName());
+        Assert.Equal("Hidden", hand.HandAnimator.GetCurrentStateName());
 
         h.PressKey(KeyCode.Down);
         Check(LanguajeDefinition.TUTORIAL_STEP_1_KEYS, hint.key);
