@@ -83,10 +83,7 @@ public sealed unsafe class SdlGamepads : IGamepadSource, IDisposable
 
         if (inUse is not { } pad)
         {
-            bool lost = frame.Lost, arrived = frame.Arrived;
-            frame.Clear();
-            frame.Lost = lost;
-            frame.Arrived = arrived;
+            frame.Disconnect();
             return;
         }
         frame.Connected = true;

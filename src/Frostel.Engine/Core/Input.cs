@@ -108,7 +108,8 @@ public static class Input
         else
         {
             GamepadSource.Poll(gamepad);
-            if (!Platform.Window.Focused) IgnoreGamepadInput();
+            // A pad on the couch must not play a window the player has left: its connection still counts, its input not.
+            if (!Platform.Window.Focused) gamepad.ReleaseInput();
         }
         touches.Clear();
         Source?.Poll(touches);
@@ -123,21 +124,12 @@ public static class Input
         pointerMoved = false;
         foreach (int key in keysPressed)
         {
-            if (key is KeyCode.LeftAlt or KeyCode.RightAlt || key is >= 290 and <= 314) continue;
+            if (key is KeyCode.LeftAlt or KeyCode.RightAlt || key is >= KeyCode.F1 and <= KeyCode.F25) continue;
             LastDevice = InputDevice.Keyboard;
             break;
         }
         if (gamepad.Pressed != 0 || gamepad.LeftStick.LengthSquared() > StickDeadZone * StickDeadZone)
             LastDevice = InputDevice.Gamepad;
-    }
-
-    // A pad on the couch must not play a window the player has left: its connection still counts, its input not.
-    private static void IgnoreGamepadInput()
-    {
-        gamepad.Held = 0;
-        gamepad.Pressed = 0;
-        gamepad.Released = 0;
-        for (int i = 0; i < 6; i++) gamepad.SetAxis((GamepadAxis)i, 0f);
     }
 
     internal static void EndFrame()

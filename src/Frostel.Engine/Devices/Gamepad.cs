@@ -59,10 +59,24 @@ public sealed class GamepadFrame
     public void Clear()
     {
         BeginFrame();
+        Disconnect();
+    }
+
+    /// <summary>No pad in use any more: its state goes, while this frame's <see cref="Lost"/> and <see cref="Arrived"/> stay.</summary>
+    public void Disconnect()
+    {
         Connected = false;
         Name = "";
         DeviceId = -1;
+        ReleaseInput();
+    }
+
+    /// <summary>Nothing held, pressed, released or leaning; the connection stays.</summary>
+    public void ReleaseInput()
+    {
         Held = 0;
+        Pressed = 0;
+        Released = 0;
         System.Array.Clear(axes);
     }
 

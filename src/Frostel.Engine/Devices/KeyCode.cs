@@ -15,8 +15,10 @@ public static class KeyCode
     public const int Left = 263;
     public const int Down = 264;
     public const int Up = 265;
+    public const int F1 = 290;
     public const int F3 = 292;
     public const int F11 = 300;
+    public const int F25 = 314;
     public const int KeypadEnter = 335;
     public const int LeftShift = 340;
     public const int LeftAlt = 342;

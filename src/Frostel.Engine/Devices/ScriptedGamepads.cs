@@ -37,9 +37,7 @@ public sealed class ScriptedGamepads : IGamepadSource
         }
         if (inUse is null)
         {
-            bool lost = frame.Lost;
-            frame.Clear();
-            frame.Lost = lost;
+            frame.Disconnect();
             return;
         }
         var pad = inUse;

@@ -39,6 +39,9 @@ internal abstract class BotHand
 
     protected static Reticle? Reticle => GameManager.Instance?.TouchSystem?.Reticle;
 
+    /// <summary>For the hands that steer the reticle: it has reached the goal.</summary>
+    protected bool ReticleOnGoal => Reticle is { } r && Vector2.Distance(r.Position, Goal) <= ReticleSteering.OnPoint;
+
     private sealed class FingerHand : BotHand
     {
         private readonly ScriptedTouches touches;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Frostel.Engine;
 using Frostel.Engine.Devices;
 
@@ -15,7 +14,7 @@ internal sealed class KeyHand : BotHand
 
     public override bool IsDown => down;
 
-    public override bool Arrived => Reticle is { } r && Vector2.Distance(r.Position, Goal) <= ReticleSteering.OnPoint;
+    public override bool Arrived => ReticleOnGoal;
 
     public override void Press()
     {

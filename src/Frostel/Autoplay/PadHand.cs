@@ -23,7 +23,7 @@ internal sealed class PadHand : BotHand
 
     public override bool IsDown => down;
 
-    public override bool Arrived => Reticle is { } r && Vector2.Distance(r.Position, Goal) <= ReticleSteering.OnPoint;
+    public override bool Arrived => ReticleOnGoal;
 
     /// <summary>Plays on a pad already plugged in (the one in use), instead of plugging in its own.</summary>
     internal static void Use(IGamepadDriver driver)
